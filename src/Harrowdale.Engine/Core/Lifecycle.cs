@@ -1,0 +1,387 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Harrowdale.Engine;
+
+/// <summary>
+/// Runs the component lifecycle: wake, enable and disable on real changes, start before the first
+/// update, updates in creation order, and destruction at the end of the frame.
+/// </summary>
+internal static class Lifecycle
+{
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
+
+    private static readonly List<Behaviour> Updaters = [];
+    private static readonly List<Behaviour> LateUpdaters = [];
+    private static readonly List<Behaviour> PendingUpdaters = [];
+    private static readonly List<Behaviour> PendingLateUpdaters = [];
+    private static readonly List<Behaviour> StartQueue = [];
+    private static readonly List<object> DestroyQueue = [];
+    private static bool iterating;
+    private static bool hasDestroyedUpdaters;
+
+    public static int UpdaterCount => Updaters.Count;
+
+    public static void Reset()
+    {
+        Updaters.Clear();
+        LateUpdaters.Clear();
+        PendingUpdaters.Clear();
+        PendingLateUpdaters.Clear();
+        StartQueue.Clear();
+        DestroyQueue.Clear();
+        iterating = false;
+        hasDestroyedUpdaters = false;
+    }
+
+    private static (bool Update, bool LateUpdate) OverridesOf(Type type) =>
+        Overrides.GetOrAdd(type, static t =>
+        {
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+            bool u = t.GetMethod(nameof(Behaviour.Update), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+            bool l = t.GetMethod(nameof(Behaviour.LateUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+            return (u, l);
+        });
+
+    // ---- activation ----
+
+    public static void ComponentAdded(Component c)
+    {
+        var go = c.GameObject;
+        if (!go.Awake || !go.ActiveInHierarchy) return;
+        Wake(c);
+        RefreshEnabledAny(c);
+    }
+
+    /// <summary>Wakes and enables everything active in a scene that has just become live.</summary>
+    public static void ActivateScene(Scene scene)
+    {
+        var roots = scene.RootsSnapshot();
+        foreach (var root in roots)
+        {
+            root.RefreshActiveInHierarchy();
+        }
+        foreach (var root in roots)
+        {
+            WakeTree(root);
+        }
+    }
+
+    public static void HierarchyActivityChanged(GameObject go, bool wasActive)
+    {
+        go.RefreshActiveInHierarchy();
+        bool now = go.ActiveInHierarchy;
+        if (!go.Awake || now == wasActive) return;
+        if (now)
+        {
+            WakeTree(go);
+        }
+        else
+        {
+            DisableTree(go);
+        }
+    }
+
+    private static void WakeTree(GameObject go)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            Wake(c);
+            // Awake may hide the object again.
+            if (!go.ActiveInHierarchy) return;
+            RefreshEnabledAny(c);
+            if (!go.ActiveInHierarchy) return;
+        }
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            WakeTree(children[i].GameObject);
+        }
+    }
+
+    private static void DisableTree(GameObject go)
+    {
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is Behaviour b)
+            {
+                if (b.EnabledNotified) NotifyDisable(b);
+                // Hiding an object ends the routines of all its behaviours, enabled or not.
+                Runtime.Scheduler.StopAll(b);
+            }
+            else if (c.Awoken && c is not Transform && c.EnabledNotifiedPart)
+            {
+                c.EnabledNotifiedPart = false;
+                Guard(c, static x => x.EngineDisable());
+            }
+        }
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            // Children hidden on their own were already off.
+            if (child.ActiveSelf) DisableTree(child);
+        }
+    }
+
+    private static void Wake(Component c)
+    {
+        if (c.Awoken) return;
+        c.Awoken = true;
+        Guard(c, static x => x.EngineAwake());
+        if (c is Behaviour b) Guard(b, static x => x.Awake());
+    }
+
+    public static void RefreshEnabled(Behaviour b) => RefreshEnabledAny(b);
+
+    /// <summary>Enables or disables an engine part (not a behaviour) whose own switch changed.</summary>
+    public static void RefreshPart(Component c) => RefreshEnabledAny(c);
+
+    private static void RefreshEnabledAny(Component c)
+    {
+        if (!c.Awoken || c is Transform) return;
+        bool want = c.IsEffectivelyEnabled && c.GameObject.Awake;
+        if (c is Behaviour b)
+        {
+            if (want && !b.EnabledNotified) NotifyEnable(b);
+            else if (!want && b.EnabledNotified) NotifyDisable(b);
+            return;
+        }
+        if (want && !c.EnabledNotifiedPart)
+        {
+            c.EnabledNotifiedPart = true;
+            Guard(c, static x => x.EngineEnable());
+        }
+        else if (!want && c.EnabledNotifiedPart)
+        {
+            c.EnabledNotifiedPart = false;
+            Guard(c, static x => x.EngineDisable());
+        }
+    }
+
+    private static void NotifyEnable(Behaviour b)
+    {
+        b.EnabledNotified = true;
+        Register(b);
+        Guard(b, static x => x.EngineEnable());
+        Guard(b, static x => x.OnEnable());
+        if (!b.Started && !b.StartQueued && b.EnabledNotified)
+        {
+            b.StartQueued = true;
+            StartQueue.Add(b);
+        }
+    }
+
+    private static void NotifyDisable(Behaviour b)
+    {
+        b.EnabledNotified = false;
+        Guard(b, static x => x.OnDisable());
+        Guard(b, static x => x.EngineDisable());
+    }
+
+    private static void Register(Behaviour b)
+    {
+        if (b.UpdateSlot >= 0) return;
+        b.UpdateSlot = 0;
+        var (u, l) = OverridesOf(b.GetType());
+        if (u) (iterating ? PendingUpdaters : Updaters).Add(b);
+        if (l) (iterating ? PendingLateUpdaters : LateUpdaters).Add(b);
+        if (!iterating)
+        {
+            SortIfNeeded(Updaters);
+            SortIfNeeded(LateUpdaters);
+        }
+    }
+
+    // Registration happens on first enable; objects shown late must still update in creation order.
+    private static void SortIfNeeded(List<Behaviour> list)
+    {
+        int n = list.Count;
+        if (n < 2 || list[n - 1].Sequence > list[n - 2].Sequence) return;
+        var last = list[n - 1];
+        list.RemoveAt(n - 1);
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (list[mid].Sequence < last.Sequence) lo = mid + 1; else hi = mid;
+        }
+        list.Insert(lo, last);
+    }
+
+    private static void MergePending()
+    {
+        foreach (var b in PendingUpdaters) { Updaters.Add(b); SortIfNeeded(Updaters); }
+        foreach (var b in PendingLateUpdaters) { LateUpdaters.Add(b); SortIfNeeded(LateUpdaters); }
+        PendingUpdaters.Clear();
+        PendingLateUpdaters.Clear();
+    }
+
+    // ---- the frame ----
+
+    public static void RunStarts()
+    {
+        for (int i = 0; i < StartQueue.Count; i++)
+        {
+            var b = StartQueue[i];
+            b.StartQueued = false;
+            if (b.IsDestroyed || b.Started || !b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            Guard(b, static x => x.Start());
+        }
+        StartQueue.Clear();
+    }
+
+    public static void RunUpdates()
+    {
+        iterating = true;
+        var list = Updaters;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.Started || !b.EnabledNotified) continue;
+            try
+            {
+                b.Update();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, b);
+            }
+        }
+        iterating = false;
+        MergePending();
+    }
+
+    public static void RunLateUpdates()
+    {
+        iterating = true;
+        var list = LateUpdaters;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.Started || !b.EnabledNotified) continue;
+            try
+            {
+                b.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, b);
+            }
+        }
+        iterating = false;
+        MergePending();
+    }
+
+    // ---- destruction ----
+
+    public static void QueueDestroy(GameObject go)
+    {
+        go.PendingDestroy = true;
+        DestroyQueue.Add(go);
+    }
+
+    public static void QueueDestroy(Component c) => DestroyQueue.Add(c);
+
+    public static void ProcessDestroys()
+    {
+        // Destroying may queue more (OnDestroy destroying others); run until none are left.
+        for (int i = 0; i < DestroyQueue.Count; i++)
+        {
+            switch (DestroyQueue[i])
+            {
+                case GameObject go when !go.IsDestroyed:
+                    DestroyNow(go, detach: true);
+                    break;
+                case Component c when !c.IsDestroyed:
+                    DestroyComponentNow(c);
+                    break;
+            }
+        }
+        DestroyQueue.Clear();
+        Purge();
+    }
+
+    public static void DestroyNow(GameObject go, bool detach)
+    {
+        if (go.IsDestroyed) return;
+        if (go.ActiveInHierarchy && go.Awake) DisableTree(go);
+        DestroyTree(go);
+        if (detach)
+        {
+            if (go.Transform.Parent is null) go.Scene.RemoveRoot(go);
+            go.Transform.DetachForDestroy();
+        }
+    }
+
+    private static void DestroyTree(GameObject go)
+    {
+        foreach (var child in go.Transform.ChildList)
+        {
+            DestroyTree(child.GameObject);
+        }
+        foreach (var c in go.ComponentList)
+        {
+            FinishComponent(c);
+        }
+        go.IsDestroyed = true;
+        go.PendingDestroy = true;
+    }
+
+    private static void DestroyComponentNow(Component c)
+    {
+        if (c is Behaviour b && b.EnabledNotified) NotifyDisable(b);
+        else if (c.EnabledNotifiedPart)
+        {
+            c.EnabledNotifiedPart = false;
+            Guard(c, static x => x.EngineDisable());
+        }
+        FinishComponent(c);
+        c.GameObject.RemoveComponentInstance(c);
+    }
+
+    private static void FinishComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.Awoken)
+        {
+            if (c is Behaviour b) Guard(b, static x => x.OnDestroy());
+            Guard(c, static x => x.EngineDestroy());
+        }
+        c.IsDestroyed = true;
+        if (c is Behaviour bh)
+        {
+            Runtime.Scheduler.Forget(bh);
+            if (bh.UpdateSlot >= 0) hasDestroyedUpdaters = true;
+        }
+    }
+
+    /// <summary>Drops destroyed behaviours from the update lists.</summary>
+    public static void Purge()
+    {
+        if (!hasDestroyedUpdaters) return;
+        Updaters.RemoveAll(static b => b.IsDestroyed);
+        LateUpdaters.RemoveAll(static b => b.IsDestroyed);
+        StartQueue.RemoveAll(static b => b.IsDestroyed);
+        hasDestroyedUpdaters = false;
+    }
+
+    private static void Guard<T>(T c, Action<T> call) where T : Component
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, c);
+        }
+    }
+}

@@ -1,0 +1,174 @@
+namespace Harrowdale.Engine;
+
+/// <summary>The build list, the live scene and pending switches.</summary>
+internal sealed class SceneSystem
+{
+    private readonly List<SceneEntry> buildList = [];
+    private Scene active;
+    private Scene? building;
+    private int pendingLoad = -1;
+    private AsyncOperation? pendingAsync;
+
+    public SceneSystem()
+    {
+        active = new Scene("Untitled", -1) { Live = true, IsLoaded = true };
+    }
+
+    public Scene Active => active;
+
+    /// <summary>Where new objects go: the scene being built, else the live one.</summary>
+    public Scene CreationScene => building ?? active;
+
+    public IReadOnlyList<SceneEntry> BuildList => buildList;
+
+    public event Action<Scene>? Loaded;
+    public event Action<Scene>? Unloading;
+
+    public void SetBuildList(IEnumerable<SceneEntry> entries)
+    {
+        buildList.Clear();
+        buildList.AddRange(entries);
+    }
+
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < buildList.Count; i++)
+        {
+            if (buildList[i].Name == name) return i;
+        }
+        return -1;
+    }
+
+    private int Resolve(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0) throw new ArgumentException($"Scene '{name}' is not in the build list", nameof(name));
+        return i;
+    }
+
+    private void Check(int index)
+    {
+        if ((uint)index >= (uint)buildList.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"the build list has {buildList.Count} scenes");
+        }
+    }
+
+    public void Load(string name) => Load(Resolve(name));
+
+    public void Load(int index)
+    {
+        Check(index);
+        pendingLoad = index;
+        if (pendingAsync is not null)
+        {
+            pendingAsync.Cancelled = true;
+            pendingAsync = null;
+        }
+    }
+
+    public AsyncOperation LoadAsync(string name) => LoadAsync(Resolve(name));
+
+    public AsyncOperation LoadAsync(int index)
+    {
+        Check(index);
+        if (pendingAsync is not null) pendingAsync.Cancelled = true;
+        pendingLoad = -1;
+        var op = new AsyncOperation(index);
+        pendingAsync = op;
+        return op;
+    }
+
+    /// <summary>Loads a scene at once, outside the frame (the host's first scene).</summary>
+    public void LoadNow(int index)
+    {
+        Check(index);
+        pendingLoad = -1;
+        SwitchTo(Build(index));
+    }
+
+    public IEnumerable<GameObject> EnumerateLive()
+    {
+        if (!active.Live) yield break;
+        var stack = new Stack<GameObject>();
+        var roots = active.Roots;
+        for (int r = 0; r < roots.Count; r++)
+        {
+            stack.Push(roots[r]);
+            while (stack.Count > 0)
+            {
+                var go = stack.Pop();
+                yield return go;
+                var children = go.Transform.ChildList;
+                for (int i = children.Count - 1; i >= 0; i--) stack.Push(children[i].GameObject);
+            }
+        }
+    }
+
+    /// <summary>Runs at the end of the frame: background building, activation, plain switches.</summary>
+    public void EndOfFrame()
+    {
+        if (pendingLoad >= 0)
+        {
+            int index = pendingLoad;
+            pendingLoad = -1;
+            SwitchTo(Build(index));
+            return;
+        }
+        var op = pendingAsync;
+        if (op is null) return;
+        if (op.Staged is null)
+        {
+            op.Staged = Build(op.BuildIndex);
+            op.Progress = 0.9f;
+            // Activation waits at least for the next frame so a loading screen gets drawn once.
+            return;
+        }
+        if (!op.AllowSceneActivation) return;
+        pendingAsync = null;
+        SwitchTo(op.Staged);
+        op.Complete();
+    }
+
+    private Scene Build(int index)
+    {
+        var entry = buildList[index];
+        var scene = new Scene(entry.Name, index);
+        var previous = building;
+        building = scene;
+        try
+        {
+            entry.Build(scene);
+        }
+        finally
+        {
+            building = previous;
+        }
+        return scene;
+    }
+
+    private void SwitchTo(Scene next)
+    {
+        Unload(active);
+        active = next;
+        next.Live = true;
+        next.IsLoaded = true;
+        Lifecycle.ActivateScene(next);
+        Loaded?.Invoke(next);
+    }
+
+    private void Unload(Scene scene)
+    {
+        if (!scene.IsLoaded) return;
+        Unloading?.Invoke(scene);
+        foreach (var root in scene.RootsSnapshot())
+        {
+            Lifecycle.DestroyNow(root, detach: false);
+        }
+        scene.Roots.Clear();
+        scene.Live = false;
+        scene.IsLoaded = false;
+        Lifecycle.Purge();
+        Runtime.Scheduler.Purge();
+    }
+}
