@@ -23,6 +23,7 @@ internal static class Runtime
         Scheduler = new Scheduler();
         Scenes = new SceneSystem();
         Time.Reset();
+        Rendering.Camera.ResetAll();
         sequence = 0;
     }
 
