@@ -102,6 +102,12 @@ public sealed class CsgBooleanOperation(CsgSource brush, CsgSource target, CsgOp
 
         var ta = new CsgNode(a, eps);
         var tb = new CsgNode(b, eps);
+        // Faces clear of the other solid's bounds are outside it: they skip the clipping, which
+        // would only chop them into pieces along the other's planes.
+        CsgBounds boundsA = CsgBounds.Of(a, eps);
+        CsgBounds boundsB = CsgBounds.Of(b, eps);
+        List<CsgPolygon> aClear = ta.Extract(p => !boundsB.Overlaps(p));
+        List<CsgPolygon> bClear = tb.Extract(p => !boundsA.Overlaps(p));
         switch (operation)
         {
             case CsgOperationType.Subtract:
@@ -113,7 +119,7 @@ public sealed class CsgBooleanOperation(CsgSource brush, CsgSource target, CsgOp
                 tb.Invert();
                 ta.Build(tb.AllPolygons());
                 ta.Invert();
-                break;
+                return [.. ta.AllPolygons(), .. aClear];
             case CsgOperationType.Union:
                 ta.ClipTo(tb);
                 tb.ClipTo(ta);
@@ -121,7 +127,7 @@ public sealed class CsgBooleanOperation(CsgSource brush, CsgSource target, CsgOp
                 tb.ClipTo(ta);
                 tb.Invert();
                 ta.Build(tb.AllPolygons());
-                break;
+                return [.. ta.AllPolygons(), .. aClear, .. bClear];
             case CsgOperationType.Intersect:
                 ta.Invert();
                 tb.ClipTo(ta);
@@ -130,11 +136,10 @@ public sealed class CsgBooleanOperation(CsgSource brush, CsgSource target, CsgOp
                 tb.ClipTo(ta);
                 ta.Build(tb.AllPolygons());
                 ta.Invert();
-                break;
+                return ta.AllPolygons();
             default:
                 throw new ArgumentOutOfRangeException(nameof(operation), operation, "Unknown boolean operation.");
         }
-        return ta.AllPolygons();
     }
 
     private static void RequireFinite(Matrix4x4 m, string name)

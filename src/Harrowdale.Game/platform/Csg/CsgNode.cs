@@ -91,6 +91,21 @@ internal sealed class CsgNode
         }
     }
 
+    /// <summary>Takes out the stored polygons that match; the tree still classifies by its planes.</summary>
+    public List<CsgPolygon> Extract(Predicate<CsgPolygon> match)
+    {
+        var taken = new List<CsgPolygon>();
+        foreach (CsgNode node in Nodes())
+        {
+            foreach (CsgPolygon p in node.polygons)
+            {
+                if (match(p)) taken.Add(p);
+            }
+            node.polygons.RemoveAll(match);
+        }
+        return taken;
+    }
+
     public List<CsgPolygon> AllPolygons()
     {
         var all = new List<CsgPolygon>();
