@@ -2,6 +2,7 @@ using Harrowdale.App.CommandLine;
 using Harrowdale.App.Platform;
 using Harrowdale.Engine;
 using Harrowdale.Game.Platform;
+using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Game.Scenes;
 
 namespace Harrowdale.App;
@@ -13,6 +14,7 @@ namespace Harrowdale.App;
 internal sealed class AppServices : IDisposable
 {
     private readonly List<ILogSink> sinks = [];
+    private JsonLinesAnalyticsSink? analytics;
 
     private AppServices(AppOptions options, string dataDirectory)
     {
@@ -41,6 +43,8 @@ internal sealed class AppServices : IDisposable
         Directory.CreateDirectory(dir);
         var services = new AppServices(options, dir);
         services.AddSink(new StderrLogSink());
+        services.analytics = JsonLinesAnalyticsSink.InFolder(dir);
+        GameAnalytics.Sink = services.analytics;
         LaunchOptions.Current = new LaunchOptions
         {
             StartLevel = options.Level,
@@ -77,6 +81,8 @@ internal sealed class AppServices : IDisposable
     public void Dispose()
     {
         Reachability.Dispose();
+        GameAnalytics.Sink = NullAnalyticsSink.Instance;
+        analytics?.Dispose();
         foreach (var s in sinks)
         {
             Log.RemoveSink(s);

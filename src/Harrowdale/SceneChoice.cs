@@ -1,5 +1,6 @@
 using Harrowdale.App.CommandLine;
 using Harrowdale.Engine;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.App;
 
@@ -25,7 +26,10 @@ internal static class SceneChoice
         {
             foreach (var s in scenes)
             {
-                if (s.Name == GamePlay) return GamePlay;
+                if (s.Name != GamePlay) continue;
+                // The play state the level selection would have set for this level.
+                General.StartLevel(level - 1);
+                return GamePlay;
             }
             Log.Warning($"--level {level}: this build has no '{GamePlay}' scene yet; starting normally.");
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Platform.Ads;
 using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Game.Platform.Interim;

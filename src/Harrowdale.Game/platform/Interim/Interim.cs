@@ -41,12 +41,6 @@ public static class AudioListener
     public static bool Pause { get; set; }
 }
 
-public sealed class Rigidbody : Component
-{
-    public bool IsKinematic { get; set; }
-    public float Drag { get; set; }
-    public float Mass { get; set; } = 1f;
-}
 
 public static class Prefs
 {
@@ -75,9 +69,3 @@ public static class GameRandom
     public static int Range(int min, int max) => rng.Next(min, max);
 }
 
-public sealed class BoxCollider : SwitchableComponent
-{
-    public System.Numerics.Vector3 Size { get; set; } = System.Numerics.Vector3.One;
-    public System.Numerics.Vector3 Center { get; set; }
-    public bool IsTrigger { get; set; }
-}

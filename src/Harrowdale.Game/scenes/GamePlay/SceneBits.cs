@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Platform.Interim;
 
 namespace Harrowdale.Game.Scenes.GamePlay;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Platform.Interim;
 using Harrowdale.Game.State;
