@@ -323,16 +323,20 @@ internal static class Lifecycle
 
     private static void DestroyTree(GameObject go)
     {
-        foreach (var child in go.Transform.ChildList)
-        {
-            DestroyTree(child.GameObject);
-        }
-        foreach (var c in go.ComponentList)
-        {
-            FinishComponent(c);
-        }
+        // Marked first so OnDestroy cannot add components to it or wake it again; index loops because
+        // OnDestroy may still change the lists.
         go.IsDestroyed = true;
         go.PendingDestroy = true;
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            DestroyTree(children[i].GameObject);
+        }
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            FinishComponent(comps[i]);
+        }
     }
 
     private static void DestroyComponentNow(Component c)
