@@ -6,11 +6,17 @@ namespace Harrowdale.Engine.Tests.Support;
 /// </summary>
 internal sealed class EngineHarness : IDisposable
 {
-    public EngineHarness(Action<Scene>? build = null, params SceneEntry[] moreScenes)
+    public EngineHarness(Action<Scene>? build = null)
+        : this([new SceneEntry("Main", build ?? (_ => { }))])
+    {
+    }
+
+    /// <summary>A host with this build list, the first scene loaded.</summary>
+    public EngineHarness(IReadOnlyList<SceneEntry> scenes)
     {
         Journal.Clear();
         Log.AddSink(LogSink);
-        Host = new HeadlessHost([new SceneEntry("Main", build ?? (_ => { })), .. moreScenes]);
+        Host = new HeadlessHost(scenes);
         Host.LoadFirstScene(0);
     }
 
