@@ -375,9 +375,12 @@ public sealed class LifecycleTests
         });
         a.OnUpdate = _ => throw new InvalidOperationException("boom");
         a.OnStart = _ => throw new InvalidOperationException("start failed");
+        a.OnLateUpdate = _ => throw new InvalidOperationException("late failed");
         h.Step(3);
         Assert.Equal(3, a.Updates);
         Assert.Equal(3, b.Updates);
+        Assert.Equal(3, Journal.Of("B").Count(l => l.StartsWith("LateUpdate", StringComparison.Ordinal)));
+        Assert.Equal(3, h.LogSink.Lines.Count(l => l.Message.Contains("late failed", StringComparison.Ordinal)));
         Assert.Contains(h.LogSink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("boom", StringComparison.Ordinal) && l.Message.Contains("'A'", StringComparison.Ordinal));
         Assert.Single(Journal.Of("A"), l => l.StartsWith("Start", StringComparison.Ordinal));
     }
