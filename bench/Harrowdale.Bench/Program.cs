@@ -12,6 +12,7 @@ internal static class Program
     private static readonly (string Name, string About, Action Run)[] Benchmarks =
     [
         ("engine", "frame loop, per-frame allocation and scene load of the engine core", EngineBench.Run),
+        ("csg", "mesh booleans", CsgBench.Run),
     ];
 
     private static int Main(string[] args)
