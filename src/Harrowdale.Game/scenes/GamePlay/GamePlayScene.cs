@@ -38,6 +38,7 @@ public static class GamePlayScene
         CutSceneBuilder.Build(ctl, refs);
         ctl.controlsCanvas = SceneBits.Node(refs.Canvas.Transform, "Controls", default, active: false);
         ctl._minimap = SceneBits.Node(refs.Canvas.Transform, "Minimap", default);
+        Fieldwork.FieldworkBuilder.Build(ctl, refs);
         Current = refs;
     }
 

@@ -1,0 +1,396 @@
+using System.Numerics;
+using Harrowdale.Engine;
+using Harrowdale.Engine.Physics;
+using Harrowdale.Game.Level;
+using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Game.Scenes.GamePlay;
+using Harrowdale.Game.State;
+
+namespace Harrowdale.Game.Fieldwork.Autoplay;
+
+/// <summary>
+/// A scripted player for the gameplay scene. Each frame, before the game's updates, it looks at the
+/// screen and the vehicle and does what a player would: skips the intro, accepts the objective, drives
+/// to the machine stand, attaches and lowers the machine, works the field in lanes (or loads every
+/// bundle, closes the note and follows the arrow to the market) until the level is won. It only uses the
+/// player's controls: buttons are pressed through their click, the vehicle through its controls.
+/// </summary>
+public sealed class AutoplayDriver : EngineSystem
+{
+    private const float LaneSpeed = 9f;
+    private const float TurnSpeed = 3.2f;
+    private const float ApproachSpeed = 3f;
+    private const float Headland = 7f;
+    private const float WaypointRadius = 3f;
+
+    private readonly Route lanes = new();
+    private UIScript? scene;
+    private Manager? laneField;
+    private float stuckFor;
+    private float reverseFor;
+    private float reverseSteer;
+    private float lastGuideClick = -10f;
+    private int firstFrame;
+
+    public AutoplayDriver(AutoplayGoal goal = AutoplayGoal.Win) => Goal = goal;
+
+    public AutoplayGoal Goal { get; set; }
+
+    public AutoplayOutcome Outcome { get; private set; }
+
+    /// <summary>Game time at which the outcome was reached.</summary>
+    public double OutcomeTime { get; private set; }
+
+    /// <summary>What the driver is doing, for logs and tests.</summary>
+    public string Activity { get; private set; } = "waiting";
+
+    public override void EarlyUpdate()
+    {
+        var ui = UIScript.instance;
+        if (ui is null || ui.IsDestroyed) return;
+        if (!ReferenceEquals(ui, scene)) Begin(ui);
+        // A player sees the level only once its first frame is drawn.
+        if (Time.FrameCount < firstFrame) return;
+        var controls = VehicleControls.Current;
+
+        if (ui.dia_success.ActiveSelf && ui.scoreFlag)
+        {
+            Finish(AutoplayOutcome.Won, controls);
+            return;
+        }
+        if (ui.dia_failed.ActiveSelf)
+        {
+            Finish(AutoplayOutcome.Failed, controls);
+            return;
+        }
+        if (Outcome != AutoplayOutcome.Playing) return;
+        if (ui.dimPanel.ActiveSelf)
+        {
+            // The level is ending: stop and wait for the dialog.
+            Hold(controls, brake: 1f);
+            Activity = "level ending";
+            return;
+        }
+        if (ui.playingCutScene >= 0)
+        {
+            Activity = "skipping the intro";
+            PressFirst("BtnSkip");
+            return;
+        }
+        if (ui.objective.ActiveSelf)
+        {
+            Activity = "reading the objective";
+            Press(ui.btn_okay);
+            return;
+        }
+        if (ui.dia_note.ActiveSelf)
+        {
+            Activity = "closing the note";
+            Press(ui.dia_note.Transform.Find("Card/BtnOk")?.GameObject);
+        }
+        if (ui.Guide1Panel.ActiveInHierarchy && Time.GameTime - lastGuideClick > 0.5f)
+        {
+            lastGuideClick = Time.GameTime;
+            Press(ui.Guide1Panel.Transform.Find("BtnNext")?.GameObject);
+        }
+        if (controls is null) return;
+        if (Goal == AutoplayGoal.DriveIntoWater)
+        {
+            Activity = "driving into the pond";
+            DriveTowards(controls, GamePlayLayout.PondCentre, LaneSpeed, avoidWater: false);
+            return;
+        }
+        switch (LevelNumbering.TaskOf(General.CurrentLevel))
+        {
+            case LevelTask.Harvesting:
+                Harvest(controls);
+                break;
+            case LevelTask.Transport:
+                Transport(ui, controls);
+                break;
+            default:
+                TractorWork(controls);
+                break;
+        }
+    }
+
+    private void Begin(UIScript ui)
+    {
+        scene = ui;
+        firstFrame = Time.FrameCount + 2;
+        laneField = null;
+        lanes.Clear();
+        stuckFor = 0f;
+        reverseFor = 0f;
+        Outcome = AutoplayOutcome.Playing;
+        Activity = "starting";
+    }
+
+    private void Finish(AutoplayOutcome outcome, VehicleControls? controls)
+    {
+        if (Outcome == AutoplayOutcome.Playing)
+        {
+            Outcome = outcome;
+            OutcomeTime = Time.GameTimeAsDouble;
+            Log.Info($"Autoplay: level {General.CurrentLevel + 1} {(outcome == AutoplayOutcome.Won ? "won" : "failed")} at {OutcomeTime:0.0} s of game time.");
+        }
+        Activity = outcome == AutoplayOutcome.Won ? "won" : "failed";
+        controls?.Release();
+    }
+
+    // ---- the jobs ----
+
+    private void TractorWork(VehicleControls controls)
+    {
+        var tractor = GameObject.FindObjectOfType<EnableRespectiveMachine>();
+        if (tractor is null) return;
+        if (!tractor.isAttached)
+        {
+            if (tractor.btnAttach is { ActiveInHierarchy: true } attach)
+            {
+                Activity = "attaching the machine";
+                Hold(controls, brake: 1f);
+                Press(attach);
+                return;
+            }
+            var stand = tractor.machine;
+            if (stand is null) return;
+            Activity = "driving to the machine";
+            // Drive into the stand gently: the contact shows the attach button.
+            float d = Flat(stand.Transform.Position - tractor.Transform.Position).Length();
+            DriveTowards(controls, stand.Transform.Position, d < 14f ? ApproachSpeed : LaneSpeed, avoidWater: true, arriveRadius: 0f);
+            return;
+        }
+        int t = General.CurrentLevel % LevelNumbering.LevelsPerMode;
+        if (LowerIfRaised(tractor.BtnsPanel[t])) return;
+        WorkField(controls);
+    }
+
+    private void Harvest(VehicleControls controls)
+    {
+        var harvester = GameObject.FindObjectOfType<HarvestorMachine>();
+        if (harvester is null) return;
+        if (LowerIfRaised(harvester.BtnsPanel)) return;
+        WorkField(controls);
+    }
+
+    /// <summary>Presses the panel's lower button when the machine is up; true when it pressed.</summary>
+    private bool LowerIfRaised(GameObject? panel)
+    {
+        var ctl = panel?.GetComponent<BtnsController>();
+        if (ctl is null || ctl.machineDownStatus || ctl.btnDown is not { ActiveInHierarchy: true } down) return false;
+        Activity = "lowering the machine";
+        Press(down);
+        return true;
+    }
+
+    private void WorkField(VehicleControls controls)
+    {
+        var field = Manager.instance;
+        if (field is null || field.IsDestroyed) return;
+        var vehicle = GameObject.FindObjectOfType<VehicleController>();
+        if (vehicle is null) return;
+        if (!ReferenceEquals(field, laneField)) PlanLanes(field, vehicle.Transform.Position);
+        if (lanes.Done)
+        {
+            // Every lane driven and the field still short: go over it again.
+            PlanLanes(field, vehicle.Transform.Position);
+        }
+        Activity = "working the field";
+        Follow(controls, vehicle, lanes);
+    }
+
+    private void Transport(UIScript ui, VehicleControls controls)
+    {
+        var vehicle = GameObject.FindObjectOfType<VehicleController>();
+        var manager = ui.levels[General.CurrentLevel].GetComponent<TransportManager>();
+        if (vehicle is null || manager is null) return;
+        var pos = vehicle.Transform.Position;
+        GameObject? nearest = null;
+        float best = float.MaxValue;
+        foreach (var bundle in manager.arr)
+        {
+            if (!bundle.ActiveInHierarchy) continue;
+            float d = Flat(bundle.Transform.Position - pos).LengthSquared();
+            if (d < best)
+            {
+                best = d;
+                nearest = bundle;
+            }
+        }
+        if (nearest is not null)
+        {
+            Activity = "loading bundles";
+            DriveTowards(controls, nearest.Transform.Position, MathF.Sqrt(best) < 10f ? 4f : LaneSpeed, avoidWater: true, arriveRadius: 0f);
+            return;
+        }
+        if (!manager.flag || ui.dia_note.ActiveSelf) return;
+        var arrow = GameObject.Find(TransportManager.ArrowObject)?.GetComponent<DirectionArrow>();
+        if (arrow?.target is not { } market) return;
+        Activity = "following the arrow to the market";
+        DriveTowards(controls, market.Transform.Position, LaneSpeed, avoidWater: true, arriveRadius: 0f);
+    }
+
+    // ---- lanes ----
+
+    /// <summary>
+    /// One lane per column of patches, driven up and down with headlands at both ends. Lanes are taken
+    /// half a field apart in turn, so each turn is wide enough for the vehicle.
+    /// </summary>
+    private void PlanLanes(Manager field, Vector3 from)
+    {
+        laneField = field;
+        lanes.Clear();
+        var xs = new SortedSet<float>();
+        float minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var patch in field.patches)
+        {
+            var p = patch.Transform.Position;
+            xs.Add(MathF.Round(p.X * 4f) / 4f);
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
+        }
+        if (xs.Count == 0) return;
+        var columns = xs.ToList();
+        if (MathF.Abs(from.X - columns[^1]) < MathF.Abs(from.X - columns[0])) columns.Reverse();
+        int n = columns.Count;
+        int half = (n + 1) / 2;
+        var order = new List<int>(n);
+        for (int i = 0; i < half; i++)
+        {
+            order.Add(i);
+            if (i + half < n) order.Add(i + half);
+        }
+        bool north = MathF.Abs(from.Z - minZ) <= MathF.Abs(from.Z - maxZ);
+        foreach (int c in order)
+        {
+            float x = columns[c];
+            float z0 = north ? minZ - Headland : maxZ + Headland;
+            float z1 = north ? maxZ + Headland : minZ - Headland;
+            lanes.Add(new Vector3(x, 0f, z0), TurnSpeed);
+            lanes.Add(new Vector3(x, 0f, z1), LaneSpeed);
+            north = !north;
+        }
+    }
+
+    private void Follow(VehicleControls controls, VehicleController vehicle, Route route)
+    {
+        var pos = Flat(vehicle.Transform.Position);
+        while (!route.Done)
+        {
+            var (p, _) = route.Current;
+            if (Flat(p - pos).Length() < WaypointRadius) route.Advance();
+            else break;
+        }
+        if (route.Done) return;
+        var (point, speed) = route.Current;
+        DriveTowards(controls, point, speed, avoidWater: true, arriveRadius: 0f);
+    }
+
+    // ---- driving ----
+
+    private void DriveTowards(VehicleControls controls, Vector3 target, float speed, bool avoidWater, float arriveRadius = 2f)
+    {
+        var vehicle = GameObject.FindObjectOfType<VehicleController>();
+        var body = vehicle?.GetComponent<Rigidbody>();
+        if (vehicle is null || body is null) return;
+        var pos = Flat(vehicle.Transform.Position);
+        var goal = Flat(target);
+        if (avoidWater) goal = AroundPond(pos, goal);
+        var to = goal - pos;
+        float dist = to.Length();
+        float v = body.ForwardSpeed;
+        if (dist < arriveRadius)
+        {
+            Hold(controls, brake: v > 0.2f ? 1f : 0f);
+            return;
+        }
+
+        var fwd = Flat(vehicle.Transform.Forward);
+        float yaw = MathF.Atan2(fwd.X, fwd.Z);
+        float want = MathF.Atan2(to.X, to.Z);
+        float err = Wrap(want - yaw) * 180f / MathF.PI;
+
+        float dt = Time.DeltaTime;
+        if (reverseFor > 0f)
+        {
+            reverseFor -= dt;
+            controls.Throttle = 0f;
+            controls.Brake = 1f;
+            controls.Steer = reverseSteer;
+            return;
+        }
+
+        float steer = Math.Clamp(err / 25f, -1f, 1f);
+        float hold = MathF.Abs(err) > 30f ? MathF.Min(speed, TurnSpeed) : speed;
+        controls.Steer = steer;
+        if (v < hold - 0.3f)
+        {
+            controls.Throttle = 1f;
+            controls.Brake = 0f;
+        }
+        else if (v > hold + 0.8f)
+        {
+            controls.Throttle = 0f;
+            controls.Brake = 0.6f;
+        }
+        else
+        {
+            controls.Throttle = 0.3f;
+            controls.Brake = 0f;
+        }
+
+        // Pinned against something: back off with the wheel the other way, then try again.
+        if (controls.Throttle > 0.5f && MathF.Abs(v) < 0.3f) stuckFor += dt;
+        else stuckFor = 0f;
+        if (stuckFor > 2f)
+        {
+            stuckFor = 0f;
+            reverseFor = 1.5f;
+            reverseSteer = -MathF.Sign(steer == 0f ? 1f : steer);
+        }
+    }
+
+    /// <summary>Steers round the pond when the straight line to the goal would cross it.</summary>
+    private static Vector3 AroundPond(Vector3 pos, Vector3 goal)
+    {
+        var centre = Flat(GamePlayLayout.PondCentre);
+        float r = GamePlayLayout.PondRadius + 6f;
+        var d = goal - pos;
+        float len = d.Length();
+        if (len < 1e-3f) return goal;
+        var dir = d / len;
+        float along = Vector3.Dot(centre - pos, dir);
+        if (along <= 0f || along >= len) return goal;
+        var closest = pos + dir * along;
+        var off = closest - centre;
+        if (off.Length() >= r) return goal;
+        var side = off.LengthSquared() > 1e-4f ? Vector3.Normalize(off) : new Vector3(dir.Z, 0f, -dir.X);
+        return centre + side * (r + 4f);
+    }
+
+    private static void Hold(VehicleControls? controls, float brake)
+    {
+        if (controls is null) return;
+        controls.Throttle = 0f;
+        controls.Steer = 0f;
+        controls.Brake = brake;
+    }
+
+    private static void Press(GameObject? button)
+    {
+        var b = button?.GetComponent<Button>();
+        if (b is not null && b.Interactable && b.IsEffectivelyEnabled) b.Click();
+    }
+
+    private static void PressFirst(string name) => Press(GameObject.Find(name));
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float Wrap(float radians)
+    {
+        while (radians > MathF.PI) radians -= 2f * MathF.PI;
+        while (radians < -MathF.PI) radians += 2f * MathF.PI;
+        return radians;
+    }
+}

@@ -1,0 +1,21 @@
+using Harrowdale.Engine;
+using Harrowdale.Game.Fieldwork;
+using Harrowdale.Game.Platform.Interim;
+
+namespace Harrowdale.Game.Scenes.GamePlay.Fieldwork;
+
+/// <summary>The field-work objects of one gameplay scene.</summary>
+public sealed class FieldworkRefs
+{
+    public VehicleControls Controls = null!;
+    public CheckButtonPressedState Steering = null!;
+
+    /// <summary>The machine control panels by task (plough, seeder, sprayer, harvester).</summary>
+    public BtnsController[] Panels = new BtnsController[4];
+
+    /// <summary>The field arrow (tag "NewArrow") and the transport arrow (named "Arrow").</summary>
+    public DirectionArrow NewArrow = null!;
+    public DirectionArrow Arrow = null!;
+
+    public GameObject Monument = null!;
+}
