@@ -34,7 +34,7 @@ public sealed class BtnsController : Behaviour
 
     public void MachineUpDown()
     {
-        var vehicle = GameObject.FindObjectOfType<VehicleController>();
+        var vehicle = VehicleController.FirstActive;
         if (once)
         {
             originalClip = vehicle?.EngineClip;

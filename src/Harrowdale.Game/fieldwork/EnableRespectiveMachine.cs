@@ -30,14 +30,22 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
     public GameObject? machine;
     public bool isAttached;
 
+    private static readonly List<EnableRespectiveMachine> Live = [];
+
+    /// <summary>The first active tractor, found without searching the scene.</summary>
+    public static EnableRespectiveMachine? FirstActive => Harrowdale.Game.Platform.LiveComponents.First(Live);
+
     private static int Level => General.CurrentLevel;
 
     private static int Task => Level % LevelNumbering.LevelsPerMode;
 
     private static int Mode => Level / LevelNumbering.LevelsPerMode;
 
+    protected override void OnDisable() => Live.Remove(this);
+
     protected override void OnEnable()
     {
+        Live.Add(this);
         var ui = UIScript.instance;
         if (ui is not null && (uint)Level < (uint)ui.machineArea.Length)
         {

@@ -31,6 +31,7 @@ public sealed class AutoplayDriver : EngineSystem
     private float reverseSteer;
     private float lastGuideClick = -10f;
     private int firstFrame;
+    private DirectionArrow? arrow;
 
     public AutoplayDriver(AutoplayGoal goal = AutoplayGoal.Win) => Goal = goal;
 
@@ -119,6 +120,7 @@ public sealed class AutoplayDriver : EngineSystem
         scene = ui;
         firstFrame = Time.FrameCount + 2;
         laneField = null;
+        arrow = null;
         lanes.Clear();
         stuckFor = 0f;
         reverseFor = 0f;
@@ -142,7 +144,7 @@ public sealed class AutoplayDriver : EngineSystem
 
     private void TractorWork(VehicleControls controls)
     {
-        var tractor = GameObject.FindObjectOfType<EnableRespectiveMachine>();
+        var tractor = EnableRespectiveMachine.FirstActive;
         if (tractor is null) return;
         if (!tractor.isAttached)
         {
@@ -168,7 +170,7 @@ public sealed class AutoplayDriver : EngineSystem
 
     private void Harvest(VehicleControls controls)
     {
-        var harvester = GameObject.FindObjectOfType<HarvestorMachine>();
+        var harvester = UIScript.instance?.harvestorMachine.GetComponent<HarvestorMachine>();
         if (harvester is null) return;
         if (LowerIfRaised(harvester.BtnsPanel)) return;
         WorkField(controls);
@@ -188,7 +190,7 @@ public sealed class AutoplayDriver : EngineSystem
     {
         var field = Manager.instance;
         if (field is null || field.IsDestroyed) return;
-        var vehicle = GameObject.FindObjectOfType<VehicleController>();
+        var vehicle = VehicleController.FirstActive;
         if (vehicle is null) return;
         if (!ReferenceEquals(field, laneField)) PlanLanes(field, vehicle.Transform.Position);
         if (lanes.Done)
@@ -202,7 +204,7 @@ public sealed class AutoplayDriver : EngineSystem
 
     private void Transport(UIScript ui, VehicleControls controls)
     {
-        var vehicle = GameObject.FindObjectOfType<VehicleController>();
+        var vehicle = VehicleController.FirstActive;
         var manager = ui.levels[General.CurrentLevel].GetComponent<TransportManager>();
         if (vehicle is null || manager is null) return;
         var pos = vehicle.Transform.Position;
@@ -225,7 +227,7 @@ public sealed class AutoplayDriver : EngineSystem
             return;
         }
         if (!manager.flag || ui.dia_note.ActiveSelf) return;
-        var arrow = GameObject.Find(TransportManager.ArrowObject)?.GetComponent<DirectionArrow>();
+        arrow ??= GameObject.Find(TransportManager.ArrowObject)?.GetComponent<DirectionArrow>();
         if (arrow?.target is not { } market) return;
         Activity = "following the arrow to the market";
         DriveTowards(controls, market.Transform.Position, LaneSpeed, avoidWater: true, arriveRadius: 0f);
@@ -291,7 +293,7 @@ public sealed class AutoplayDriver : EngineSystem
 
     private void DriveTowards(VehicleControls controls, Vector3 target, float speed, bool avoidWater, float arriveRadius = 2f)
     {
-        var vehicle = GameObject.FindObjectOfType<VehicleController>();
+        var vehicle = VehicleController.FirstActive;
         var body = vehicle?.GetComponent<Rigidbody>();
         if (vehicle is null || body is null) return;
         var pos = Flat(vehicle.Transform.Position);

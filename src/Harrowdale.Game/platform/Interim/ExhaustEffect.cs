@@ -58,7 +58,7 @@ public sealed class ExhaustEffect : Behaviour
             StartColor = Grey;
             return;
         }
-        var body = GameObject.FindObjectOfType<EnableRespectiveMachine>()?.GetComponent<Rigidbody>();
+        var body = EnableRespectiveMachine.FirstActive?.GetComponent<Rigidbody>();
         if (panel.machineDownStatus)
         {
             if (body is not null) body.Drag = LoadedDrag;

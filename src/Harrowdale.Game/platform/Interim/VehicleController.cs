@@ -31,7 +31,12 @@ public sealed class VehicleController : Behaviour, IPhysicsStepHandler
     /// <summary>Yaw rate in degrees per second at full steering once the vehicle is moving.</summary>
     public float TurnRate = 48f;
 
+    private static readonly List<VehicleController> Live = [];
+
     private Rigidbody? body;
+
+    /// <summary>The first vehicle controller that is active and enabled, found without searching the scene.</summary>
+    public static VehicleController? FirstActive => Harrowdale.Game.Platform.LiveComponents.First(Live);
 
     /// <summary>The throttle the vehicle got this frame, 0 to 1 (the exhaust reads it).</summary>
     public float ThrottleInput { get; private set; }
@@ -47,9 +52,17 @@ public sealed class VehicleController : Behaviour, IPhysicsStepHandler
         body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
     }
 
-    protected override void OnEnable() => Physics.AddStepHandler(this);
+    protected override void OnEnable()
+    {
+        Live.Add(this);
+        Physics.AddStepHandler(this);
+    }
 
-    protected override void OnDisable() => Physics.RemoveStepHandler(this);
+    protected override void OnDisable()
+    {
+        Live.Remove(this);
+        Physics.RemoveStepHandler(this);
+    }
 
     protected override void Update()
     {

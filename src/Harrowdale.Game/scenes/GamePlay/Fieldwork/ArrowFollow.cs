@@ -11,7 +11,7 @@ public sealed class ArrowFollow : Behaviour
 
     protected override void LateUpdate()
     {
-        var vehicle = GameObject.FindObjectOfType<VehicleController>();
+        var vehicle = VehicleController.FirstActive;
         if (vehicle is null) return;
         Transform.Position = vehicle.Transform.Position + new Vector3(0f, Height, 0f);
     }

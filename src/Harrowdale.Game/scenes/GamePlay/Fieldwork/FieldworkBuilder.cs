@@ -62,7 +62,7 @@ public static class FieldworkBuilder
     }
 
     /// <summary>The tractor being driven (the first active one).</summary>
-    public static EnableRespectiveMachine? ActiveTractor() => GameObject.FindObjectOfType<EnableRespectiveMachine>();
+    public static EnableRespectiveMachine? ActiveTractor() => EnableRespectiveMachine.FirstActive;
 
     private static void BuildVehicles(UIScript ctl, GamePlayRefs refs, FieldworkRefs fw, FieldLooks looks)
     {
