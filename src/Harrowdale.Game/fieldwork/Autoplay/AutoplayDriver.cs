@@ -298,7 +298,7 @@ public sealed class AutoplayDriver : EngineSystem
         if (vehicle is null || body is null) return;
         var pos = Flat(vehicle.Transform.Position);
         var goal = Flat(target);
-        if (avoidWater) goal = AroundPond(pos, goal);
+        if (avoidWater) goal = AroundObstacles(pos, goal);
         var to = goal - pos;
         float dist = to.Length();
         float v = body.ForwardSpeed;
@@ -324,7 +324,8 @@ public sealed class AutoplayDriver : EngineSystem
         }
 
         float steer = Math.Clamp(err / 25f, -1f, 1f);
-        float hold = MathF.Abs(err) > 30f ? MathF.Min(speed, TurnSpeed) : speed;
+        // Slow right down for a sharp turn close to the goal, so the goal is never inside the turning circle.
+        float hold = MathF.Abs(err) > 30f ? MathF.Min(speed, Math.Clamp(dist * 0.3f, 1.2f, TurnSpeed)) : speed;
         controls.Steer = steer;
         if (v < hold - 0.3f)
         {
@@ -353,14 +354,33 @@ public sealed class AutoplayDriver : EngineSystem
         }
     }
 
-    /// <summary>Steers round the pond when the straight line to the goal would cross it.</summary>
-    private static Vector3 AroundPond(Vector3 pos, Vector3 goal)
+    /// <summary>Steers round the pond (and a machine stand in the way) when the straight line to the goal would cross it.</summary>
+    private Vector3 AroundObstacles(Vector3 pos, Vector3 goal)
     {
-        var centre = Flat(GamePlayLayout.PondCentre);
-        float r = GamePlayLayout.PondRadius + 6f;
+        var detour = Around(pos, goal, Flat(GamePlayLayout.PondCentre), GamePlayLayout.PondRadius + 6f);
+        if (detour != goal) return detour;
+        if (StandInTheWay() is { } stand) return Around(pos, goal, Flat(stand), 5f);
+        return goal;
+    }
+
+    /// <summary>The level's standing machine while it is solid (the tractor has not coupled it).</summary>
+    private Vector3? StandInTheWay()
+    {
+        var ui = scene;
+        if (ui is null || (uint)General.CurrentLevel >= (uint)ui.machineArea.Length) return null;
+        var stand = ui.machineArea[General.CurrentLevel].Transform;
+        if (stand.ChildCount == 0) return null;
+        var machine = stand.GetChild(0).GameObject;
+        var box = machine.GetComponent<BoxCollider>();
+        if (!machine.ActiveInHierarchy || box is null || box.IsTrigger) return null;
+        return machine.Transform.Position;
+    }
+
+    private static Vector3 Around(Vector3 pos, Vector3 goal, Vector3 centre, float r)
+    {
         var d = goal - pos;
         float len = d.Length();
-        if (len < 1e-3f) return goal;
+        if (len < 1e-3f || Flat(goal - centre).Length() < r) return goal;
         var dir = d / len;
         float along = Vector3.Dot(centre - pos, dir);
         if (along <= 0f || along >= len) return goal;
