@@ -1,6 +1,7 @@
 using Harrowdale.App.CommandLine;
 using Harrowdale.App.Platform;
 using Harrowdale.Engine;
+using Harrowdale.Game.Fieldwork.Autoplay;
 using Harrowdale.Game.Platform;
 using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Game.Scenes;
@@ -22,6 +23,29 @@ internal sealed class AppServices : IDisposable
         DataDirectory = dataDirectory;
         UrlOpener = new DesktopUrlOpener();
         Reachability = new ReachabilityProbe();
+        if (options.Autoplay)
+        {
+            Autoplay = new AutoplayDriver();
+            Systems = [Autoplay];
+        }
+    }
+
+    /// <summary>The scripted driver when --autoplay was given.</summary>
+    public AutoplayDriver? Autoplay { get; }
+
+    /// <summary>Exit code of an autoplay run: the level was won.</summary>
+    public const int AutoplayWonExitCode = 0;
+
+    /// <summary>Exit code of an autoplay run: the level was not won in time (or was failed).</summary>
+    public const int AutoplayNotWonExitCode = 3;
+
+    /// <summary>True once an autoplay run has an outcome; <paramref name="exitCode"/> then says which.</summary>
+    public bool AutoplayFinished(out int exitCode)
+    {
+        exitCode = AutoplayWonExitCode;
+        if (Autoplay is not { } driver || driver.Outcome == AutoplayOutcome.Playing) return false;
+        exitCode = driver.Outcome == AutoplayOutcome.Won ? AutoplayWonExitCode : AutoplayNotWonExitCode;
+        return true;
     }
 
     public AppOptions Options { get; }
