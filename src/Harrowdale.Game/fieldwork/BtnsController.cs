@@ -29,7 +29,7 @@ public sealed class BtnsController : Behaviour
     protected override void Start()
     {
         // Keep a live registration; one left over from an unloaded scene is replaced.
-        if (instance is null || instance.IsDestroyed) instance = this;
+        if (!Platform.LiveComponents.IsLive(instance)) instance = this;
     }
 
     public void MachineUpDown()

@@ -119,8 +119,7 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
             trolly_connector?.SetActive(false);
         }
 
-        var manager = Manager.instance;
-        if (manager is not null && !manager.IsDestroyed && manager.areaCompleted) UIScript.instance?.SuccessFunction();
+        if (Manager.Running is { areaCompleted: true }) UIScript.instance?.SuccessFunction();
     }
 
     public void OnTriggerEnter(Collider other)

@@ -29,7 +29,7 @@ public sealed class FieldAreaProgress : Behaviour, ITriggerEnterHandler, ITrigge
             && name == AreaNames[level / LevelNumbering.LevelsPerMode])
         {
             NoteCheck();
-            Manager.instance?.BarPanel?.SetActive(true);
+            Manager.Running?.BarPanel?.SetActive(true);
         }
         var t = Transform;
         if (t.ChildCount > 1) t.GetChild(1).GameObject.SetActive(false);
@@ -39,7 +39,7 @@ public sealed class FieldAreaProgress : Behaviour, ITriggerEnterHandler, ITrigge
     {
         int level = General.CurrentLevel;
         if (level % LevelNumbering.LevelsPerMode == 4) return;
-        Manager.instance?.BarPanel?.SetActive(false);
+        Manager.Running?.BarPanel?.SetActive(false);
     }
 
     public void NoteCheck()

@@ -23,6 +23,9 @@ public sealed class Manager : Behaviour
     public Image? pBar;
     private bool flag;
 
+    /// <summary>The coverage manager of the running scene, or null (a transport level, or a manager left from an earlier scene).</summary>
+    public static Manager? Running => Platform.LiveComponents.IsLive(instance) ? instance : null;
+
     /// <summary>Share of the patches that completes the field, in percent.</summary>
     public const float CompletionPercent = 80f;
 

@@ -26,7 +26,7 @@ public sealed class PatchTrigger : Behaviour, ITriggerEnterHandler
                 if (box is not null) box.Enabled = false;
                 if (look is not null) look.Enabled = true;
                 Transform.EulerAngles = SeededRotation;
-                if (look is not null) look.Material = Manager.instance?.SeederMat;
+                if (look is not null) look.Material = Manager.Running?.SeederMat;
                 break;
             case BtnsController.SprayerTag or BtnsController.HarvesterTag:
                 if (box is not null) box.Enabled = false;
@@ -41,6 +41,6 @@ public sealed class PatchTrigger : Behaviour, ITriggerEnterHandler
             default:
                 return;
         }
-        Manager.instance?.PatchWorked();
+        Manager.Running?.PatchWorked();
     }
 }

@@ -8,6 +8,10 @@ namespace Harrowdale.Game.Platform;
 /// </summary>
 internal static class LiveComponents
 {
+    /// <summary>True while the component belongs to the running scene and has not been destroyed.</summary>
+    public static bool IsLive(Component? c) =>
+        c is not null && !c.IsDestroyed && ReferenceEquals(c.GameObject.Scene, SceneManager.ActiveScene);
+
     public static T? First<T>(List<T> list) where T : Behaviour
     {
         var scene = SceneManager.ActiveScene;

@@ -188,8 +188,8 @@ public sealed class AutoplayDriver : EngineSystem
 
     private void WorkField(VehicleControls controls)
     {
-        var field = Manager.instance;
-        if (field is null || field.IsDestroyed) return;
+        var field = Manager.Running;
+        if (field is null) return;
         var vehicle = VehicleController.FirstActive;
         if (vehicle is null) return;
         if (!ReferenceEquals(field, laneField)) PlanLanes(field, vehicle.Transform.Position);

@@ -1,6 +1,7 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Fieldwork;
+using LiveComponents = Harrowdale.Game.Platform.LiveComponents;
 
 namespace Harrowdale.Game.Platform.Interim;
 
@@ -53,7 +54,7 @@ public sealed class ExhaustEffect : Behaviour
         StartSpeed = 5f;
         StartSize = 0.5f;
         var panel = BtnsController.instance;
-        if (panel is null || panel.IsDestroyed)
+        if (panel is null || !LiveComponents.IsLive(panel))
         {
             StartColor = Grey;
             return;
