@@ -54,7 +54,8 @@ public sealed class BtnsController : Behaviour
             btnDown?.SetActive(false);
             btnUp?.SetActive(true);
             machineDownStatus = true;
-            var exhaust = GameObject.FindObjectOfType<ExhaustEffect>();
+            // The driven vehicle's exhaust is the first active one: only one vehicle is out at a time.
+            var exhaust = vehicle?.GetComponent<ExhaustEffect>() ?? GameObject.FindObjectOfType<ExhaustEffect>();
             if (vehicle is not null) vehicle.EngineClip = exhaust?.HeavyWorkClip;
             Log.Info("hhhhhhhhhhhhhhhhhhhhhhhhhhhhh");
             EnableParticles();
@@ -63,11 +64,14 @@ public sealed class BtnsController : Behaviour
 
     public void EnableParticles()
     {
-        Log.Info("SelectedVehicle" + SelectedVehicle.ToString(CultureInfo.InvariantCulture));
+        int v = SelectedVehicle;
+        Log.Info((uint)v < (uint)SelectedVehicleLines.Length ? SelectedVehicleLines[v] : "SelectedVehicle" + v.ToString(CultureInfo.InvariantCulture));
         SetEffects(true);
     }
 
     public void DisableParticles() => SetEffects(false);
+
+    private static readonly string[] SelectedVehicleLines = ["SelectedVehicle0", "SelectedVehicle1", "SelectedVehicle2", "SelectedVehicle3"];
 
     private static int SelectedVehicle => Prefs.GetInt(PrefKeys.SelectedVehicle, 0);
 

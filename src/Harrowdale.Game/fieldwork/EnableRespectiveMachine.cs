@@ -30,6 +30,8 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
     public GameObject? machine;
     public bool isAttached;
 
+    private DirectionArrow? newArrow;
+
     private static readonly List<EnableRespectiveMachine> Live = [];
 
     /// <summary>The first active tractor, found without searching the scene.</summary>
@@ -70,7 +72,7 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
             SetCamera(cam, 10.5f, 3f);
         }
 
-        FieldMarker()?.SetActive(true);
+        FieldMarker(ref newArrow)?.SetActive(true);
     }
 
     public void EnableMachineWithPanel()
@@ -136,7 +138,7 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
                 CurrentTransport()?.BundleLoaded(other.GameObject);
                 break;
             case FieldAreaTag:
-                FieldMarker()?.SetActive(false);
+                FieldMarker(ref newArrow)?.SetActive(false);
                 break;
         }
     }
@@ -177,10 +179,17 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
         return ui.levels[Level].GetComponent<TransportManager>();
     }
 
-    /// <summary>The first child of the current mode's target area on the "NewArrow" guidance arrow.</summary>
-    internal static GameObject? FieldMarker()
+    /// <summary>
+    /// The first child of the current mode's target area on the "NewArrow" guidance arrow. The arrow is
+    /// looked up once per scene and kept in <paramref name="cache"/>, so entering the field costs no search.
+    /// </summary>
+    internal static GameObject? FieldMarker(ref DirectionArrow? cache)
     {
-        var arrow = GameObject.FindWithTag(NewArrowTag)?.GetComponent<DirectionArrow>();
+        if (!Platform.LiveComponents.IsLive(cache) || !cache!.GameObject.ActiveInHierarchy || cache.GameObject.Tag != NewArrowTag)
+        {
+            cache = GameObject.FindWithTag(NewArrowTag)?.GetComponent<DirectionArrow>();
+        }
+        var arrow = cache;
         if (arrow is null || (uint)Mode >= (uint)arrow.targetsAreas.Length) return null;
         var area = arrow.targetsAreas[Mode];
         return area is not null && area.Transform.ChildCount > 0 ? area.Transform.GetChild(0).GameObject : null;

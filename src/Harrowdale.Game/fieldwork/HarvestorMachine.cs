@@ -10,9 +10,11 @@ public sealed class HarvestorMachine : Behaviour, ITriggerEnterHandler
 {
     public GameObject? BtnsPanel;
 
+    private DirectionArrow? newArrow;
+
     protected override void Start()
     {
-        EnableRespectiveMachine.FieldMarker()?.SetActive(true);
+        EnableRespectiveMachine.FieldMarker(ref newArrow)?.SetActive(true);
         var cam = GetComponent<VehicleCameraSettings>();
         if (cam is not null)
         {
@@ -30,7 +32,7 @@ public sealed class HarvestorMachine : Behaviour, ITriggerEnterHandler
                 UIScript.instance?.FailFunction();
                 break;
             case EnableRespectiveMachine.FieldAreaTag:
-                EnableRespectiveMachine.FieldMarker()?.SetActive(false);
+                EnableRespectiveMachine.FieldMarker(ref newArrow)?.SetActive(false);
                 break;
         }
     }

@@ -24,6 +24,9 @@ public sealed class AutoplayDriver : EngineSystem
     private const float WaypointRadius = 3f;
 
     private readonly Route lanes = new();
+    private readonly SortedSet<float> columnSet = [];
+    private readonly List<float> columnList = [];
+    private readonly List<int> laneOrder = [];
     private UIScript? scene;
     private Manager? laneField;
     private float stuckFor;
@@ -243,7 +246,8 @@ public sealed class AutoplayDriver : EngineSystem
     {
         laneField = field;
         lanes.Clear();
-        var xs = new SortedSet<float>();
+        var xs = columnSet;
+        xs.Clear();
         float minZ = float.MaxValue, maxZ = float.MinValue;
         foreach (var patch in field.patches)
         {
@@ -253,11 +257,14 @@ public sealed class AutoplayDriver : EngineSystem
             maxZ = MathF.Max(maxZ, p.Z);
         }
         if (xs.Count == 0) return;
-        var columns = xs.ToList();
+        var columns = columnList;
+        columns.Clear();
+        columns.AddRange(xs);
         if (MathF.Abs(from.X - columns[^1]) < MathF.Abs(from.X - columns[0])) columns.Reverse();
         int n = columns.Count;
         int half = (n + 1) / 2;
-        var order = new List<int>(n);
+        var order = laneOrder;
+        order.Clear();
         for (int i = 0; i < half; i++)
         {
             order.Add(i);
