@@ -1,4 +1,6 @@
 using Harrowdale.Engine;
+using Harrowdale.Engine.Platform;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Platform.Interim;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.State;
@@ -15,7 +17,7 @@ public class LevelEndingTests
         var ui = f.Ui;
         int coins = LevelContent.Coins()[7];
         ui.SuccessFunction();
-        Assert.Equal(1, f.Sound("SuccessSOUND"));
+        Assert.True(GamePlayFixture.JustPlayed("SuccessSOUND"));
         Assert.True(ui.dimPanel.ActiveSelf);
         Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.scoreText.Value);
         f.Host.RunFor(1.2);
@@ -32,9 +34,10 @@ public class LevelEndingTests
 
         // The machine is detached again on a complete field: the ending replays, the coins do not.
         Prefs.SetInt(PrefKeys.LockState(8), 1);
+        f.Host.RunFor(0.5);
         ui.SuccessFunction();
+        Assert.True(GamePlayFixture.JustPlayed("SuccessSOUND"));
         f.Host.RunFor(1.3);
-        Assert.Equal(2, f.Sound("SuccessSOUND"));
         Assert.Equal(1000 + coins, Prefs.GetInt(PrefKeys.TotalScore));
         Assert.Equal(0, Prefs.GetInt(PrefKeys.LockState(8), 1));
         Assert.Equal(2, f.Analytics.Named("LevelComplete").Count());
@@ -111,7 +114,7 @@ public class LevelEndingTests
         var ui = f.Ui;
         f.Analytics.Clear();
         ui.FailFunction();
-        Assert.Equal(1, f.Sound("FailSOUND"));
+        Assert.True(GamePlayFixture.JustPlayed("FailSOUND"));
         Assert.True(ui.dimPanel.ActiveSelf);
         f.Host.RunFor(1.4);
         Assert.False(ui.dia_failed.ActiveSelf);
@@ -153,7 +156,7 @@ public class LevelEndingTests
     {
         using var f = GamePlayFixture.Open(2).ToPlaying();
         var ui = f.Ui;
-        Application.Opened.Clear();
+        var opener = (RecordingUrlOpener)Application.UrlOpener;
         ui.rateUsPopup.SetActive(true);
         ui.Stars(num);
         Assert.Equal(1, Prefs.GetInt(PrefKeys.GameRated));
@@ -163,7 +166,7 @@ public class LevelEndingTests
         Assert.Equal("Thank You!", ui.rateUsResponse.Value);
         f.Host.RunFor(1.4);
         Assert.False(ui.rateUsPopup.ActiveSelf);
-        Assert.Equal(store ? 1 : 0, Application.Opened.Count);
+        Assert.Equal(store ? 1 : 0, opener.Opened.Count);
     }
 
     [Fact]

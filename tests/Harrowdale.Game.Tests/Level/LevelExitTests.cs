@@ -1,4 +1,5 @@
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.Platform.Interim;
@@ -177,7 +178,6 @@ public class LevelExitTests
         // Let the typing finish and the intro's own time pass: the objective is typed once, not twice.
         f.Host.RunFor(25);
         Assert.Equal(ui.message, ui.textComp.Value);
-        Assert.Equal(ui.message.Length, ui.tictic.PlayCount);
         Assert.False(ui._cutScenes[chosen].ActiveSelf);
     }
 

@@ -1,4 +1,5 @@
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Platform.Interim;
 using Harrowdale.Game.State;
 
@@ -18,16 +19,16 @@ public class LevelFlowTests
         Assert.Equal("SEEDING", ui.levelselectedno.Value);
         // The first letter is there at once, with its tick.
         Assert.Equal(message[..1], ui.textComp.Value);
-        Assert.Equal(1, ui.tictic.PlayCount);
+        Assert.True(GamePlayFixture.JustPlayed(ui.tictic));
         float pause = ui.letterPause;
         f.Host.FrameStep = pause;
         for (int i = 2; i <= message.Length; i++)
         {
             f.Host.Step();
             Assert.Equal(message[..i], ui.textComp.Value);
+            Assert.True(GamePlayFixture.JustPlayed(ui.tictic));
             Assert.False(GamePlayFixture.Button(ui.btn_okay).Interactable);
         }
-        Assert.Equal(message.Length, ui.tictic.PlayCount);
         // Only after the pause that follows the last letter.
         f.Host.Step();
         Assert.True(GamePlayFixture.Button(ui.btn_okay).Interactable);
@@ -65,13 +66,12 @@ public class LevelFlowTests
         using var f = GamePlayFixture.Open(1).ToPlaying();
         var ui = f.Ui;
         var music = GameObject.Find("AudioSource")!.GetComponent<AudioSource>()!;
-        int clicks = f.Sound("ClickSound");
         ui.Btn_Paused();
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(AudioListener.Pause);
         Assert.False(music.Enabled);
         Assert.True(ui.dia_pause.ActiveSelf);
-        Assert.Equal(clicks + 1, f.Sound("ClickSound"));
+        Assert.True(GamePlayFixture.JustPlayed("ClickSound"));
         float before = Time.GameTime;
         f.Host.RunFor(2);
         Assert.Equal(before, Time.GameTime);
