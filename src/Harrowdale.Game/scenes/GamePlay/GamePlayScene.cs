@@ -29,6 +29,7 @@ public static class GamePlayScene
         ctl.scoreArray = LevelContent.Coins();
 
         AudioBuilder.Build();
+        TerrainBuilder.Build();
         WaterBuilder.Build(refs);
         ctl.environment = TownBuilder.BuildEnvironment(refs);
         FieldBuilder.Build(ctl, refs);
