@@ -1,0 +1,4 @@
+namespace Harrowdale.Engine.Tests;
+
+[CollectionDefinition("Engine", DisableParallelization = true)]
+public sealed class EngineCollection;
