@@ -14,7 +14,7 @@ internal static class PhysicsBench
     private const int Patches = 5000;
     private const float Dt = 1f / 60f;
 
-    public static int Run()
+    public static void Run()
     {
         using var host = new HeadlessHost([new SceneEntry("bench", _ => { })]);
         host.LoadFirstScene("bench");
@@ -97,7 +97,6 @@ internal static class PhysicsBench
         Console.WriteLine($"physics.step_alloc {allocated / n} bytes");
         Console.WriteLine($"physics.step_vs_vehicle_scan {vehicleUs / stepUs:F1} x");
         Console.WriteLine($"physics.info patch_enters={enters.Count} all_pairs_overlaps={overlaps} bruteforce={bruteUs:F0}us vehicle_scan={vehicleUs:F1}us");
-        return 0;
     }
 
     private readonly record struct Obb(Vector3 Center, Quaternion Rotation, Vector3 Half, Vector3 Min, Vector3 Max, int Body);

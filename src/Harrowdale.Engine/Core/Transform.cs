@@ -199,9 +199,10 @@ public sealed class Transform : Component
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot be parented to its own descendant");
         }
 
-        Vector3 wp = Position;
-        Quaternion wr = Rotation;
-        Vector3 ws = LossyScale;
+        // World values are only needed when they are kept (scene builders mostly keep the locals).
+        Vector3 wp = worldPositionStays ? Position : default;
+        Quaternion wr = worldPositionStays ? Rotation : default;
+        Vector3 ws = worldPositionStays ? LossyScale : default;
         bool wasActive = GameObject.ActiveInHierarchy;
 
         if (parent is not null)
