@@ -35,7 +35,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<IPhysicsStepHandler> stepHandlerSnapshot = [];
     private readonly List<IDynamicTreeProxy> queryHits = new(64);
     private readonly DynamicTree triggerTree = new(static (_, _) => false);
-    private readonly Random treeRandom = new(7919);
+    private readonly System.Random treeRandom = new(7919);
     private int triggersAddedSinceOptimize;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private bool stepHandlersChanged;

@@ -10,7 +10,7 @@ public sealed class OverlapTests
     [Fact]
     public void The_quick_box_test_agrees_with_the_general_convex_test()
     {
-        var rng = new Random(4242);
+        var rng = new System.Random(4242);
         int overlapping = 0;
         for (int i = 0; i < 3000; i++)
         {
@@ -43,10 +43,10 @@ public sealed class OverlapTests
     public void A_ball_against_a_unit_box(float x, float y, float z, bool expected) =>
         Assert.Equal(expected, Overlap.BoxSphere(Vector3.Zero, Quaternion.Identity, new Vector3(1f), new Vector3(x, y, z), 0.5f));
 
-    private static float Next(Random r, float lo, float hi) => lo + (float)r.NextDouble() * (hi - lo);
+    private static float Next(System.Random r, float lo, float hi) => lo + (float)r.NextDouble() * (hi - lo);
 
-    private static Vector3 RandomHalf(Random r) => new(Next(r, 0.1f, 1.5f), Next(r, 0.1f, 1.5f), Next(r, 0.1f, 1.5f));
+    private static Vector3 RandomHalf(System.Random r) => new(Next(r, 0.1f, 1.5f), Next(r, 0.1f, 1.5f), Next(r, 0.1f, 1.5f));
 
-    private static Quaternion RandomRotation(Random r) =>
+    private static Quaternion RandomRotation(System.Random r) =>
         Quaternion.Normalize(new Quaternion(Next(r, -1f, 1f), Next(r, -1f, 1f), Next(r, -1f, 1f), Next(r, -1f, 1f)));
 }
