@@ -83,9 +83,7 @@ public class Host : IDisposable
     /// <summary>Loads a scene at once, before the first frame.</summary>
     public void LoadFirstScene(string name)
     {
-        int i = Runtime.Scenes.IndexOf(name);
-        if (i < 0) throw new ArgumentException($"Scene '{name}' is not in the build list", nameof(name));
-        Runtime.Scenes.LoadNow(i);
+        Runtime.Scenes.LoadNow(Runtime.Scenes.Resolve(name));
     }
 
     public void LoadFirstScene(int index) => Runtime.Scenes.LoadNow(index);
