@@ -61,7 +61,11 @@ public sealed class PreferenceStore : IDisposable
         stop = new ManualResetEvent(false);
         writer = new Thread(WriterLoop) { IsBackground = true, Name = "Preference writer" };
         writer.Start();
+        // A process that ends without disposing its host still saves what is pending.
+        AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
+
+    private void OnProcessExit(object? sender, EventArgs e) => Dispose();
 
     /// <summary>A store that keeps nothing on disk (tests, tools).</summary>
     public static PreferenceStore InMemory() => new(null, DefaultFileName);
@@ -362,7 +366,7 @@ public sealed class PreferenceStore : IDisposable
         {
             reason = "not valid JSON: " + e.Message;
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or InvalidOperationException)
         {
             reason = e.Message;
         }
@@ -453,13 +457,13 @@ public sealed class PreferenceStore : IDisposable
         using var doc = JsonDocument.Parse(bytes);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-        if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out int f) || f != FormatVersion)
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out int f) || f != FormatVersion)
         {
             throw new FormatException("unknown format");
         }
         foreach (var p in Section(root, "ints"))
         {
-            if (!p.Value.TryGetInt32(out int i)) throw new FormatException($"'{p.Name}' is not a 32-bit integer");
+            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i)) throw new FormatException($"'{p.Name}' is not a 32-bit integer");
             into[p.Name] = new Entry { Type = PreferenceType.Int, Int = i };
         }
         foreach (var p in Section(root, "floats"))
@@ -534,6 +538,7 @@ public sealed class PreferenceStore : IDisposable
         disposed = true;
         if (writer is not null)
         {
+            AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
             stop!.Set();
             writer.Join();
             Flush();
