@@ -62,8 +62,18 @@ public abstract class Behaviour : Component
     /// <summary>Calls the parameterless operation <paramref name="methodName"/> of this behaviour after some seconds of game time.</summary>
     public void Invoke(string methodName, float delaySeconds) => Runtime.Scheduler.Invoke(this, methodName, delaySeconds, -1f);
 
-    public void InvokeRepeating(string methodName, float delaySeconds, float repeatSeconds) =>
+    /// <summary>Like <see cref="Invoke"/>, then again every <paramref name="repeatSeconds"/> (at least 0.00001) of game time.</summary>
+    public void InvokeRepeating(string methodName, float delaySeconds, float repeatSeconds)
+    {
+        // A zero or tiny period would run the call without end inside one frame.
+        if (!(repeatSeconds >= MinRepeatSeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(repeatSeconds), repeatSeconds, $"the repeat period must be at least {MinRepeatSeconds} s");
+        }
         Runtime.Scheduler.Invoke(this, methodName, delaySeconds, repeatSeconds);
+    }
+
+    public const float MinRepeatSeconds = 0.00001f;
 
     public void CancelInvoke() => Runtime.Scheduler.CancelInvoke(this, null);
 

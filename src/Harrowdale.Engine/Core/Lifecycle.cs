@@ -242,17 +242,23 @@ internal static class Lifecycle
     {
         iterating = true;
         var list = Updaters;
-        for (int i = 0; i < list.Count; i++)
+        int i = 0;
+        while (i < list.Count)
         {
-            var b = list[i];
-            if (!b.Started || !b.EnabledNotified) continue;
+            // The handler sits outside the loop so the loop itself stays tight; after a failure it resumes
+            // with the next behaviour.
             try
             {
-                b.Update();
+                for (; i < list.Count; i++)
+                {
+                    var b = list[i];
+                    if (b.Started && b.EnabledNotified) b.Update();
+                }
             }
             catch (Exception e)
             {
-                Log.Exception(e, b);
+                Log.Exception(e, list[i]);
+                i++;
             }
         }
         iterating = false;
@@ -263,17 +269,21 @@ internal static class Lifecycle
     {
         iterating = true;
         var list = LateUpdaters;
-        for (int i = 0; i < list.Count; i++)
+        int i = 0;
+        while (i < list.Count)
         {
-            var b = list[i];
-            if (!b.Started || !b.EnabledNotified) continue;
             try
             {
-                b.LateUpdate();
+                for (; i < list.Count; i++)
+                {
+                    var b = list[i];
+                    if (b.Started && b.EnabledNotified) b.LateUpdate();
+                }
             }
             catch (Exception e)
             {
-                Log.Exception(e, b);
+                Log.Exception(e, list[i]);
+                i++;
             }
         }
         iterating = false;
@@ -323,16 +333,20 @@ internal static class Lifecycle
 
     private static void DestroyTree(GameObject go)
     {
-        foreach (var child in go.Transform.ChildList)
-        {
-            DestroyTree(child.GameObject);
-        }
-        foreach (var c in go.ComponentList)
-        {
-            FinishComponent(c);
-        }
+        // Marked first so OnDestroy cannot add components to it or wake it again; index loops because
+        // OnDestroy may still change the lists.
         go.IsDestroyed = true;
         go.PendingDestroy = true;
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            DestroyTree(children[i].GameObject);
+        }
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            FinishComponent(comps[i]);
+        }
     }
 
     private static void DestroyComponentNow(Component c)

@@ -39,10 +39,14 @@ internal sealed class SceneSystem
         return -1;
     }
 
-    private int Resolve(string name)
+    public int Resolve(string name)
     {
         int i = IndexOf(name);
-        if (i < 0) throw new ArgumentException($"Scene '{name}' is not in the build list", nameof(name));
+        if (i < 0)
+        {
+            string known = string.Join(", ", buildList.Select(e => e.Name));
+            throw new ArgumentException($"Scene '{name}' is not in the build list ({known})", nameof(name));
+        }
         return i;
     }
 
@@ -161,11 +165,16 @@ internal sealed class SceneSystem
     {
         if (!scene.IsLoaded) return;
         Unloading?.Invoke(scene);
-        foreach (var root in scene.RootsSnapshot())
+        // OnDisable and OnDestroy may create objects in the scene that is going; they go with it.
+        while (scene.Roots.Count > 0)
         {
-            Lifecycle.DestroyNow(root, detach: false);
+            var roots = scene.RootsSnapshot();
+            scene.Roots.Clear();
+            foreach (var root in roots)
+            {
+                Lifecycle.DestroyNow(root, detach: false);
+            }
         }
-        scene.Roots.Clear();
         scene.Live = false;
         scene.IsLoaded = false;
         Lifecycle.Purge();

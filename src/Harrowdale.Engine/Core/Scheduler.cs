@@ -66,14 +66,16 @@ internal sealed class Scheduler
     public void Invoke(Behaviour owner, string methodName, float delay, float repeat)
     {
         if (owner.IsDestroyed) return;
-        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key => FindOperation(key.Item1, key.Item2));
         if (method is null)
         {
             Log.Warning($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        var action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        // A returned value is dropped, as for any delayed call.
+        Action action = method.ReturnType == typeof(void)
+            ? (Action)Delegate.CreateDelegate(typeof(Action), owner, method)
+            : () => method.Invoke(owner, null);
         calls.Add(new DelayedCall
         {
             Owner = owner,
@@ -83,6 +85,18 @@ internal sealed class Scheduler
             Repeat = repeat,
             Order = callSequence++,
         });
+    }
+
+    // Private operations of base classes count too, which GetMethod alone does not see.
+    private static MethodInfo? FindOperation(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, flags, Type.EmptyTypes);
+            if (m is not null && !m.IsGenericMethodDefinition) return m;
+        }
+        return null;
     }
 
     public void CancelInvoke(Behaviour owner, string? name)

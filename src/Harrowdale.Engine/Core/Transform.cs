@@ -16,6 +16,18 @@ public sealed class Transform : Component
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
 
+    // Engine parts (static colliders) that must hear about moves instead of polling every frame.
+    private List<ITransformObserver>? observers;
+
+    internal void AddObserver(ITransformObserver observer) => (observers ??= []).Add(observer);
+
+    internal void RemoveObserver(ITransformObserver observer)
+    {
+        if (observers is null) return;
+        observers.Remove(observer);
+        if (observers.Count == 0) observers = null;
+    }
+
     /// <summary>Bumped whenever the world matrix may have changed; renderers and colliders compare it.</summary>
     public int Version { get; private set; }
 
@@ -187,9 +199,10 @@ public sealed class Transform : Component
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot be parented to its own descendant");
         }
 
-        Vector3 wp = Position;
-        Quaternion wr = Rotation;
-        Vector3 ws = LossyScale;
+        // World values are only needed when they are kept (scene builders mostly keep the locals).
+        Vector3 wp = worldPositionStays ? Position : default;
+        Quaternion wr = worldPositionStays ? Rotation : default;
+        Vector3 ws = worldPositionStays ? LossyScale : default;
         bool wasActive = GameObject.ActiveInHierarchy;
 
         if (parent is not null)
@@ -300,6 +313,10 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        if (observers is { } obs)
+        {
+            for (int i = 0; i < obs.Count; i++) obs[i].TransformChanged();
+        }
         if (worldDirty && children.Count == 0) return;
         worldDirty = true;
         for (int i = 0; i < children.Count; i++)

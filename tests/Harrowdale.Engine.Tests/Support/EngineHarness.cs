@@ -1,0 +1,52 @@
+namespace Harrowdale.Engine.Tests.Support;
+
+/// <summary>
+/// A headless host at 60 frames a second with a journal and a memory log. The first scene ("Main",
+/// built by <c>build</c>) is loaded before the first frame; further scenes follow in build order.
+/// </summary>
+internal sealed class EngineHarness : IDisposable
+{
+    public EngineHarness(Action<Scene>? build = null)
+        : this([new SceneEntry("Main", build ?? (_ => { }))])
+    {
+    }
+
+    /// <summary>A host with this build list, the first scene loaded.</summary>
+    public EngineHarness(IReadOnlyList<SceneEntry> scenes)
+    {
+        Journal.Clear();
+        Log.AddSink(LogSink);
+        Host = new HeadlessHost(scenes);
+        Host.LoadFirstScene(0);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void RunFor(double realSeconds) => Host.RunFor(realSeconds);
+
+    public bool RunUntil(Func<bool> condition, double maxRealSeconds) => Host.RunUntil(condition, maxRealSeconds);
+
+    public static GameObject Make(string name, GameObject? parent = null, bool active = true)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.Transform.SetParent(parent.Transform, false);
+        if (!active) go.SetActive(false);
+        return go;
+    }
+
+    public static Probe MakeProbe(string name, GameObject? parent = null, bool active = true)
+    {
+        var go = Make(name, parent, active);
+        return go.AddComponent<Probe>();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.RemoveSink(LogSink);
+    }
+}
