@@ -13,6 +13,7 @@ internal static class Program
     [
         ("engine", "frame loop, per-frame allocation and scene load of the engine core", EngineBench.Run),
         ("csg", "mesh booleans", CsgBench.Run),
+        ("prefs", "preference reads and unchanged writes", PrefsBench.Run),
     ];
 
     private static int Main(string[] args)
