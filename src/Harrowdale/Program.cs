@@ -1,10 +1,54 @@
+using Harrowdale.App.CommandLine;
+using Harrowdale.Engine;
+
 namespace Harrowdale.App;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        Console.Error.WriteLine("Harrowdale: the window is not wired yet.");
-        return args.Length == 0 ? 0 : 2;
+        var outcome = AppCommandLine.Parse(args);
+        if (outcome.HelpText is { } help)
+        {
+            Console.Out.Write(help);
+            return 0;
+        }
+        if (outcome.Options is not { } options)
+        {
+            Console.Error.WriteLine($"Harrowdale: {outcome.Error} (see --help)");
+            return outcome.ExitCode;
+        }
+
+        if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+
+        AppServices services;
+        try
+        {
+            services = AppServices.Create(options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"Harrowdale: {e.Message}");
+            return 1;
+        }
+
+        using (services)
+        {
+            try
+            {
+                string start = SceneChoice.For(options, services.Scenes);
+                return options.Headless ? HeadlessRun.Run(options, services, start) : AppHost.Run(options, services, start);
+            }
+            catch (Exception e)
+            {
+                // Logged to the file as well, so a crash report can be found in the data folder.
+                Log.Exception(e);
+                return 1;
+            }
+        }
     }
 }

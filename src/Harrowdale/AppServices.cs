@@ -1,0 +1,90 @@
+using Harrowdale.App.CommandLine;
+using Harrowdale.App.Platform;
+using Harrowdale.Engine;
+using Harrowdale.Engine.Diagnostics;
+using Harrowdale.Engine.Storage;
+using Harrowdale.Game.Platform;
+using Harrowdale.Game.Scenes;
+
+namespace Harrowdale.App;
+
+/// <summary>
+/// Everything the app hands the engine and the game besides the window: the data folder, the log
+/// sinks, the launch options and the desktop services (links, reachability).
+/// </summary>
+internal sealed class AppServices : IDisposable
+{
+    private readonly List<ILogSink> sinks = [];
+
+    private AppServices(AppOptions options, string dataDirectory)
+    {
+        Options = options;
+        DataDirectory = dataDirectory;
+        UrlOpener = new DesktopUrlOpener();
+        Reachability = new ReachabilityProbe();
+    }
+
+    public AppOptions Options { get; }
+
+    /// <summary>Preferences, the log and analytics live here.</summary>
+    public string DataDirectory { get; }
+
+    public IReadOnlyList<SceneEntry> Scenes => SceneCatalog.BuildList;
+
+    public DesktopUrlOpener UrlOpener { get; }
+
+    public ReachabilityProbe Reachability { get; }
+
+    public static AppServices Create(AppOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        string dir = DataFolder.Prepare(options.DataDirectory);
+        var services = new AppServices(options, dir);
+        services.AddSink(new StandardErrorLogSink(LogLevel.Info));
+        if (FileLogSink.TryOpen(dir) is { } file) services.AddSink(file);
+        LaunchOptions.Current = new LaunchOptions
+        {
+            StartLevel = options.Level,
+            AdsEnabled = !options.NoAds,
+            AudioEnabled = !options.NoAudio,
+            Autoplay = options.Autoplay,
+        };
+        return services;
+    }
+
+    private void AddSink(ILogSink sink)
+    {
+        sinks.Add(sink);
+        Log.AddSink(sink);
+    }
+
+    /// <summary>Options for the windowed host: the real services.</summary>
+    public HostOptions CreateHostOptions(IClock clock) => new()
+    {
+        Clock = clock,
+        Scenes = Scenes,
+        DataDirectory = DataDirectory,
+        UrlOpener = UrlOpener,
+        Reachability = Reachability,
+    };
+
+    /// <summary>Options for a headless run: the same data folder, links recorded instead of opened.</summary>
+    public HostOptions CreateHeadlessOptions(ManualClock clock) => new()
+    {
+        Clock = clock,
+        Scenes = Scenes,
+        DataDirectory = DataDirectory,
+        Reachability = Reachability,
+    };
+
+    public void Dispose()
+    {
+        Reachability.Dispose();
+        foreach (var s in sinks)
+        {
+            Log.RemoveSink(s);
+            (s as IDisposable)?.Dispose();
+        }
+        sinks.Clear();
+    }
+}
