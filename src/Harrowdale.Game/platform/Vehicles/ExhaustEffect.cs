@@ -1,6 +1,7 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Physics;
+using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.Vehicles;
 
 namespace Harrowdale.Game.Platform.Vehicles;
@@ -34,6 +35,9 @@ public sealed class ExhaustEffect : Behaviour
     /// <summary>The engine sound swapped in while the machine works (read by the machine panel).</summary>
     public AudioClip? HeavyWorkClip { get; set; }
 
+    /// <summary>The smoke particles on the exhaust pipe.</summary>
+    public ParticleSystem? Particles { get; set; }
+
     /// <summary>The smoke as last computed; the particle emitter on the exhaust pipe follows it.</summary>
     public SmokeState Smoke { get; private set; }
 
@@ -55,6 +59,18 @@ public sealed class ExhaustEffect : Behaviour
     {
         var v = Vehicle;
         if (v is null) return;
-        Smoke = Evaluate(v.EngineOn, v.Speed, v.Throttle, MachineLowered?.Invoke(), ActiveTractorBody?.Invoke());
+        var smoke = Evaluate(v.EngineOn, v.Speed, v.Throttle, MachineLowered?.Invoke(), ActiveTractorBody?.Invoke());
+        Smoke = smoke;
+        if (Particles is not { } p) return;
+        if (!smoke.Emitting)
+        {
+            if (p.IsEmitting) p.Stop();
+            return;
+        }
+        p.EmissionRate = smoke.EmissionRate;
+        p.StartSpeed = smoke.StartSpeed;
+        p.StartSize = smoke.StartSize;
+        p.StartColor = smoke.StartColor;
+        if (!p.IsEmitting) p.Play();
     }
 }

@@ -1,4 +1,5 @@
 using Harrowdale.Engine;
+using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 
 namespace Harrowdale.Game.Platform.Vehicles;
@@ -19,8 +20,24 @@ public sealed class VehicleControls : Behaviour
     /// <summary>The vehicles that can be driven; the first shown one is.</summary>
     public List<ArcadeVehicle> Vehicles { get; } = [];
 
-    /// <summary>Whether the accelerator may be used now; the level binds it to the "Gas" button's interactable flag.</summary>
+    public const string GasObjectName = "Gas";
+
+    /// <summary>The accelerator button; when unset, the button on the object named "Gas".</summary>
+    public Button? GasButton { get; set; }
+
+    /// <summary>Overrides where the accelerator's availability comes from (else the Gas button's interactable flag).</summary>
     public Func<bool>? AcceleratorInteractable { get; set; }
+
+    /// <summary>True when the accelerator may be used: the Gas button is interactable (or there is none).</summary>
+    public bool AcceleratorAvailable
+    {
+        get
+        {
+            if (AcceleratorInteractable is { } f) return f();
+            if (GasButton is null || GasButton.IsDestroyed) GasButton = GameObject.Find(GasObjectName)?.GetComponent<Button>();
+            return GasButton?.IsInteractable() ?? true;
+        }
+    }
 
     /// <summary>The camera the view key cycles (optional).</summary>
     public CameraViewSwitch? ViewSwitch { get; set; }
@@ -87,7 +104,7 @@ public sealed class VehicleControls : Behaviour
 
     protected override void Update()
     {
-        bool acceleratorOn = AcceleratorInteractable?.Invoke() ?? true;
+        bool acceleratorOn = AcceleratorAvailable;
 
         float keys = Input.GetAxis("Vertical");
         float rightTrigger = Input.GamepadConnected ? Trigger(Input.GetGamepadAxis(GamepadAxis.RightTrigger)) : 0f;
