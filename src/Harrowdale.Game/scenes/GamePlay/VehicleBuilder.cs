@@ -1,10 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Platform.Sound;
+using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Level;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
@@ -60,14 +64,24 @@ public static class VehicleBuilder
         var tractor = SceneBits.Node(parent, "Tractor" + index.ToString(CultureInfo.InvariantCulture), new Vector3(0f, kind.Height, 0f), active: false, tag: VehicleTag);
         var body = tractor.AddComponent<Rigidbody>();
         body.Mass = 2500f * s;
-        body.Drag = 0.05f;
+        body.Drag = ExhaustEffect.RaisedDrag;
         // The body's box: bonnet, cab and wheels, from the ground up.
-        SceneBits.Box(tractor, new Vector3(2.3f, 2.4f, 4.2f) * s, new Vector3(0f, -kind.Height + 1.2f * s, 0.1f * s));
+        SceneBits.Box(tractor, new Vector3(2.3f, 2.4f, 4.2f) * s, new Vector3(0f, -kind.Height + 1.3f * s, 0.1f * s));
 
-        Art.Draw(tractor, VehicleLooks.TractorBody(index, kind), Art.Painted);
+        var vehicle = tractor.AddComponent<ArcadeVehicle>();
+        // The big tractors are quicker on the road and steadier in the field.
+        vehicle.TopSpeed = index >= 2 ? 42f : 36f;
+        vehicle.Acceleration = index >= 2 ? 6f : 5.5f;
+        vehicle.Wheelbase = 2.1f * s;
+        var look = SceneBits.Node(tractor.Transform, "Body", default);
+        Art.Draw(look, VehicleLooks.TractorBody(index, kind), Art.Painted);
+        vehicle.BodyVisual = look.Transform;
+        var camera = tractor.AddComponent<VehicleCameraSettings>();
+        camera.CabOffset = new Vector3(0f, -kind.Height + 2.55f * s, -0.6f * s);
         SceneBits.Node(tractor.Transform, "Cab", new Vector3(0f, -kind.Height + 2.2f * s, -0.75f * s));
-        SceneBits.Node(tractor.Transform, "Exhaust", new Vector3(0.45f * s, -kind.Height + 3.32f * s, 0.35f * s));
-        AddWheels(tractor.Transform, kind, index);
+        var exhaust = SceneBits.Node(look.Transform, "Exhaust", new Vector3(0.45f * s, -kind.Height + 3.32f * s, 0.35f * s));
+        AddEngine(tractor, vehicle, exhaust);
+        AddWheels(tractor.Transform, vehicle, kind, index);
 
         float hitchHeight = 0.7f * s;
         var hitch = SceneBits.Node(tractor.Transform, "HitchPoint", new Vector3(0f, -kind.Height + hitchHeight, -2.0f * s));
@@ -101,8 +115,29 @@ public static class VehicleBuilder
         return machine;
     }
 
+    /// <summary>The running engine's sound and the exhaust smoke with its load effect.</summary>
+    private static void AddEngine(GameObject owner, ArcadeVehicle vehicle, GameObject pipe)
+    {
+        var engine = owner.AddComponent<AudioSource>();
+        engine.Clip = GameClips.Get(SoundId.EngineLoop);
+        engine.Loop = true;
+        engine.Volume = 0.55f;
+        vehicle.EngineSound = engine;
+
+        var smoke = SceneBits.Node(pipe.Transform, "Smoke", default);
+        smoke.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var particles = smoke.AddComponent<ParticleSystem>();
+        particles.StartLifetime = 1.6f;
+        particles.EndSizeMultiplier = 3f;
+        particles.Gravity = -0.4f;
+        var effect = owner.AddComponent<ExhaustEffect>();
+        effect.Vehicle = vehicle;
+        effect.Particles = particles;
+        effect.HeavyWorkClip = GameClips.Get(SoundId.HeavyWorkEngine);
+    }
+
     /// <summary>Four wheels as children, so the driving can turn and steer them.</summary>
-    private static void AddWheels(Transform vehicle, TractorKind kind, int index)
+    private static void AddWheels(Transform vehicle, ArcadeVehicle driving, TractorKind kind, int index)
     {
         float s = kind.Scale;
         float rear = (index >= 2 ? 1.75f : 1.6f) * s;
@@ -111,16 +146,17 @@ public static class VehicleBuilder
         var rearMesh = VehicleLooks.WheelMesh(rear, 0.55f * s, hub);
         var frontMesh = VehicleLooks.WheelMesh(front, 0.38f * s, hub);
         float g = -kind.Height;
-        Wheel(vehicle, "WheelRL", new Vector3(-1.05f * s, g + rear * 0.5f, -0.75f * s), rearMesh);
-        Wheel(vehicle, "WheelRR", new Vector3(1.05f * s, g + rear * 0.5f, -0.75f * s), rearMesh);
-        Wheel(vehicle, "WheelFL", new Vector3(-0.85f * s, g + front * 0.5f, 1.35f * s), frontMesh);
-        Wheel(vehicle, "WheelFR", new Vector3(0.85f * s, g + front * 0.5f, 1.35f * s), frontMesh);
+        Wheel(vehicle, driving, "WheelRL", new Vector3(-1.05f * s, g + rear * 0.5f, -0.75f * s), rearMesh, rear * 0.5f, false);
+        Wheel(vehicle, driving, "WheelRR", new Vector3(1.05f * s, g + rear * 0.5f, -0.75f * s), rearMesh, rear * 0.5f, false);
+        Wheel(vehicle, driving, "WheelFL", new Vector3(-0.85f * s, g + front * 0.5f, 1.35f * s), frontMesh, front * 0.5f, true);
+        Wheel(vehicle, driving, "WheelFR", new Vector3(0.85f * s, g + front * 0.5f, 1.35f * s), frontMesh, front * 0.5f, true);
     }
 
-    private static void Wheel(Transform vehicle, string name, Vector3 at, Mesh mesh)
+    private static void Wheel(Transform vehicle, ArcadeVehicle driving, string name, Vector3 at, Mesh mesh, float radius, bool steers)
     {
         var wheel = SceneBits.Node(vehicle, name, at);
         Art.Draw(wheel, mesh, Art.Painted);
+        driving.Wheels.Add(new VehicleWheel { Transform = wheel.Transform, Radius = radius, Steers = steers });
     }
 
     /// <summary>Load slots on a trailer: child m holds mode m's crop, one slot per bale.</summary>
@@ -149,17 +185,28 @@ public static class VehicleBuilder
         var harvester = SceneBits.Node(parent, "Harvester", new Vector3(0f, h, 0f), active: false, tag: VehicleTag);
         var body = harvester.AddComponent<Rigidbody>();
         body.Mass = 9000f;
-        body.Drag = 0.05f;
-        SceneBits.Box(harvester, new Vector3(3.0f, 3.6f, 6.4f), new Vector3(0f, -h + 2.0f, 0f));
-        Art.Draw(harvester, VehicleLooks.HarvesterBody, Art.Painted);
+        body.Drag = ExhaustEffect.RaisedDrag;
+        SceneBits.Box(harvester, new Vector3(3.0f, 3.6f, 6.4f), new Vector3(0f, -h + 2.1f, 0f));
+        var vehicle = harvester.AddComponent<ArcadeVehicle>();
+        vehicle.TopSpeed = 28f;
+        vehicle.Acceleration = 4.5f;
+        vehicle.Wheelbase = 3.7f;
+        var look = SceneBits.Node(harvester.Transform, "Body", default);
+        Art.Draw(look, VehicleLooks.HarvesterBody, Art.Painted);
+        vehicle.BodyVisual = look.Transform;
+        var camera = harvester.AddComponent<VehicleCameraSettings>();
+        camera.FollowDistance = 8.5f;
+        camera.FollowHeight = 3f;
+        camera.CabOffset = new Vector3(0f, -h + 4.1f, 2.0f);
         SceneBits.Node(harvester.Transform, "Cab", new Vector3(0f, -h + 3.7f, 1.9f));
-        SceneBits.Node(harvester.Transform, "Exhaust", new Vector3(-0.9f, -h + 4.9f, -1.8f));
+        var exhaust = SceneBits.Node(look.Transform, "Exhaust", new Vector3(-0.9f, -h + 4.9f, -1.8f));
+        AddEngine(harvester, vehicle, exhaust);
         var big = VehicleLooks.WheelMesh(2.0f, 0.7f, "#F0C419");
         var small = VehicleLooks.WheelMesh(1.2f, 0.45f, "#F0C419");
-        Wheel(harvester.Transform, "WheelFL", new Vector3(-1.55f, -h + 1.0f, 1.3f), big);
-        Wheel(harvester.Transform, "WheelFR", new Vector3(1.55f, -h + 1.0f, 1.3f), big);
-        Wheel(harvester.Transform, "WheelRL", new Vector3(-1.35f, -h + 0.6f, -2.4f), small);
-        Wheel(harvester.Transform, "WheelRR", new Vector3(1.35f, -h + 0.6f, -2.4f), small);
+        Wheel(harvester.Transform, vehicle, "WheelFL", new Vector3(-1.55f, -h + 1.0f, 1.3f), big, 1.0f, true);
+        Wheel(harvester.Transform, vehicle, "WheelFR", new Vector3(1.55f, -h + 1.0f, 1.3f), big, 1.0f, true);
+        Wheel(harvester.Transform, vehicle, "WheelRL", new Vector3(-1.35f, -h + 0.6f, -2.4f), small, 0.6f, false);
+        Wheel(harvester.Transform, vehicle, "WheelRR", new Vector3(1.35f, -h + 0.6f, -2.4f), small, 0.6f, false);
         // The working header across the front: what cuts the crop.
         var header = SceneBits.Node(harvester.Transform, "Header", new Vector3(0f, -h + 0.35f, 4.4f), tag: HarvesterTag);
         Art.Draw(header, VehicleLooks.Header, Art.Painted);

@@ -25,7 +25,7 @@ public static class MenuScene
         UiKit.Icon(coinRow.Transform, "Coin", "coin", Anchor.Left, new Vector2(34, 0), new Vector2(44, 44), Palette.Sun);
         menu.coins = UiKit.Label(coinRow.Transform, "Amount", "0", 34f, Anchor.Left, new Vector2(140, 0), new Vector2(160, 56), Palette.Cream);
 
-        menu.levelButtons = new Harrowdale.Game.Platform.Interim.Button[LevelNumbering.LevelCount];
+        menu.levelButtons = new Harrowdale.Engine.UI.Button[LevelNumbering.LevelCount];
         menu.lockIcons = new GameObject[LevelNumbering.LevelCount];
         string[] tasks = ["Plough", "Seed", "Spray", "Harvest", "Transport"];
         for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
