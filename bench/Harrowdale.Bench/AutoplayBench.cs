@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Harrowdale.Engine;
 using Harrowdale.Game.Fieldwork.Autoplay;
-using Harrowdale.Game.Platform.Interim;
 using Harrowdale.Game.Scenes;
 using Harrowdale.Game.State;
 
@@ -25,13 +24,12 @@ internal static class AutoplayBench
 
     private static void Play(bool warmUp)
     {
-        Prefs.DeleteAll();
+        var driver = new AutoplayDriver();
+        using var host = new HeadlessHost(SceneCatalog.BuildList, Step, [driver]);
         FirstRun.Apply();
         General.CurrentLevel = 0;
         General.mode_no = 0;
-        GameRandom.InitState(1);
-        var driver = new AutoplayDriver();
-        using var host = new HeadlessHost(SceneCatalog.BuildList, Step, [driver]);
+        Harrowdale.Engine.Random.InitState(1);
         Time.FixedDeltaTime = Step;
         var wall = Stopwatch.StartNew();
         host.LoadFirstScene(SceneCatalog.GamePlay);

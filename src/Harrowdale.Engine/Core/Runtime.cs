@@ -24,6 +24,10 @@ internal static class Runtime
         Scenes = new SceneSystem();
         Time.Reset();
         Rendering.Camera.ResetAll();
+        Rendering.RenderRegistry.Reset();
+        Rendering.RenderSettings.Reset();
+        Screen.Reset();
+        UI.UiRuntime.Reset();
         sequence = 0;
     }
 

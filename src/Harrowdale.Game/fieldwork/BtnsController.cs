@@ -1,7 +1,9 @@
 using System.Globalization;
 using Harrowdale.Engine;
-using Harrowdale.Game.Platform.Interim;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Engine.Audio;
 
 namespace Harrowdale.Game.Fieldwork;
 
@@ -34,10 +36,10 @@ public sealed class BtnsController : Behaviour
 
     public void MachineUpDown()
     {
-        var vehicle = VehicleController.FirstActive;
+        var vehicle = GameObject.FindObjectOfType<ArcadeVehicle>()?.EngineSound;
         if (once)
         {
-            originalClip = vehicle?.EngineClip;
+            originalClip = vehicle?.Clip;
             once = false;
         }
         if (machineDownStatus)
@@ -45,7 +47,7 @@ public sealed class BtnsController : Behaviour
             btnDown?.SetActive(true);
             btnUp?.SetActive(false);
             machineDownStatus = false;
-            if (vehicle is not null) vehicle.EngineClip = originalClip;
+            if (vehicle is not null) vehicle.Clip = originalClip;
             Log.Info("nnnnnnnnnnnnnnnnnnnnnnnn");
             DisableParticles();
         }
@@ -56,7 +58,7 @@ public sealed class BtnsController : Behaviour
             machineDownStatus = true;
             // The driven vehicle's exhaust is the first active one: only one vehicle is out at a time.
             var exhaust = vehicle?.GetComponent<ExhaustEffect>() ?? GameObject.FindObjectOfType<ExhaustEffect>();
-            if (vehicle is not null) vehicle.EngineClip = exhaust?.HeavyWorkClip;
+            if (vehicle is not null) vehicle.Clip = exhaust?.HeavyWorkClip;
             Log.Info("hhhhhhhhhhhhhhhhhhhhhhhhhhhhh");
             EnableParticles();
         }

@@ -1,8 +1,9 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Level;
-using Harrowdale.Game.Platform.Interim;
 using Harrowdale.Game.State;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Engine.Audio;
 
 namespace Harrowdale.Game.Fieldwork;
 

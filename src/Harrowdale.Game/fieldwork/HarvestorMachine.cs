@@ -1,7 +1,7 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Level;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.Vehicles;
 
 namespace Harrowdale.Game.Fieldwork;
 

@@ -1,6 +1,7 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Level;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Rendering;
 
 namespace Harrowdale.Game.Fieldwork;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Harrowdale.Engine;
-using Harrowdale.Game.Platform.Interim;
 
 namespace Harrowdale.Game.Fieldwork;
 
@@ -24,7 +23,7 @@ public sealed class MouseDragRotate : Behaviour
     public void OnMouseDrag()
     {
         flag = true;
-        Transform.RotateAround(Transform.Position, Down, Pointer.AxisX * rotationSpeed);
+        Transform.RotateAround(Transform.Position, Down, Input.GetAxis("Mouse X") * rotationSpeed);
     }
 
     /// <summary>The pointer was released over the object.</summary>

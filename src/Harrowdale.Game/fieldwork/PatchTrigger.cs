@@ -1,7 +1,8 @@
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Rendering;
 
 namespace Harrowdale.Game.Fieldwork;
 
@@ -26,7 +27,7 @@ public sealed class PatchTrigger : Behaviour, ITriggerEnterHandler
                 if (box is not null) box.Enabled = false;
                 if (look is not null) look.Enabled = true;
                 Transform.EulerAngles = SeededRotation;
-                if (look is not null) look.Material = Manager.Running?.SeederMat;
+                if (look is not null && Manager.Running?.SeederMat is { } seeded) look.Material = seeded;
                 break;
             case BtnsController.SprayerTag or BtnsController.HarvesterTag:
                 if (box is not null) box.Enabled = false;
@@ -34,7 +35,7 @@ public sealed class PatchTrigger : Behaviour, ITriggerEnterHandler
                 var t = Transform;
                 for (int i = 0; i < GrowingChildren && i < t.ChildCount; i++)
                 {
-                    var grow = t.GetChild(i).GameObject.GetComponent<ScaleAnimation>();
+                    var grow = t.GetChild(i).GameObject.GetComponent<ScaleOnEnable>();
                     if (grow is not null) grow.Enabled = true;
                 }
                 break;

@@ -1,6 +1,7 @@
+using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Game.Platform.Csg;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.Rendering;
 
 namespace Harrowdale.Game.Fieldwork;
 
@@ -19,23 +20,25 @@ public sealed class RuntimeCSG : Behaviour
         CsgSettings.Tolerance = ComparisonTolerance;
         var brush = GameObject.Find(BrushName);
         var target = GameObject.Find(TargetName);
-        if (brush?.GetComponent<MeshFilter>()?.Solid is not { } brushSolid
-            || target?.GetComponent<MeshFilter>()?.Solid is not { } targetSolid)
+        var brushLook = brush?.GetComponent<MeshRenderer>();
+        var targetLook = target?.GetComponent<MeshRenderer>();
+        if (brush is null || target is null || brushLook?.Mesh is not { } brushMesh || targetLook?.Mesh is not { } targetMesh)
         {
-            Log.Warning("RuntimeCSG: the objects \"Sphere\" and \"Cube\" with solid meshes are needed.");
+            Log.Warning("RuntimeCSG: the objects \"Sphere\" and \"Cube\" with meshes are needed.");
             return;
         }
 
         var operation = new CsgBooleanOperation(
-            new CsgSource(brushSolid, brush.Transform.LocalToWorld),
-            new CsgSource(targetSolid, target.Transform.LocalToWorld),
+            new CsgSource(ToSolid(brushMesh), brush.Transform.LocalToWorld),
+            new CsgSource(ToSolid(targetMesh), target.Transform.LocalToWorld),
             CsgOperationType.Subtract)
         {
+            // A custom material is made ready but left off: the cut faces keep the ball's own look.
             UseCustomMaterial = false,
             HideSources = true,
             KeepSubmeshes = true,
         };
-        var custom = new Material("Custom", Color.White) { Shader = "Standard" };
+        var custom = new Material(Color.White, "Standard");
         var result = operation.Perform();
 
         var go = new GameObject(target.Name + "_" + brush.Name + "_Subtract");
@@ -43,11 +46,9 @@ public sealed class RuntimeCSG : Behaviour
         go.Transform.LocalPosition = target.Transform.LocalPosition;
         go.Transform.LocalRotation = target.Transform.LocalRotation;
         go.Transform.LocalScale = target.Transform.LocalScale;
-        go.AddComponent<MeshFilter>().Mesh = ToRenderMesh(go.Name, result.Mesh);
-        var targetLook = target.GetComponent<MeshRenderer>();
-        var brushLook = brush.GetComponent<MeshRenderer>();
-        var materials = result.ResolveMaterials<Material?>([targetLook?.Material], [brushLook?.Material], custom);
-        go.AddComponent<MeshRenderer>().Material = materials.Length > 0 ? materials[0] : targetLook?.Material;
+        var look = go.AddComponent<MeshRenderer>();
+        look.Mesh = ToMesh(go.Name, result.Mesh);
+        look.Materials = result.ResolveMaterials<Material>(targetLook.Materials, brushLook.Materials, custom);
         if (result.HideSources)
         {
             brush.SetActive(false);
@@ -57,13 +58,46 @@ public sealed class RuntimeCSG : Behaviour
         Log.Info(go.Name);
     }
 
-    /// <summary>The boolean's result as a drawable mesh, one index range per material slot.</summary>
-    public static RenderMesh ToRenderMesh(string name, CsgMesh mesh)
+    /// <summary>A drawn mesh as a solid for the booleans (positions, normals and material runs).</summary>
+    public static CsgMesh ToSolid(Mesh mesh)
     {
-        var positions = mesh.Positions.ToArray();
-        var normals = mesh.HasNormals ? mesh.Normals.ToArray() : new System.Numerics.Vector3[positions.Length];
-        var subs = new (int, int)[mesh.Submeshes.Count];
-        for (int i = 0; i < subs.Length; i++) subs[i] = (mesh.Submeshes[i].IndexStart, mesh.Submeshes[i].IndexCount);
-        return new RenderMesh(name, positions, normals, mesh.Indices.ToArray(), subs);
+        var subs = new CsgSubmesh[mesh.SubMeshCount];
+        for (int i = 0; i < subs.Length; i++)
+        {
+            var sm = mesh.GetSubMesh(i);
+            subs[i] = new CsgSubmesh(sm.IndexStart, sm.IndexCount, i);
+        }
+        var colors = mesh.Colors;
+        Vector4[]? tint = null;
+        if (colors.Length == mesh.VertexCount && colors.Length > 0)
+        {
+            tint = new Vector4[colors.Length];
+            for (int i = 0; i < colors.Length; i++) tint[i] = new Vector4(colors[i].R, colors[i].G, colors[i].B, colors[i].A);
+        }
+        return new CsgMesh(mesh.Vertices, mesh.Indices, mesh.Normals.Length == mesh.VertexCount ? mesh.Normals : null, tint, submeshes: subs.Length > 0 ? subs : null);
+    }
+
+    /// <summary>The boolean's result as a drawable mesh, one index run per material slot.</summary>
+    public static Mesh ToMesh(string name, CsgMesh solid)
+    {
+        var mesh = new Mesh(name)
+        {
+            Vertices = solid.Positions.ToArray(),
+            Indices = solid.Indices.ToArray(),
+        };
+        if (solid.HasColors)
+        {
+            var colors = new Color[solid.VertexCount];
+            var tint = solid.Colors;
+            for (int i = 0; i < colors.Length; i++) colors[i] = new Color(tint[i].X, tint[i].Y, tint[i].Z, tint[i].W);
+            mesh.Colors = colors;
+        }
+        if (solid.HasNormals) mesh.Normals = solid.Normals.ToArray();
+        else mesh.RecalculateNormals();
+        var runs = new SubMesh[solid.Submeshes.Count];
+        for (int i = 0; i < runs.Length; i++) runs[i] = new SubMesh(solid.Submeshes[i].IndexStart, solid.Submeshes[i].IndexCount);
+        if (runs.Length > 0) mesh.SetSubMeshes(runs);
+        mesh.RecalculateBounds();
+        return mesh;
     }
 }

@@ -1,8 +1,8 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Level;
-using Harrowdale.Game.Platform.Interim;
 using Harrowdale.Game.State;
+using Harrowdale.Engine.UI;
 
 namespace Harrowdale.Game.Fieldwork;
 

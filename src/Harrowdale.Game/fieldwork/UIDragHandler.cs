@@ -1,12 +1,12 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.Rendering;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 
 namespace Harrowdale.Game.Fieldwork;
 
 /// <summary>Notes at the start of each drag whether it began off this component's own 3D object.</summary>
-public sealed class UIDragHandler : Behaviour
+public sealed class UIDragHandler : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public bool canDrag = true;
 
@@ -22,10 +22,10 @@ public sealed class UIDragHandler : Behaviour
 
     public bool IsMouseOverSpecificObject(GameObject target)
     {
-        if (Pointer.IsOverUi) return false;
+        if (EventSystem.IsPointerOverGameObject()) return false;
         var cam = Camera.Main;
         if (cam is null) return false;
-        var ray = cam.ScreenPointToRay(Pointer.Position);
+        var ray = cam.ScreenPointToRay(Input.MousePosition);
         return Physics.Raycast(ray, out var hit) && hit.Collider is { } c && c.GameObject == target;
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Harrowdale.Engine;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.Rendering;
 
 namespace Harrowdale.Game.Fieldwork;
 
@@ -17,6 +17,6 @@ public sealed class Water : Behaviour
     protected override void Update()
     {
         float o = Time.GameTime * scrollSpeed;
-        rend?.Material?.SetTextureOffset(MainTexture, new Vector2(o, o));
+        rend?.Material.SetTextureOffset(MainTexture, new Vector2(o, o));
     }
 }

@@ -1,9 +1,11 @@
 using System.Collections;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Platform;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Platform.Ads;
 using Harrowdale.Game.Platform.Analytics;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Level;

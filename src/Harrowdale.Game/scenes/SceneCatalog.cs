@@ -3,6 +3,7 @@ using Harrowdale.Game.Scenes.Demo;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.Menu;
 using Harrowdale.Game.Scenes.Splash;
+using Harrowdale.Game.Scenes.Drive;
 
 namespace Harrowdale.Game.Scenes;
 
@@ -24,5 +25,6 @@ public static class SceneCatalog
             DemoWorld.Build();
             DemoPanel.Build();
         }),
+        new SceneEntry(DriveScene.Name, _ => DriveScene.Build()),
     ];
 }

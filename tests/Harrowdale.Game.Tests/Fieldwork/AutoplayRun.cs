@@ -1,7 +1,11 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Fieldwork;
 using Harrowdale.Game.Fieldwork.Autoplay;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Tests.Level;
 
 namespace Harrowdale.Game.Tests.Fieldwork;

@@ -2,7 +2,11 @@ using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Fieldwork;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Platform.Vehicles;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
 
@@ -79,9 +83,9 @@ public class FieldCoverageTests
         f.Visit(0);
         var look = f.Patch(0).GetComponent<MeshRenderer>()!;
         Assert.True(look.Enabled);
-        Assert.Null(look.Material);
+        Assert.Same(f.Unworked, look.Material);
         Assert.Equal(before, f.Patch(0).Transform.EulerAngles);
-        Assert.All(Children(f.Patch(0)), c => Assert.False(c.GetComponent<ScaleAnimation>()!.Enabled));
+        Assert.All(Children(f.Patch(0)), c => Assert.False(c.GetComponent<ScaleOnEnable>()!.Enabled));
     }
 
     [Fact]
@@ -105,10 +109,10 @@ public class FieldCoverageTests
     {
         using var f = SmallField.Open(3, tag);
         f.Visit(2);
-        var growth = Children(f.Patch(2)).Select(c => c.GetComponent<ScaleAnimation>()!).ToList();
+        var growth = Children(f.Patch(2)).Select(c => c.GetComponent<ScaleOnEnable>()!).ToList();
         Assert.All(growth, g => Assert.True(g.Enabled));
         f.Host.RunFor(1);
-        Assert.All(growth, g => Assert.Equal(g.TargetScale, g.Transform.LocalScale));
+        Assert.All(growth, g => Assert.Equal(g.To, g.Transform.LocalScale));
     }
 
     private static IEnumerable<GameObject> Children(GameObject go)

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Game.Fieldwork;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.GamePlay.Fieldwork;
 using Harrowdale.Game.Tests.Level;
@@ -14,6 +18,7 @@ internal static class FieldworkScene
     public static GamePlayFixture Playing(int level, int vehicle = 0)
     {
         var f = GamePlayFixture.Open(level, prefs: () => Prefs.SetInt("SelectedVehicle", vehicle));
+        // A coarse fixed step keeps the suite quick; patches are wide enough for it.
         Time.FixedDeltaTime = 1f / 30f;
         return f.ToPlaying();
     }
@@ -37,7 +42,9 @@ internal static class FieldworkScene
     {
         Assert.NotNull(button);
         Assert.True(button.ActiveInHierarchy, $"{button.Name} is not shown");
-        button.GetComponent<Button>()!.Click();
+        var b = button.GetComponent<Button>()!;
+        Assert.True(b.IsInteractable(), $"{button.Name} is not interactable");
+        b.Press();
     }
 
     /// <summary>The standing machine of the level (child 0 of its stand).</summary>
@@ -49,13 +56,12 @@ internal static class FieldworkScene
     public static void PushAgainst(this GamePlayFixture f, GameObject machine, int vehicle = 0)
     {
         var t = machine.Transform;
-        f.Place(f.Tractor(vehicle), t.Position - t.Forward * 4.5f, t.EulerAngles.Y);
+        f.Place(f.Tractor(vehicle), t.Position - t.Forward * 6.5f, t.EulerAngles.Y);
         var controls = f.Fw().Controls;
-        controls.Throttle = 0.5f;
-        f.Host.Step(75);
-        controls.Release();
-        controls.Throttle = 0.05f;
-        f.Host.Step(2);
+        controls.GasDown();
+        f.Host.RunUntil(() => f.Refs.BtnAttach.ActiveSelf || f.Refs.BtnDetach.ActiveSelf, 8);
+        controls.GasUp();
+        f.Host.Step();
     }
 
     /// <summary>Drives the tractor into the stand and presses attach.</summary>
@@ -63,18 +69,22 @@ internal static class FieldworkScene
     {
         f.PushAgainst(f.Stand(), vehicle);
         Click(f.Refs.BtnAttach);
-        f.Fw().Controls.Release();
         f.Host.Step();
     }
 
     /// <summary>Drives the tractor away from whatever it touches.</summary>
     public static void Reverse(this GamePlayFixture f)
     {
-        var controls = f.Fw().Controls;
-        controls.Release();
-        controls.Brake = 1f;
+        // The reverse key, held for a second, then the brake.
+        Input.Next.SetKey(Key.S, true);
         f.Host.Step(30);
-        controls.Release();
-        f.Host.Step(10);
+        Input.Next.SetKey(Key.S, false);
+        var controls = f.Fw().Controls;
+        controls.BrakeDown();
+        f.Host.Step(20);
+        controls.BrakeUp();
     }
+
+    /// <summary>True when the sound object of that name was started in this frame.</summary>
+    public static bool Played(string name) => GamePlayFixture.JustPlayed(name);
 }

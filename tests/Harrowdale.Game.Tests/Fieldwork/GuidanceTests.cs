@@ -4,7 +4,10 @@ using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Game.Fieldwork;
 using Harrowdale.Game.Level;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
@@ -53,10 +56,10 @@ public class GuidanceTests
         using var host = Scene(() =>
         {
             var water = new GameObject("Pond");
-            water.AddComponent<MeshRenderer>().Material = new Material("Water", Color.Blue);
+            water.AddComponent<MeshRenderer>().Material = new Material(Color.Blue, "Water");
             water.AddComponent<Water>();
         }, step: 0.1f);
-        var material = GameObject.Find("Pond")!.GetComponent<MeshRenderer>()!.Material!;
+        var material = GameObject.Find("Pond")!.GetComponent<MeshRenderer>()!.Material;
         host.RunFor(10);
         Assert.Equal(10f, Time.GameTime, 3);
         var at10 = material.GetTextureOffset(Water.MainTexture);
@@ -82,8 +85,13 @@ public class GuidanceTests
         // About the downward axis: the yaw goes down by a tenth of the speed each frame.
         Assert.Equal(-0.005f, Delta(before, Yaw()), 5);
 
+        // The pointer moves 4 axis units to the right in one frame, and the drag reads it.
+        Input.Next.MousePosition = new Vector2(100f, 100f);
+        host.Step();
+        Input.Next.MousePosition = new Vector2(100f + 4f * Input.PixelsPerMouseAxisUnit, 100f);
+        host.Step();
+        Assert.Equal(4f, Input.GetAxis("Mouse X"), 4);
         before = Yaw();
-        Pointer.AxisX = 4f;
         spin.OnMouseDrag();
         Assert.Equal(-0.2f, Delta(before, Yaw()), 4);
         before = Yaw();
@@ -97,11 +105,10 @@ public class GuidanceTests
         spin.OnMouseDrag();
         spin.OnMouseExit();
         Assert.False(spin.IsDragged);
-        Pointer.AxisX = 0f;
     }
 
     [Theory]
-    // pointer over the UI, ray hits the handler's own object, can drag
+    // a panel over the screen, pointer on the handler's own object, can drag
     [InlineData(true, true, true)]
     [InlineData(false, true, false)]
     [InlineData(false, false, true)]
@@ -115,15 +122,20 @@ public class GuidanceTests
             table.Transform.Position = new Vector3(0f, 0f, 10f);
             table.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
             table.AddComponent<UIDragHandler>();
+            if (!overUi) return;
+            var canvas = UiBuilder.Canvas("Hud");
+            UiBuilder.Panel(canvas.Transform, "Cover", Color.Black).RectTransform.Stretch();
         });
+        var at = onObject ? Camera.ScreenSize / 2f : new Vector2(5f, 5f);
+        Input.Next.MousePosition = at;
         host.Step(2);
+        Input.Next.MousePosition = at;
+        host.Step();
         var handler = GameObject.Find("Table")!.GetComponent<UIDragHandler>()!;
-        Pointer.IsOverUi = overUi;
-        Pointer.Position = onObject ? Camera.ScreenSize / 2f : new Vector2(5f, 5f);
+        Assert.Equal(overUi, EventSystem.IsPointerOverGameObject());
         handler.canDrag = !canDrag;
-        handler.OnBeginDrag(new PointerEventData(Pointer.Position));
+        handler.OnBeginDrag(new PointerEventData());
         Assert.Equal(canDrag, handler.canDrag);
-        Pointer.IsOverUi = false;
     }
 
     [Fact]
@@ -135,10 +147,11 @@ public class GuidanceTests
         Assert.Contains(f.Log.Lines, l => l.Message == result.Name);
         Assert.Null(GameObject.Find("Cube"));
         Assert.Null(GameObject.Find("Sphere"));
-        var mesh = result.GetComponent<MeshFilter>()!.Mesh!;
+        var mesh = result.GetComponent<MeshRenderer>()!.Mesh!;
         // A box with a bite out of one corner has more faces than the box alone.
         Assert.True(mesh.TriangleCount > 12);
-        Assert.Equal(mesh.Positions.Length, mesh.Normals.Length);
+        Assert.Equal(mesh.VertexCount, mesh.Normals.Length);
+        Assert.Null(mesh.Validate());
     }
 
     private static HeadlessHost Scene(Action build, float step = 1f / 60f)

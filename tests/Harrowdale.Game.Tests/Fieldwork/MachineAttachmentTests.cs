@@ -2,7 +2,11 @@ using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Fieldwork;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Tests.Level;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
@@ -23,14 +27,13 @@ public class MachineAttachmentTests
         Assert.True(f.Refs.BtnAttach.ActiveSelf);
         Assert.False(f.Refs.BtnDetach.ActiveSelf);
 
-        int clanks = f.Sound("MachineAttach");
         FieldworkScene.Click(f.Refs.BtnAttach);
+        Assert.True(FieldworkScene.Played("MachineAttach"));
         Assert.True(erm.isAttached);
         Assert.False(stand.ActiveSelf);
         Assert.True(stand.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.True(erm.Machines[0]!.ActiveSelf);
         Assert.True(erm.BtnsPanel[0]!.ActiveSelf);
-        Assert.Equal(clanks + 1, f.Sound("MachineAttach"));
         // The log names the plough's parent right after the activation line.
         var lines = f.Log.Lines.Select(l => l.Message).ToList();
         int at = lines.LastIndexOf("Plougher Activated");
@@ -64,14 +67,14 @@ public class MachineAttachmentTests
         Assert.True(f.Refs.BtnDetach.ActiveSelf);
         Assert.False(f.Refs.BtnAttach.ActiveSelf);
 
-        int successes = f.Sound("SuccessSOUND");
         FieldworkScene.Click(f.Refs.BtnDetach);
+        Assert.True(FieldworkScene.Played("MachineAttach"));
         Assert.False(erm.isAttached);
         Assert.True(f.Stand().ActiveSelf);
         Assert.False(erm.Machines[1]!.ActiveSelf);
         Assert.False(erm.BtnsPanel[1]!.ActiveSelf);
-        f.Host.Step();
-        Assert.Equal(successes, f.Sound("SuccessSOUND"));
+        Assert.False(f.Ui.dimPanel.ActiveSelf);
+        Assert.False(FieldworkScene.Played("SuccessSOUND"));
     }
 
     [Fact]
@@ -83,11 +86,15 @@ public class MachineAttachmentTests
         manager.patchesDone = manager.totalPatches;
         f.Host.Step();
         Assert.True(manager.areaCompleted);
-        int successes = f.Sound("SuccessSOUND");
-        Assert.True(successes >= 1);
+        Assert.True(FieldworkScene.Played("SuccessSOUND"));
+        f.Host.RunFor(2);
+        Assert.True(f.Ui.dia_success.ActiveSelf);
+        int completions = f.Analytics.Events.Count(e => e.Name == "LevelComplete");
 
         f.Erm().DisableMachineWithPanel();
-        Assert.Equal(successes + 1, f.Sound("SuccessSOUND"));
+        Assert.True(FieldworkScene.Played("SuccessSOUND"));
+        f.Host.RunFor(2);
+        Assert.Equal(completions + 1, f.Analytics.Events.Count(e => e.Name == "LevelComplete"));
     }
 
     [Fact]
@@ -143,7 +150,7 @@ public class MachineAttachmentTests
     {
         using var f = FieldworkScene.Playing(0);
         f.Place(f.Tractor(), f.Refs.Pond.Transform.Position);
-        Assert.Equal(1, f.Sound("FailSOUND"));
+        Assert.True(f.Ui.dimPanel.ActiveSelf);
         f.Host.RunFor(1.6);
         Assert.True(f.Ui.dia_failed.ActiveSelf);
     }

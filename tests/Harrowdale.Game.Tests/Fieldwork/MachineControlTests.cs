@@ -1,7 +1,11 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Fieldwork;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Tests.Level;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
@@ -78,15 +82,16 @@ public class MachineControlTests
         {
             using var f = FieldworkScene.Playing(level);
             f.Attach();
-            var drive = f.Tractor().GetComponent<VehicleController>()!;
+            var engine = f.Tractor().GetComponent<ArcadeVehicle>()!.EngineSound!;
             var heavy = f.Tractor().GetComponent<ExhaustEffect>()!.HeavyWorkClip;
-            var normal = drive.EngineClip;
+            var normal = engine.Clip;
             Assert.NotNull(normal);
+            Assert.NotSame(normal, heavy);
             var panel = Panel(f);
             FieldworkScene.Click(panel.btnDown);
-            Assert.Same(heavy, drive.EngineClip);
+            Assert.Same(heavy, engine.Clip);
             FieldworkScene.Click(panel.btnUp);
-            Assert.Same(normal, drive.EngineClip);
+            Assert.Same(normal, engine.Clip);
         }
     }
 
@@ -100,25 +105,26 @@ public class MachineControlTests
         var controls = f.Fw().Controls;
         var panel = Panel(f);
 
+        f.Reverse();
         FieldworkScene.Click(panel.btnDown);
-        controls.Throttle = 1f;
+        controls.GasDown();
         f.Host.Step(2);
         Assert.Equal(1.0f, body.Drag);
-        Assert.Equal(Color.FromHex("#000000"), smoke.StartColor);
-        Assert.Equal(65f, smoke.EmissionRate);
+        Assert.Equal(Color.FromHex("#000000"), smoke.Smoke.StartColor);
+        Assert.Equal(65f, smoke.Smoke.EmissionRate);
 
         FieldworkScene.Click(panel.btnUp);
         f.Host.Step(2);
         Assert.Equal(0.05f, body.Drag);
-        Assert.Equal(Color.FromHex("#666666"), smoke.StartColor);
+        Assert.Equal(Color.FromHex("#666666"), smoke.Smoke.StartColor);
 
         FieldworkScene.Click(panel.btnDown);
         f.Host.Step(2);
-        controls.Throttle = 0f;
+        controls.GasUp();
         f.Host.Step(2);
         Assert.Equal(1.0f, body.Drag);
-        Assert.Equal(Color.FromHex("#FBFBFB"), smoke.StartColor);
-        Assert.Equal((4f, 0.25f, 0.25f), (smoke.EmissionRate, smoke.StartSpeed, smoke.StartSize));
+        Assert.Equal(Color.FromHex("#FBFBFB"), smoke.Smoke.StartColor);
+        Assert.Equal((4f, 0.25f, 0.25f), (smoke.Smoke.EmissionRate, smoke.Smoke.StartSpeed, smoke.Smoke.StartSize));
     }
 
     [Fact]
@@ -129,7 +135,7 @@ public class MachineControlTests
         var body = f.Tractor().GetComponent<Rigidbody>()!;
         var controls = f.Fw().Controls;
         f.Reverse();
-        controls.Throttle = 1f;
+        controls.GasDown();
         f.Host.RunFor(4);
         float free = body.ForwardSpeed;
         FieldworkScene.Click(Panel(f).btnDown);

@@ -3,7 +3,11 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Fieldwork;
 using Harrowdale.Game.Level;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Platform.Vehicles;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
 
@@ -18,7 +22,8 @@ internal sealed class SmallField : IDisposable
     public HeadlessHost Host { get; }
     public Manager Manager { get; private set; } = null!;
     public GameObject Machine { get; private set; } = null!;
-    public Material Seeded { get; } = new("Seeded", Color.Green);
+    public Material Seeded { get; } = new(Color.Green, "Seeded");
+    public Material Unworked { get; } = new(Color.Gray, "Patch");
     public Image Bar { get; private set; } = null!;
 
     private SmallField(int patches, string tag)
@@ -51,12 +56,17 @@ internal sealed class SmallField : IDisposable
             box.Center = new Vector3(0f, 1f, 0f);
             box.IsTrigger = true;
             patch.AddComponent<PatchTrigger>();
-            patch.AddComponent<MeshRenderer>().Enabled = false;
+            var look = patch.AddComponent<MeshRenderer>();
+            look.Material = Unworked;
+            look.Enabled = false;
             for (int c = 0; c < 4; c++)
             {
                 var child = new GameObject("Growth");
                 child.Transform.SetParent(patch.Transform, false);
-                child.AddComponent<ScaleAnimation>().Enabled = false;
+                child.Transform.LocalScale = Vector3.Zero;
+                var grow = child.AddComponent<ScaleOnEnable>();
+                grow.Enabled = false;
+                grow.UseGameTime = true;
             }
         }
 

@@ -2,7 +2,11 @@ using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Fieldwork;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Tests.Level;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
@@ -53,13 +57,13 @@ public class TransportTests
         for (int i = 0; i < manager.arr.Length - 1; i++) Load(f, manager.arr[i], 0);
         // The market does nothing while a bundle is still lying in the field.
         f.Place(f.Tractor(), storage);
-        Assert.Equal(0, f.Sound("SuccessSOUND"));
+        Assert.False(f.Ui.dimPanel.ActiveSelf);
         Assert.False(manager.flag);
 
         Load(f, manager.arr[^1], 0);
         f.Host.Step();
         Assert.True(manager.flag);
-        Assert.False(gas.Interactable);
+        Assert.False(gas.IsInteractable());
         Assert.All(f.Ui.tractorArr, t => Assert.True(t.GetComponent<Rigidbody>()!.IsKinematic));
         Assert.True(f.Ui.dia_note.ActiveSelf);
         Assert.Equal(TransportManager.DeliveryNote, f.Refs.NoteText.GetComponent<Text>()!.Value);
@@ -68,12 +72,14 @@ public class TransportTests
         Assert.Same(arrow.targetsAreas[5], arrow.target);
 
         FieldworkScene.Click(f.Ui.dia_note.Transform.Find("Card/BtnOk")!.GameObject);
-        Assert.True(gas.Interactable);
+        Assert.True(gas.IsInteractable());
         Assert.All(f.Ui.tractorArr, t => Assert.False(t.GetComponent<Rigidbody>()!.IsKinematic));
 
         f.Place(f.Tractor(), Vector3.Zero);
         f.Place(f.Tractor(), storage);
-        Assert.Equal(1, f.Sound("SuccessSOUND"));
+        Assert.True(f.Ui.dimPanel.ActiveSelf);
+        f.Host.RunFor(1.5);
+        Assert.True(f.Ui.dia_success.ActiveSelf);
     }
 
     [Fact]
@@ -84,7 +90,7 @@ public class TransportTests
         foreach (var bundle in manager.arr) Load(f, bundle, 0);
         f.Host.Step();
         var before = f.Tractor().Transform.Position;
-        f.Fw().Controls.Throttle = 1f;
+        f.Fw().Controls.GasDown();
         f.Host.RunFor(2);
         Assert.Equal(before, f.Tractor().Transform.Position);
     }

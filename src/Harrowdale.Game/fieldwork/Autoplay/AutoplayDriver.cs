@@ -1,8 +1,10 @@
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Level;
-using Harrowdale.Game.Platform.Interim;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.State;
 
@@ -13,7 +15,8 @@ namespace Harrowdale.Game.Fieldwork.Autoplay;
 /// screen and the vehicle and does what a player would: skips the intro, accepts the objective, drives
 /// to the machine stand, attaches and lowers the machine, works the field in lanes (or loads every
 /// bundle, closes the note and follows the arrow to the market) until the level is won. It only uses the
-/// player's controls: buttons are pressed through their click, the vehicle through its controls.
+/// player's controls: buttons are pressed as a click would press them, the vehicle through the
+/// on-screen accelerator, brake and steering wheel (and the reverse key when it is stuck).
 /// </summary>
 public sealed class AutoplayDriver : EngineSystem
 {
@@ -35,6 +38,10 @@ public sealed class AutoplayDriver : EngineSystem
     private float lastGuideClick = -10f;
     private int firstFrame;
     private DirectionArrow? arrow;
+    private VehicleControls? controls;
+    private bool gas;
+    private bool braking;
+    private bool reverseKey;
 
     public AutoplayDriver(AutoplayGoal goal = AutoplayGoal.Win) => Goal = goal;
 
@@ -55,7 +62,7 @@ public sealed class AutoplayDriver : EngineSystem
         if (!ReferenceEquals(ui, scene)) Begin(ui);
         // A player sees the level only once its first frame is drawn.
         if (Time.FrameCount < firstFrame) return;
-        var controls = VehicleControls.Current;
+        var controls = this.controls;
 
         if (ui.dia_success.ActiveSelf && ui.scoreFlag)
         {
@@ -71,7 +78,7 @@ public sealed class AutoplayDriver : EngineSystem
         if (ui.dimPanel.ActiveSelf)
         {
             // The level is ending: stop and wait for the dialog.
-            Hold(controls, brake: 1f);
+            Hold(controls, brake: true);
             Activity = "level ending";
             return;
         }
@@ -124,6 +131,9 @@ public sealed class AutoplayDriver : EngineSystem
         firstFrame = Time.FrameCount + 2;
         laneField = null;
         arrow = null;
+        controls = GameObject.FindObjectOfType<VehicleControls>(includeInactive: true);
+        gas = braking = false;
+        ReverseKey(false);
         lanes.Clear();
         stuckFor = 0f;
         reverseFor = 0f;
@@ -140,7 +150,7 @@ public sealed class AutoplayDriver : EngineSystem
             Log.Info($"Autoplay: level {General.CurrentLevel + 1} {(outcome == AutoplayOutcome.Won ? "won" : "failed")} at {OutcomeTime:0.0} s of game time.");
         }
         Activity = outcome == AutoplayOutcome.Won ? "won" : "failed";
-        controls?.Release();
+        Release(controls);
     }
 
     // ---- the jobs ----
@@ -154,7 +164,7 @@ public sealed class AutoplayDriver : EngineSystem
             if (tractor.btnAttach is { ActiveInHierarchy: true } attach)
             {
                 Activity = "attaching the machine";
-                Hold(controls, brake: 1f);
+                Hold(controls, brake: true);
                 Press(attach);
                 return;
             }
@@ -193,7 +203,7 @@ public sealed class AutoplayDriver : EngineSystem
     {
         var field = Manager.Running;
         if (field is null) return;
-        var vehicle = VehicleController.FirstActive;
+        var vehicle = controls.ActiveVehicle;
         if (vehicle is null) return;
         if (!ReferenceEquals(field, laneField)) PlanLanes(field, vehicle.Transform.Position);
         if (lanes.Done)
@@ -207,7 +217,7 @@ public sealed class AutoplayDriver : EngineSystem
 
     private void Transport(UIScript ui, VehicleControls controls)
     {
-        var vehicle = VehicleController.FirstActive;
+        var vehicle = controls.ActiveVehicle;
         var manager = ui.levels[General.CurrentLevel].GetComponent<TransportManager>();
         if (vehicle is null || manager is null) return;
         var pos = vehicle.Transform.Position;
@@ -282,7 +292,7 @@ public sealed class AutoplayDriver : EngineSystem
         }
     }
 
-    private void Follow(VehicleControls controls, VehicleController vehicle, Route route)
+    private void Follow(VehicleControls controls, ArcadeVehicle vehicle, Route route)
     {
         var pos = Flat(vehicle.Transform.Position);
         while (!route.Done)
@@ -300,8 +310,8 @@ public sealed class AutoplayDriver : EngineSystem
 
     private void DriveTowards(VehicleControls controls, Vector3 target, float speed, bool avoidWater, float arriveRadius = 2f)
     {
-        var vehicle = VehicleController.FirstActive;
-        var body = vehicle?.GetComponent<Rigidbody>();
+        var vehicle = controls.ActiveVehicle;
+        var body = vehicle?.Body;
         if (vehicle is null || body is null) return;
         var pos = Flat(vehicle.Transform.Position);
         var goal = Flat(target);
@@ -311,7 +321,7 @@ public sealed class AutoplayDriver : EngineSystem
         float v = body.ForwardSpeed;
         if (dist < arriveRadius)
         {
-            Hold(controls, brake: v > 0.2f ? 1f : 0f);
+            Hold(controls, brake: true);
             return;
         }
 
@@ -324,34 +334,23 @@ public sealed class AutoplayDriver : EngineSystem
         if (reverseFor > 0f)
         {
             reverseFor -= dt;
-            controls.Throttle = 0f;
-            controls.Brake = 1f;
-            controls.Steer = reverseSteer;
+            Gas(controls, false);
+            Brakes(controls, false);
+            Steer(controls, reverseSteer);
+            ReverseKey(true);
             return;
         }
+        ReverseKey(false);
 
         float steer = Math.Clamp(err / 25f, -1f, 1f);
         // Slow right down for a sharp turn close to the goal, so the goal is never inside the turning circle.
         float hold = MathF.Abs(err) > 30f ? MathF.Min(speed, Math.Clamp(dist * 0.3f, 1.2f, TurnSpeed)) : speed;
-        controls.Steer = steer;
-        if (v < hold - 0.3f)
-        {
-            controls.Throttle = 1f;
-            controls.Brake = 0f;
-        }
-        else if (v > hold + 0.8f)
-        {
-            controls.Throttle = 0f;
-            controls.Brake = 0.6f;
-        }
-        else
-        {
-            controls.Throttle = 0.3f;
-            controls.Brake = 0f;
-        }
+        Steer(controls, steer);
+        Gas(controls, v < hold - 0.2f);
+        Brakes(controls, v > hold + 1f);
 
         // Pinned against something: back off with the wheel the other way, then try again.
-        if (controls.Throttle > 0.5f && MathF.Abs(v) < 0.3f) stuckFor += dt;
+        if (gas && MathF.Abs(v) < 0.3f) stuckFor += dt;
         else stuckFor = 0f;
         if (stuckFor > 2f)
         {
@@ -360,6 +359,51 @@ public sealed class AutoplayDriver : EngineSystem
             reverseSteer = -MathF.Sign(steer == 0f ? 1f : steer);
         }
     }
+
+    // ---- the player's controls ----
+
+    /// <summary>Holds or lets go of the on-screen accelerator.</summary>
+    private void Gas(VehicleControls controls, bool on)
+    {
+        if (on == gas) return;
+        gas = on;
+        if (on) controls.GasDown();
+        else controls.GasUp();
+    }
+
+    private void Brakes(VehicleControls controls, bool on)
+    {
+        if (on == braking) return;
+        braking = on;
+        if (on) controls.BrakeDown();
+        else controls.BrakeUp();
+    }
+
+    /// <summary>Turns the on-screen wheel (-1 full left, 1 full right); 0 lets go of it.</summary>
+    private static void Steer(VehicleControls controls, float turn)
+    {
+        if (turn == 0f) controls.SteerUp();
+        else controls.SteerWheel(turn);
+    }
+
+    /// <summary>Holds or lets go of the reverse key, as a player backing off would.</summary>
+    private void ReverseKey(bool down)
+    {
+        if (down == reverseKey) return;
+        reverseKey = down;
+        Input.Next.SetKey(Key.S, down);
+    }
+
+    private void Hold(VehicleControls? controls, bool brake)
+    {
+        if (controls is null) return;
+        ReverseKey(false);
+        Gas(controls, false);
+        Steer(controls, 0f);
+        Brakes(controls, brake);
+    }
+
+    private void Release(VehicleControls? controls) => Hold(controls, brake: false);
 
     /// <summary>Steers round the pond (and a machine stand in the way) when the straight line to the goal would cross it.</summary>
     private Vector3 AroundObstacles(Vector3 pos, Vector3 goal)
@@ -398,18 +442,10 @@ public sealed class AutoplayDriver : EngineSystem
         return centre + side * (r + 4f);
     }
 
-    private static void Hold(VehicleControls? controls, float brake)
-    {
-        if (controls is null) return;
-        controls.Throttle = 0f;
-        controls.Steer = 0f;
-        controls.Brake = brake;
-    }
-
     private static void Press(GameObject? button)
     {
-        var b = button?.GetComponent<Button>();
-        if (b is not null && b.Interactable && b.IsEffectivelyEnabled) b.Click();
+        // The same checks and listeners as a click on the button.
+        button?.GetComponent<Button>()?.Press();
     }
 
     private static void PressFirst(string name) => Press(GameObject.Find(name));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.State;
 
@@ -14,14 +15,7 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var sounds = new GameObject("Sounds");
-        foreach (string n in GamePlay.AudioBuilder.SoundObjects)
-        {
-            var s = new GameObject(n);
-            s.Transform.SetParent(sounds.Transform, false);
-            s.AddComponent<Harrowdale.Game.Platform.Interim.AudioSource>();
-        }
-        new GameObject(GamePlay.AudioBuilder.MusicObject).AddComponent<Harrowdale.Game.Platform.Interim.AudioSource>();
+        GamePlay.AudioBuilder.Build();
 
         var canvas = UiKit.Canvas("Canvas", 0).Transform;
         var bg = UiKit.Panel(canvas, "Background", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Leaf);
@@ -31,7 +25,7 @@ public static class MenuScene
         UiKit.Icon(coinRow.Transform, "Coin", "coin", Anchor.Left, new Vector2(34, 0), new Vector2(44, 44), Palette.Sun);
         menu.coins = UiKit.Label(coinRow.Transform, "Amount", "0", 34f, Anchor.Left, new Vector2(140, 0), new Vector2(160, 56), Palette.Cream);
 
-        menu.levelButtons = new Harrowdale.Game.Platform.Interim.Button[LevelNumbering.LevelCount];
+        menu.levelButtons = new Harrowdale.Engine.UI.Button[LevelNumbering.LevelCount];
         menu.lockIcons = new GameObject[LevelNumbering.LevelCount];
         string[] tasks = ["Plough", "Seed", "Spray", "Harvest", "Transport"];
         for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)

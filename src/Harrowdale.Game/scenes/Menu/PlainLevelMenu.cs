@@ -1,6 +1,7 @@
 using System.Globalization;
 using Harrowdale.Engine;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.Menu;

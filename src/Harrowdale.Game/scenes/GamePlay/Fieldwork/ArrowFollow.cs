@@ -1,6 +1,6 @@
 using System.Numerics;
 using Harrowdale.Engine;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Game.Platform.Vehicles;
 
 namespace Harrowdale.Game.Scenes.GamePlay.Fieldwork;
 
@@ -8,10 +8,11 @@ namespace Harrowdale.Game.Scenes.GamePlay.Fieldwork;
 public sealed class ArrowFollow : Behaviour
 {
     public float Height = 5.5f;
+    public VehicleControls? Controls;
 
     protected override void LateUpdate()
     {
-        var vehicle = VehicleController.FirstActive;
+        var vehicle = Controls?.ActiveVehicle;
         if (vehicle is null) return;
         Transform.Position = vehicle.Transform.Position + new Vector3(0f, Height, 0f);
     }

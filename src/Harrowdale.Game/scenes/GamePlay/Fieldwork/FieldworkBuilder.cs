@@ -1,73 +1,61 @@
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Physics;
+using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Fieldwork;
 using Harrowdale.Game.Level;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Game.Platform;
+using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.GamePlay.Fieldwork;
 
 /// <summary>
-/// Wires the field work into the gameplay scene the other builders made: the tractors' coupling and
-/// drive, the machine panels, the patches' worked looks and coverage, the transport loads, the
-/// guidance arrows, the controls, the scrolling water and the monument in the town.
+/// Wires the field work into the gameplay scene the other builders made: the tractors' coupling, the
+/// machine panels and effects, the exhaust's load, the patches' coverage, the transport loads, the
+/// guidance arrows, the steering flag, the scrolling water and the monument in the town.
 /// </summary>
 public static class FieldworkBuilder
 {
     public const string NewArrowName = "NewArrow";
     public const string ArrowName = "Arrow";
-    public const string GasName = "Gas";
 
     /// <summary>What the field work added, for the driver and the tests.</summary>
     public static FieldworkRefs? Current { get; private set; }
 
     public static void Build(UIScript ctl, GamePlayRefs refs)
     {
-        var fw = new FieldworkRefs();
-        var looks = new FieldLooks();
-        BuildControls(ctl, refs, fw);
-        BuildVehicles(ctl, refs, fw, looks);
+        var fw = new FieldworkRefs { Controls = refs.Controls.Controls };
+        BuildControls(refs, fw);
+        BuildVehicles(ctl, refs);
         BuildPanels(refs, fw);
-        BuildFields(ctl, refs, looks);
+        BuildFields(ctl, refs);
         BuildTransport(ctl, refs);
         BuildGuidance(ctl, refs, fw);
-        BuildWater(refs, looks);
-        fw.Monument = MonumentBuilder.Build(looks);
+        BuildWater(refs);
+        fw.Monument = MonumentBuilder.Build();
         Current = fw;
     }
 
-    private static void BuildControls(UIScript ctl, GamePlayRefs refs, FieldworkRefs fw)
+    private static void BuildControls(GamePlayRefs refs, FieldworkRefs fw)
     {
-        var controls = ctl.controlsCanvas;
-        fw.Controls = controls.AddComponent<VehicleControls>();
-        var gas = GameObject.Find(GasName);
-        if (gas is null)
-        {
-            gas = new GameObject(GasName);
-            gas.Transform.SetParent(controls.Transform, false);
-            gas.AddComponent<Image>();
-            var button = gas.AddComponent<Button>();
-            // A tap gives a short burst; holding is reported through the controls.
-            button.AddListener(static () => { });
-        }
-        fw.Controls.Gas = gas.GetComponent<Button>();
-        var steering = new GameObject("Steering");
-        steering.Transform.SetParent(controls.Transform, false);
-        steering.AddComponent<Image>();
-        fw.Steering = steering.AddComponent<CheckButtonPressedState>();
+        var controls = fw.Controls;
+        fw.Steering = controls.GameObject.AddComponent<CheckButtonPressedState>();
+        controls.SteeringPressed += fw.Steering.SteeringMoving;
+        controls.SteeringReleased += fw.Steering.SteeringStopped;
 
         // The shared coupling buttons act on the tractor being driven.
-        refs.BtnAttach.GetComponent<Button>()!.AddListener(static () => ActiveTractor()?.EnableMachineWithPanel());
-        refs.BtnDetach.GetComponent<Button>()!.AddListener(static () => ActiveTractor()?.DisableMachineWithPanel());
+        refs.BtnAttach.GetComponent<Button>()!.OnClick.AddListener(static () => ActiveTractor()?.EnableMachineWithPanel());
+        refs.BtnDetach.GetComponent<Button>()!.OnClick.AddListener(static () => ActiveTractor()?.DisableMachineWithPanel());
     }
 
     /// <summary>The tractor being driven (the first active one).</summary>
     public static EnableRespectiveMachine? ActiveTractor() => EnableRespectiveMachine.FirstActive;
 
-    private static void BuildVehicles(UIScript ctl, GamePlayRefs refs, FieldworkRefs fw, FieldLooks looks)
+    private static void BuildVehicles(UIScript ctl, GamePlayRefs refs)
     {
-        var engine = new AudioClip("EngineLoop");
-        var heavy = new AudioClip("EngineHeavyWork");
         for (int v = 0; v < ctl.tractorArr.Length; v++)
         {
             var tractor = ctl.tractorArr[v];
@@ -77,46 +65,47 @@ public static class FieldworkBuilder
             erm.btnDetach = refs.BtnDetach;
             erm.Machines = refs.TractorMachines[v];
             erm.BtnsPanel = refs.MachinePanels;
-            Drive(tractor, engine, heavy, 9f);
-            Paint(refs.TractorMachines[v], looks);
+            LoadEffect(tractor);
+            var machines = refs.TractorMachines[v];
+            Particles(machines[(int)LevelTask.Ploughing], FieldworkLooks.Dust, FieldworkLooks.DustLight, rate: 18f, speed: 1.2f, size: 0.55f, gravity: 0.6f);
+            Particles(machines[(int)LevelTask.Seeding], FieldworkLooks.Seed, FieldworkLooks.SeedDark, rate: 24f, speed: 0.6f, size: 0.14f, gravity: 3f);
+            Particles(machines[(int)LevelTask.Spraying], FieldworkLooks.Spray, FieldworkLooks.SprayLight, rate: 30f, speed: 2.2f, size: 0.22f, gravity: 1.2f);
         }
         var harvester = ctl.harvestorMachine;
         harvester.AddComponent<HarvestorMachine>().BtnsPanel = refs.MachinePanels[(int)LevelTask.Harvesting];
-        var drive = Drive(harvester, engine, heavy, 7f);
-        drive.TurnRate = 40f;
-        EffectLooks(refs.HarvesterHeader, "Chaff", looks.Chaff);
+        LoadEffect(harvester);
+        Particles(refs.HarvesterHeader, FieldworkLooks.Chaff, FieldworkLooks.ChaffLight, rate: 22f, speed: 1.8f, size: 0.3f, gravity: 0.8f);
     }
 
-    private static VehicleController Drive(GameObject vehicle, AudioClip engine, AudioClip heavy, float topSpeed)
+    /// <summary>The exhaust reads the registered machine panel and loads the tractor being driven.</summary>
+    private static void LoadEffect(GameObject vehicle)
     {
-        var source = vehicle.AddComponent<AudioSource>();
-        var drive = vehicle.AddComponent<VehicleController>();
-        drive.EngineSource = source;
-        drive.EngineClip = engine;
-        drive.MaxForwardSpeed = topSpeed;
-        vehicle.AddComponent<ExhaustEffect>().HeavyWorkClip = heavy;
-        vehicle.AddComponent<VehicleCameraSettings>();
-        return drive;
+        var exhaust = vehicle.GetComponent<ExhaustEffect>();
+        if (exhaust is null) return;
+        exhaust.MachineLowered = static () => LiveComponents.IsLive(BtnsController.instance) ? BtnsController.instance!.machineDownStatus : null;
+        exhaust.ActiveTractorBody = static () => EnableRespectiveMachine.FirstActive?.GetComponent<Rigidbody>();
     }
 
-    private static void Paint(GameObject?[] machines, FieldLooks looks)
-    {
-        EffectLooks(machines[(int)LevelTask.Ploughing], "Dust", looks.Dust);
-        EffectLooks(machines[(int)LevelTask.Seeding], "Seed", looks.Seed);
-        EffectLooks(machines[(int)LevelTask.Spraying], "Spray", looks.Spray);
-    }
-
-    /// <summary>Gives a machine its body look and each effect child its particle look.</summary>
-    private static void EffectLooks(GameObject? machine, string particles, Material look)
+    /// <summary>Gives each effect child of a machine its particles (dust, seed, spray or chaff), shown while lowered.</summary>
+    private static void Particles(GameObject? machine, Color a, Color b, float rate, float speed, float size, float gravity)
     {
         if (machine is null) return;
-        machine.AddComponent<MeshRenderer>().Mesh = machine.Name;
         var t = machine.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            var r = t.GetChild(i).GameObject.AddComponent<MeshRenderer>();
-            r.Mesh = particles;
-            r.Material = look;
+            var effect = t.GetChild(i).GameObject;
+            var p = effect.AddComponent<ParticleSystem>();
+            p.StartColor = a;
+            p.StartColor2 = b;
+            p.EmissionRate = rate;
+            p.StartSpeed = speed;
+            p.StartSize = size;
+            p.StartLifetime = 1.1f;
+            p.Gravity = gravity;
+            p.EndSizeMultiplier = 2.2f;
+            p.ShapeAngle = 35f;
+            p.MaxParticles = 64;
+            p.Seed = i + 1;
         }
     }
 
@@ -131,56 +120,37 @@ public static class FieldworkBuilder
             ctl.machines = t == (int)LevelTask.Harvesting
                 ? [refs.HarvesterHeader]
                 : [.. refs.TractorMachines.Select(m => m[t])];
-            ctl.btnUp?.GetComponent<Button>()?.AddListener(ctl.MachineUpDown);
-            ctl.btnDown?.GetComponent<Button>()?.AddListener(ctl.MachineUpDown);
+            ctl.btnUp?.GetComponent<Button>()?.OnClick.AddListener(ctl.MachineUpDown);
+            ctl.btnDown?.GetComponent<Button>()?.OnClick.AddListener(ctl.MachineUpDown);
             fw.Panels[t] = ctl;
         }
     }
 
-    private static void BuildFields(UIScript ctl, GamePlayRefs refs, FieldLooks looks)
+    private static void BuildFields(UIScript ctl, GamePlayRefs refs)
     {
-        // The bar's fill sits inside a track; the panel shown and hidden as a whole is its parent.
-        var fill = refs.FieldProgressFill;
-        fill.Transform.SetParent(refs.FieldProgressPanel.Transform, false);
-
+        var fill = BarOnPanel(refs);
         for (int level = 0; level < LevelNumbering.LevelCount; level++)
         {
             if (refs.PatchParents[level] is not { } parent) continue;
-            var task = LevelNumbering.TaskOf(level);
             var manager = parent.AddComponent<Manager>();
-            manager.plougherMat = looks.Ploughed;
-            manager.SeederMat = looks.Seeded;
+            manager.plougherMat = GamePlay.FieldLooks.Ploughed;
+            manager.SeederMat = GamePlay.FieldLooks.Seeded;
             manager.NotePanel = ctl.dia_note;
             manager.pBar = fill;
-            (string Mesh, Material Look) worked = task switch
-            {
-                LevelTask.Ploughing => ("Furrows", looks.Ploughed),
-                // Seeded rows start as ploughed ground; the seeder turns them and gives the seeding look.
-                LevelTask.Seeding => ("Rows", looks.Ploughed),
-                LevelTask.Spraying => ("Sprayed", looks.Sprayed),
-                _ => ("Stubble", looks.Stubble),
-            };
-            var growth = task == LevelTask.Harvesting ? looks.Bale : looks.Sprout;
             var t = parent.Transform;
             for (int i = 0; i < t.ChildCount; i++)
             {
-                var patch = t.GetChild(i).GameObject;
-                patch.AddComponent<PatchTrigger>();
-                var look = patch.AddComponent<MeshRenderer>();
-                look.Mesh = worked.Mesh;
-                look.Material = worked.Look;
-                look.Enabled = false;
-                var pt = patch.Transform;
-                for (int c = 0; c < pt.ChildCount; c++)
+                var patch = t.GetChild(i);
+                patch.GameObject.AddComponent<PatchTrigger>();
+                // The four growing children spring up (in game time) when the patch is worked.
+                for (int c = 0; c < PatchTrigger.GrowingChildren && c < patch.ChildCount; c++)
                 {
-                    var child = pt.GetChild(c).GameObject;
-                    var grow = child.AddComponent<ScaleAnimation>();
-                    grow.TargetScale = task == LevelTask.Harvesting ? new Vector3(0.8f, 0.6f, 0.8f) : new Vector3(0.5f, 0.9f, 0.5f);
+                    var grow = patch.GetChild(c).GameObject.AddComponent<ScaleOnEnable>();
                     grow.Enabled = false;
-                    child.Transform.LocalScale = Vector3.Zero;
-                    var r = child.AddComponent<MeshRenderer>();
-                    r.Mesh = task == LevelTask.Harvesting ? "Sheaf" : "Sprout";
-                    r.Material = growth;
+                    grow.From = Vector3.Zero;
+                    grow.To = Vector3.One;
+                    grow.Duration = 0.6f;
+                    grow.UseGameTime = true;
                 }
             }
         }
@@ -191,6 +161,27 @@ public static class FieldworkBuilder
             progress.NotePanel = ctl.dia_note;
             progress.noteText = refs.NoteText;
         }
+    }
+
+    /// <summary>
+    /// The coverage bar's fill moved up to sit directly on the bar panel (the panel shown and hidden as
+    /// a whole is the fill's parent), keeping exactly the place it had inside its track.
+    /// </summary>
+    private static Image BarOnPanel(GamePlayRefs refs)
+    {
+        var fill = refs.FieldProgressFill;
+        var panel = refs.FieldProgressPanel.Transform;
+        var track = fill.Transform.Parent;
+        if (track is null || track == panel) return fill;
+        var from = RectTransform.Of(track.GameObject);
+        fill.Transform.SetParent(panel, false);
+        var to = RectTransform.Of(fill.GameObject);
+        to.AnchorMin = from.AnchorMin;
+        to.AnchorMax = from.AnchorMax;
+        to.Pivot = from.Pivot;
+        to.AnchoredPosition = from.AnchoredPosition;
+        to.SizeDelta = from.SizeDelta - new Vector2(6f, 6f);
+        return fill;
     }
 
     private static void BuildTransport(UIScript ctl, GamePlayRefs refs)
@@ -213,50 +204,59 @@ public static class FieldworkBuilder
         foreach (var trail in ctl.GroundArrows.Concat(refs.MarketArrows))
         {
             var t = trail.Transform;
-            for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.Name = "GroundArrow";
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                if (t.GetChild(i).GameObject.Name == ArrowName) t.GetChild(i).GameObject.Name = "GroundArrow";
+            }
         }
 
-        // Two markers at the market: a flag over the storage point and a ring on the ground.
+        // Two markers at the market for each crop: a beacon over the storage point and a ring on the ground.
         var market = refs.StoragePoint;
         var markets = new GameObject?[LevelNumbering.ModeCount];
         for (int m = 0; m < markets.Length; m++)
         {
             var target = new GameObject("MarketTarget" + m);
             target.Transform.SetParent(market.Transform, false);
-            var flag = new GameObject("MarketFlag");
-            flag.Transform.SetParent(target.Transform, false);
-            flag.Transform.LocalPosition = new Vector3(0f, 6f, 0f);
-            flag.SetActive(false);
+            var beacon = new GameObject("MarketBeacon");
+            beacon.Transform.SetParent(target.Transform, false);
+            Art.Draw(beacon, GamePlay.FieldLooks.Beacon, Art.Painted, shadows: false);
+            beacon.SetActive(false);
             var ring = new GameObject("MarketRing");
             ring.Transform.SetParent(target.Transform, false);
+            ring.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+            Art.Draw(ring, Art.Merged("market-ring", static b => b.Add(Art.Cylinder, default, new Vector3(7f, 0.05f, 7f), Color.FromHex("#FFD23F"))), Art.Glow(Color.FromHex("#FFD23F")), shadows: false);
             ring.SetActive(false);
             markets[m] = target;
         }
 
-        // Both arrows float above the driven vehicle; the HUD draws them.
         var fields = refs.FieldAreas.Cast<GameObject?>().ToArray();
-        fw.NewArrow = new GameObject(NewArrowName) { Tag = EnableRespectiveMachine.NewArrowTag }.AddComponent<DirectionArrow>();
-        fw.NewArrow.targetsAreas = fields;
-        fw.NewArrow.GameObject.AddComponent<ArrowFollow>();
-        var arrow = new GameObject(ArrowName).AddComponent<DirectionArrow>();
-        arrow.targetsAreas = [.. fields, .. markets];
-        arrow.GameObject.AddComponent<ArrowFollow>();
-        fw.Arrow = arrow;
+        fw.NewArrow = Arrow(NewArrowName, fields, fw.Controls);
+        fw.NewArrow.GameObject.Tag = EnableRespectiveMachine.NewArrowTag;
+        fw.Arrow = Arrow(ArrowName, [.. fields, .. markets], fw.Controls);
         // Both arrows work in every level; only the one that guides this level is drawn.
         bool transport = LevelNumbering.IsTransport(General.CurrentLevel);
-        var look = (transport ? arrow.GameObject : fw.NewArrow.GameObject).AddComponent<MeshRenderer>();
-        look.Mesh = "GuideArrow";
-        look.Material = new Material("GuideArrow", Color.FromHex("#FFB300"));
+        var shown = transport ? fw.Arrow : fw.NewArrow;
+        var look = new GameObject("ArrowLook");
+        look.Transform.SetParent(shown.Transform, false);
+        look.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
+        Art.Draw(look, GamePlay.FieldLooks.Arrow, GamePlay.FieldLooks.ArrowPaint, shadows: false);
     }
 
-    private static void BuildWater(GamePlayRefs refs, FieldLooks looks)
+    private static DirectionArrow Arrow(string name, GameObject?[] targets, VehicleControls controls)
     {
+        var arrow = new GameObject(name).AddComponent<DirectionArrow>();
+        arrow.targetsAreas = targets;
+        arrow.GameObject.AddComponent<ArrowFollow>().Controls = controls;
+        return arrow;
+    }
+
+    private static void BuildWater(GamePlayRefs refs)
+    {
+        // The pond's and the river's surfaces drift; each gets its own copy of the water look.
         foreach (var water in new[] { refs.Pond, refs.River })
         {
-            var r = water.AddComponent<MeshRenderer>();
-            r.Mesh = "Water";
-            // Each surface scrolls its own copy of the water look.
-            r.Material = new Material("Water", looks.Water.Color);
+            if (water.GetComponent<MeshRenderer>() is not { } r) continue;
+            r.Material = new Material(r.Material);
             water.AddComponent<Water>();
         }
     }

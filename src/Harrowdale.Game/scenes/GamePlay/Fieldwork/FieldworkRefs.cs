@@ -1,6 +1,6 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Fieldwork;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Game.Platform.Vehicles;
 
 namespace Harrowdale.Game.Scenes.GamePlay.Fieldwork;
 
