@@ -25,7 +25,8 @@ internal static class AutoplayRun
         double start = f.Host.ManualClock.Now;
         f.Host.RunUntil(() => driver.Outcome != AutoplayOutcome.Playing, maxSeconds);
         string where = driver.Activity;
-        if (Manager.instance is { } m) where += $" ({m.patchesDone}/{m.totalPatches} patches)";
+        if (Manager.Running is { } m) where += $" ({m.patchesDone}/{m.totalPatches} patches)";
+        if (f.Fw().Controls.ActiveVehicle is { } v) where += $" at {v.Transform.Position}, {v.Speed:0.0} km/h";
         return (driver.Outcome, f.Host.ManualClock.Now - start, where);
     }
 }

@@ -25,8 +25,16 @@ public sealed class AutoplayDriver : EngineSystem
     private const float ApproachSpeed = 3f;
     private const float Headland = 7f;
     private const float WaypointRadius = 3f;
+    private const float TurnEscape = 13f;
+
+    private const float Clearance = 2.6f;
 
     private readonly Route lanes = new();
+    private readonly GroundGrid grid = new(GamePlayLayout.GroundSize);
+    private readonly List<Vector3> path = [];
+    private Vector3 plannedGoal;
+    private float plannedAt = -100f;
+    private bool replanSoon;
     private readonly SortedSet<float> columnSet = [];
     private readonly List<float> columnList = [];
     private readonly List<int> laneOrder = [];
@@ -108,7 +116,7 @@ public sealed class AutoplayDriver : EngineSystem
         if (Goal == AutoplayGoal.DriveIntoWater)
         {
             Activity = "driving into the pond";
-            DriveTowards(controls, GamePlayLayout.PondCentre, LaneSpeed, avoidWater: false);
+            Navigate(controls, GamePlayLayout.PondCentre, LaneSpeed, avoidWater: false);
             return;
         }
         switch (LevelNumbering.TaskOf(General.CurrentLevel))
@@ -131,6 +139,7 @@ public sealed class AutoplayDriver : EngineSystem
         firstFrame = Time.FrameCount + 2;
         laneField = null;
         arrow = null;
+        path.Clear();
         controls = GameObject.FindObjectOfType<VehicleControls>(includeInactive: true);
         gas = braking = false;
         ReverseKey(false);
@@ -173,7 +182,7 @@ public sealed class AutoplayDriver : EngineSystem
             Activity = "driving to the machine";
             // Drive into the stand gently: the contact shows the attach button.
             float d = Flat(stand.Transform.Position - tractor.Transform.Position).Length();
-            DriveTowards(controls, stand.Transform.Position, d < 14f ? ApproachSpeed : LaneSpeed, avoidWater: true, arriveRadius: 0f);
+            Navigate(controls, stand.Transform.Position, d < 14f ? ApproachSpeed : LaneSpeed, goalObject: stand);
             return;
         }
         int t = General.CurrentLevel % LevelNumbering.LevelsPerMode;
@@ -205,11 +214,11 @@ public sealed class AutoplayDriver : EngineSystem
         if (field is null) return;
         var vehicle = controls.ActiveVehicle;
         if (vehicle is null) return;
-        if (!ReferenceEquals(field, laneField)) PlanLanes(field, vehicle.Transform.Position);
+        if (!ReferenceEquals(field, laneField)) PlanLanes(field, vehicle.Transform.Position, vehicle.Transform.Forward);
         if (lanes.Done)
         {
             // Every lane driven and the field still short: go over it again.
-            PlanLanes(field, vehicle.Transform.Position);
+            PlanLanes(field, vehicle.Transform.Position, vehicle.Transform.Forward);
         }
         Activity = "working the field";
         Follow(controls, vehicle, lanes);
@@ -236,14 +245,14 @@ public sealed class AutoplayDriver : EngineSystem
         if (nearest is not null)
         {
             Activity = "loading bundles";
-            DriveTowards(controls, nearest.Transform.Position, MathF.Sqrt(best) < 10f ? 4f : LaneSpeed, avoidWater: true, arriveRadius: 0f);
+            Navigate(controls, nearest.Transform.Position, MathF.Sqrt(best) < 10f ? 4f : LaneSpeed);
             return;
         }
         if (!manager.flag || ui.dia_note.ActiveSelf) return;
         arrow ??= GameObject.Find(TransportManager.ArrowObject)?.GetComponent<DirectionArrow>();
         if (arrow?.target is not { } market) return;
         Activity = "following the arrow to the market";
-        DriveTowards(controls, market.Transform.Position, LaneSpeed, avoidWater: true, arriveRadius: 0f);
+        Navigate(controls, market.Transform.Position, LaneSpeed);
     }
 
     // ---- lanes ----
@@ -252,7 +261,7 @@ public sealed class AutoplayDriver : EngineSystem
     /// One lane per column of patches, driven up and down with headlands at both ends. Lanes are taken
     /// half a field apart in turn, so each turn is wide enough for the vehicle.
     /// </summary>
-    private void PlanLanes(Manager field, Vector3 from)
+    private void PlanLanes(Manager field, Vector3 from, Vector3 forward)
     {
         laneField = field;
         lanes.Clear();
@@ -270,7 +279,26 @@ public sealed class AutoplayDriver : EngineSystem
         var columns = columnList;
         columns.Clear();
         columns.AddRange(xs);
-        if (MathF.Abs(from.X - columns[^1]) < MathF.Abs(from.X - columns[0])) columns.Reverse();
+        // Start at the corner that is near and ahead, so the first turn is a gentle one.
+        float bestScore = float.MaxValue;
+        bool reverse = false, north = true;
+        foreach (bool r in (ReadOnlySpan<bool>)[false, true])
+        {
+            foreach (bool nb in (ReadOnlySpan<bool>)[true, false])
+            {
+                var first = new Vector3(r ? columns[^1] : columns[0], 0f, nb ? minZ - Headland : maxZ + Headland);
+                var to = Flat(first - from);
+                float turn = MathF.Abs(Wrap(MathF.Atan2(to.X, to.Z) - MathF.Atan2(forward.X, forward.Z))) * 180f / MathF.PI;
+                float score = to.Length() + 0.3f * turn;
+                if (score < bestScore)
+                {
+                    bestScore = score;
+                    reverse = r;
+                    north = nb;
+                }
+            }
+        }
+        if (reverse) columns.Reverse();
         int n = columns.Count;
         int half = (n + 1) / 2;
         var order = laneOrder;
@@ -280,7 +308,6 @@ public sealed class AutoplayDriver : EngineSystem
             order.Add(i);
             if (i + half < n) order.Add(i + half);
         }
-        bool north = MathF.Abs(from.Z - minZ) <= MathF.Abs(from.Z - maxZ);
         foreach (int c in order)
         {
             float x = columns[c];
@@ -297,25 +324,26 @@ public sealed class AutoplayDriver : EngineSystem
         var pos = Flat(vehicle.Transform.Position);
         while (!route.Done)
         {
-            var (p, _) = route.Current;
-            if (Flat(p - pos).Length() < WaypointRadius) route.Advance();
+            var (p, v) = route.Current;
+            // Lane ends in the headland need not be hit exactly; the next lane's line is what counts.
+            float reach = v <= TurnSpeed ? 4.5f : WaypointRadius;
+            if (Flat(p - pos).Length() < reach) route.Advance();
             else break;
         }
         if (route.Done) return;
         var (point, speed) = route.Current;
-        DriveTowards(controls, point, speed, avoidWater: true, arriveRadius: 0f);
+        Navigate(controls, point, speed);
     }
 
     // ---- driving ----
 
-    private void DriveTowards(VehicleControls controls, Vector3 target, float speed, bool avoidWater, float arriveRadius = 2f)
+    private void DriveTowards(VehicleControls controls, Vector3 target, float speed, float arriveRadius = 2f)
     {
         var vehicle = controls.ActiveVehicle;
         var body = vehicle?.Body;
         if (vehicle is null || body is null) return;
         var pos = Flat(vehicle.Transform.Position);
         var goal = Flat(target);
-        if (avoidWater) goal = AroundObstacles(pos, goal);
         var to = goal - pos;
         float dist = to.Length();
         float v = body.ForwardSpeed;
@@ -343,6 +371,9 @@ public sealed class AutoplayDriver : EngineSystem
         ReverseKey(false);
 
         float steer = Math.Clamp(err / 25f, -1f, 1f);
+        // A goal inside the turning circle would be circled for ever: run on straight until it is
+        // far enough away to turn in to it.
+        if (MathF.Abs(err) > 75f && dist < TurnEscape) steer = 0f;
         // Slow right down for a sharp turn close to the goal, so the goal is never inside the turning circle.
         float hold = MathF.Abs(err) > 30f ? MathF.Min(speed, Math.Clamp(dist * 0.3f, 1.2f, TurnSpeed)) : speed;
         Steer(controls, steer);
@@ -356,6 +387,7 @@ public sealed class AutoplayDriver : EngineSystem
         {
             stuckFor = 0f;
             reverseFor = 1.5f;
+            replanSoon = true;
             reverseSteer = -MathF.Sign(steer == 0f ? 1f : steer);
         }
     }
@@ -405,41 +437,41 @@ public sealed class AutoplayDriver : EngineSystem
 
     private void Release(VehicleControls? controls) => Hold(controls, brake: false);
 
-    /// <summary>Steers round the pond (and a machine stand in the way) when the straight line to the goal would cross it.</summary>
-    private Vector3 AroundObstacles(Vector3 pos, Vector3 goal)
-    {
-        var detour = Around(pos, goal, Flat(GamePlayLayout.PondCentre), GamePlayLayout.PondRadius + 6f);
-        if (detour != goal) return detour;
-        if (StandInTheWay() is { } stand) return Around(pos, goal, Flat(stand), 5f);
-        return goal;
-    }
+    // ---- finding the way ----
 
-    /// <summary>The level's standing machine while it is solid (the tractor has not coupled it).</summary>
-    private Vector3? StandInTheWay()
+    /// <summary>
+    /// Drives to a point by the way the map allows: straight when nothing is in between, otherwise along
+    /// a planned path round the buildings, walls and water. <paramref name="goalObject"/> (the machine
+    /// being driven into) is not an obstacle.
+    /// </summary>
+    private void Navigate(VehicleControls controls, Vector3 target, float speed, GameObject? goalObject = null, bool avoidWater = true)
     {
-        var ui = scene;
-        if (ui is null || (uint)General.CurrentLevel >= (uint)ui.machineArea.Length) return null;
-        var stand = ui.machineArea[General.CurrentLevel].Transform;
-        if (stand.ChildCount == 0) return null;
-        var machine = stand.GetChild(0).GameObject;
-        var box = machine.GetComponent<BoxCollider>();
-        if (!machine.ActiveInHierarchy || box is null || box.IsTrigger) return null;
-        return machine.Transform.Position;
-    }
-
-    private static Vector3 Around(Vector3 pos, Vector3 goal, Vector3 centre, float r)
-    {
-        var d = goal - pos;
-        float len = d.Length();
-        if (len < 1e-3f || Flat(goal - centre).Length() < r) return goal;
-        var dir = d / len;
-        float along = Vector3.Dot(centre - pos, dir);
-        if (along <= 0f || along >= len) return goal;
-        var closest = pos + dir * along;
-        var off = closest - centre;
-        if (off.Length() >= r) return goal;
-        var side = off.LengthSquared() > 1e-4f ? Vector3.Normalize(off) : new Vector3(dir.Z, 0f, -dir.X);
-        return centre + side * (r + 4f);
+        var vehicle = controls.ActiveVehicle;
+        if (vehicle is null) return;
+        var pos = Flat(vehicle.Transform.Position);
+        var goal = Flat(target);
+        bool replan = path.Count == 0 || Flat(plannedGoal - goal).Length() > 3f || replanSoon
+            || Time.GameTime - plannedAt > 6f;
+        if (replan)
+        {
+            replanSoon = false;
+            plannedGoal = goal;
+            plannedAt = Time.GameTime;
+            grid.Mark(Clearance, avoidWater, goalObject);
+            if (grid.Clear(pos, goal))
+            {
+                path.Clear();
+                path.Add(goal);
+            }
+            else
+            {
+                grid.FindPath(pos, goal, path);
+                if (path.Count == 0) path.Add(goal);
+            }
+        }
+        while (path.Count > 1 && Flat(path[0] - pos).Length() < WaypointRadius) path.RemoveAt(0);
+        bool last = path.Count == 1;
+        DriveTowards(controls, path[0], last ? speed : MathF.Min(speed, LaneSpeed), arriveRadius: 0f);
     }
 
     private static void Press(GameObject? button)
