@@ -21,16 +21,24 @@ public static class RenderSettings
     /// <summary>Exponential-squared fog: visibility is exp(-(density * distance)^2).</summary>
     public static float FogDensity { get; set; }
 
+    /// <summary>Sun shadows from renderers that cast them, within <see cref="ShadowDistance"/> of the camera.</summary>
+    public static bool Shadows { get; set; }
+
+    /// <summary>Metres in front of the camera that the sun's shadow map covers.</summary>
+    public static float ShadowDistance { get; set; }
+
     static RenderSettings() => Reset();
 
     public static void Reset()
     {
-        SkyTopColor = Color.FromBytes(92, 156, 228);
-        SkyHorizonColor = Color.FromBytes(200, 226, 246);
-        AmbientSkyColor = Color.FromBytes(150, 175, 210);
-        AmbientGroundColor = Color.FromBytes(95, 90, 70);
+        SkyTopColor = Color.FromBytes(62, 124, 214);
+        SkyHorizonColor = Color.FromBytes(186, 214, 238);
+        AmbientSkyColor = Color.FromBytes(118, 132, 158);
+        AmbientGroundColor = Color.FromBytes(78, 72, 58);
         Fog = true;
         FogColor = SkyHorizonColor;
-        FogDensity = 0.006f;
+        FogDensity = 0.0055f;
+        Shadows = true;
+        ShadowDistance = 60f;
     }
 }

@@ -1,5 +1,6 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Scenes.Demo;
+using Harrowdale.Game.Scenes.Drive;
 
 namespace Harrowdale.Game.Scenes;
 
@@ -15,5 +16,6 @@ public static class SceneCatalog
             DemoWorld.Build();
             DemoPanel.Build();
         }),
+        new SceneEntry(DriveScene.Name, _ => DriveScene.Build()),
     ];
 }
