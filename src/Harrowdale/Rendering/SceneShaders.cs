@@ -7,7 +7,7 @@ internal static class SceneShaders
     // Raylib's own (0-7): the instance buffer is wired into each mesh's vertex array at that location,
     // and a different location in another shader would leave stale per-instance state on the mesh.
     // Surfaces are flat shaded and the sun is a directional light without highlights, so the light
-    // and the fog are worked out per vertex; only the texture and the shadow lookup run per pixel.
+    // is worked out per vertex; the texture, the shadow lookup and the fog run per pixel.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -33,7 +33,7 @@ internal static class SceneShaders
         out vec3 fragLight;
         out vec3 fragAmbient;
         out vec3 fragSun;
-        out float fragFog;
+        out vec3 fragView;
 
         void main()
         {
@@ -60,8 +60,8 @@ internal static class SceneShaders
                 fragSun = sunColor * diffuse * 0.65 * step(0.0, ndl);
                 fragAmbient += sunColor * diffuse * 0.65 * (1.0 - step(0.0, ndl));
             }
-            float f = fogDensity * length(world.xyz - viewPos);
-            fragFog = exp(-f * f);
+            // Fog needs the distance per pixel (big ground triangles), but the offset from the eye interpolates exactly.
+            fragView = world.xyz - viewPos;
             gl_Position = mvp * world;
         }
         """;
@@ -73,12 +73,13 @@ internal static class SceneShaders
         in vec3 fragLight;
         in vec3 fragAmbient;
         in vec3 fragSun;
-        in float fragFog;
+        in vec3 fragView;
 
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
+        uniform float fogDensity;
         uniform int shadows;
         uniform float shadowTexel;
 
@@ -103,7 +104,8 @@ internal static class SceneShaders
             vec3 light = fragAmbient;
             // Only faces turned to the sun can be in a cast shadow; the rest are already shaded.
             if (fragSun.r + fragSun.g + fragSun.b > 0.0) light += fragSun * (shadows == 1 ? sunVisibility() : 1.0);
-            finalColor = vec4(mix(fogColor, albedo.rgb * light, fragFog), albedo.a);
+            float f = fogDensity * length(fragView);
+            finalColor = vec4(mix(fogColor, albedo.rgb * light, exp(-f * f)), albedo.a);
         }
         """;
 
