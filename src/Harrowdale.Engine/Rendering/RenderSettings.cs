@@ -21,7 +21,10 @@ public static class RenderSettings
     /// <summary>Exponential-squared fog: visibility is exp(-(density * distance)^2).</summary>
     public static float FogDensity { get; set; }
 
-    /// <summary>Sun shadows from renderers that cast them, within <see cref="ShadowDistance"/> of the camera.</summary>
+    /// <summary>
+    /// Sun shadows from renderers that cast them, within <see cref="ShadowDistance"/> of the camera.
+    /// Off by default: the extra pass costs about a third of the frame on software GL; small scenes switch it on.
+    /// </summary>
     public static bool Shadows { get; set; }
 
     /// <summary>Metres in front of the camera that the sun's shadow map covers.</summary>
@@ -31,14 +34,14 @@ public static class RenderSettings
 
     public static void Reset()
     {
-        SkyTopColor = Color.FromBytes(92, 156, 228);
-        SkyHorizonColor = Color.FromBytes(200, 226, 246);
-        AmbientSkyColor = Color.FromBytes(150, 175, 210);
-        AmbientGroundColor = Color.FromBytes(95, 90, 70);
+        SkyTopColor = Color.FromBytes(62, 124, 214);
+        SkyHorizonColor = Color.FromBytes(186, 214, 238);
+        AmbientSkyColor = Color.FromBytes(118, 132, 158);
+        AmbientGroundColor = Color.FromBytes(78, 72, 58);
         Fog = true;
         FogColor = SkyHorizonColor;
-        FogDensity = 0.006f;
-        Shadows = true;
+        FogDensity = 0.0055f;
+        Shadows = false;
         ShadowDistance = 60f;
     }
 }
