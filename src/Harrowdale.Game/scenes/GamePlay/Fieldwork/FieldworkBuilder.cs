@@ -134,7 +134,7 @@ public static class FieldworkBuilder
             if (refs.PatchParents[level] is not { } parent) continue;
             var manager = parent.AddComponent<Manager>();
             manager.plougherMat = GamePlay.FieldLooks.Ploughed;
-            manager.SeederMat = GamePlay.FieldLooks.Seeded;
+            manager.SeederMat = refs.SeederMaterial;
             manager.NotePanel = ctl.dia_note;
             manager.pBar = fill;
             var t = parent.Transform;
@@ -210,44 +210,11 @@ public static class FieldworkBuilder
             }
         }
 
-        // Two markers at the market for each crop: a beacon over the storage point and a ring on the ground.
-        var market = refs.StoragePoint;
-        var markets = new GameObject?[LevelNumbering.ModeCount];
-        for (int m = 0; m < markets.Length; m++)
-        {
-            var target = new GameObject("MarketTarget" + m);
-            target.Transform.SetParent(market.Transform, false);
-            var beacon = new GameObject("MarketBeacon");
-            beacon.Transform.SetParent(target.Transform, false);
-            Art.Draw(beacon, GamePlay.FieldLooks.Beacon, Art.Painted, shadows: false);
-            beacon.SetActive(false);
-            var ring = new GameObject("MarketRing");
-            ring.Transform.SetParent(target.Transform, false);
-            ring.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-            Art.Draw(ring, Art.Merged("market-ring", static b => b.Add(Art.Cylinder, default, new Vector3(7f, 0.05f, 7f), Color.FromHex("#FFD23F"))), Art.Glow(Color.FromHex("#FFD23F")), shadows: false);
-            ring.SetActive(false);
-            markets[m] = target;
-        }
-
-        var fields = refs.FieldAreas.Cast<GameObject?>().ToArray();
-        fw.NewArrow = Arrow(NewArrowName, fields, fw.Controls);
-        fw.NewArrow.GameObject.Tag = EnableRespectiveMachine.NewArrowTag;
-        fw.Arrow = Arrow(ArrowName, [.. fields, .. markets], fw.Controls);
-        // Both arrows work in every level; only the one that guides this level is drawn.
-        bool transport = LevelNumbering.IsTransport(General.CurrentLevel);
-        var shown = transport ? fw.Arrow : fw.NewArrow;
-        var look = new GameObject("ArrowLook");
-        look.Transform.SetParent(shown.Transform, false);
-        look.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
-        Art.Draw(look, GamePlay.FieldLooks.Arrow, GamePlay.FieldLooks.ArrowPaint, shadows: false);
-    }
-
-    private static DirectionArrow Arrow(string name, GameObject?[] targets, VehicleControls controls)
-    {
-        var arrow = new GameObject(name).AddComponent<DirectionArrow>();
-        arrow.targetsAreas = targets;
-        arrow.GameObject.AddComponent<ArrowFollow>().Controls = controls;
-        return arrow;
+        // One arrow at the top of the driving view serves both jobs: tagged "NewArrow" and named "Arrow".
+        var arrow = refs.GuideArrow.AddComponent<DirectionArrow>();
+        arrow.targetsAreas = [.. refs.ArrowTargets];
+        fw.NewArrow = arrow;
+        fw.Arrow = arrow;
     }
 
     private static void BuildWater(GamePlayRefs refs)
