@@ -114,6 +114,8 @@ public static class FieldworkBuilder
         for (int t = 0; t < refs.MachinePanels.Length; t++)
         {
             var panel = refs.MachinePanels[t];
+            // Over the brake pedal, clear of the view and steering-type buttons at the right edge.
+            RectTransform.Of(panel).AnchoredPosition += new Vector2(-245f, 0f);
             var ctl = panel.AddComponent<BtnsController>();
             ctl.btnUp = panel.Transform.Find("BtnUp")?.GameObject;
             ctl.btnDown = panel.Transform.Find("BtnDown")?.GameObject;
