@@ -43,12 +43,14 @@ internal static class AutoplayBench
         host.Step(2);
         long frames = 0;
         long allocated = 0;
+        long allocatingFrames = 0;
         while (driver.Outcome == AutoplayOutcome.Playing && host.ManualClock.Now < MaxGameSeconds)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long a = GC.GetAllocatedBytesForCurrentThread() - before;
             allocated += a;
+            if (a > 0) allocatingFrames++;
             if (a > 0 && !warmUp && Environment.GetEnvironmentVariable("AUTOPLAY_TRACE") == "1") Program.Note($"frame {frames} {a} bytes {driver.Activity}");
             frames++;
         }
@@ -58,5 +60,7 @@ internal static class AutoplayBench
         Program.Note($"autoplay: level 1 {driver.Outcome} after {host.ManualClock.Now:0.0} s of game time, {frames} frames, {seconds:0.00} s wall");
         Program.Report("autoplay.sim_speed", host.ManualClock.Now / seconds, "x");
         Program.Report("autoplay.frame_alloc", frames == 0 ? 0 : (double)allocated / frames, "bytes");
+        // The frames that allocate at all: button presses, the level's ending, first contacts.
+        Program.Report("autoplay.allocating_frames", allocatingFrames, "frames");
     }
 }

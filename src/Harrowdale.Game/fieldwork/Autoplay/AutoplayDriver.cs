@@ -140,6 +140,7 @@ public sealed class AutoplayDriver : EngineSystem
         laneField = null;
         arrow = null;
         path.Clear();
+        grid.Survey();
         controls = GameObject.FindObjectOfType<VehicleControls>(includeInactive: true);
         gas = braking = false;
         ReverseKey(false);

@@ -32,15 +32,21 @@ public sealed class GroundGrid
         closed = new bool[size * size];
     }
 
+    /// <summary>Takes note of the scene's box colliders (once per scene: the map is then redrawn without searching).</summary>
+    public void Survey()
+    {
+        colliders.Clear();
+        foreach (var box in GameObject.FindObjectsOfType<BoxCollider>(includeInactive: true)) colliders.Add(box);
+    }
+
     /// <summary>Marks the obstacles of the running scene, ignoring <paramref name="ignore"/> (the goal itself) and moving bodies.</summary>
     public void Mark(float clearance, bool avoidWater, GameObject? ignore)
     {
         Array.Clear(blocked);
-        colliders.Clear();
-        foreach (var box in GameObject.FindObjectsOfType<BoxCollider>()) colliders.Add(box);
         foreach (var box in colliders)
         {
-            if (!box.Enabled || box.AttachedRigidbody is { IsKinematic: false }) continue;
+            if (box.IsDestroyed || !box.Enabled || !box.GameObject.ActiveInHierarchy) continue;
+            if (box.AttachedRigidbody is { IsKinematic: false }) continue;
             if (ignore is not null && (box.GameObject == ignore || box.Transform.IsChildOf(ignore.Transform))) continue;
             bool water = box.IsTrigger && box.GameObject.Tag == EnableRespectiveMachine.WaterTag;
             if (box.IsTrigger && !(water && avoidWater)) continue;
