@@ -142,7 +142,10 @@ public class GuidanceTests
     public void The_monument_is_cut_at_start_up_and_its_sources_hidden()
     {
         using var f = FieldworkScene.Playing(4);
-        var result = f.Fw().Monument.GetComponent<RuntimeCSG>()!.Result;
+        // The level's own copy of the town carries the monument (the template stays hidden).
+        var monument = GameObject.Find("Monument")!;
+        Assert.NotSame(f.Fw().Monument, monument);
+        var result = monument.GetComponent<RuntimeCSG>()!.Result;
         Assert.NotNull(result);
         Assert.Contains(f.Log.Lines, l => l.Message == result.Name);
         Assert.Null(GameObject.Find("Cube"));

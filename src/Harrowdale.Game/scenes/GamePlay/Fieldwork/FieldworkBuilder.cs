@@ -35,7 +35,7 @@ public static class FieldworkBuilder
         BuildTransport(ctl, refs);
         BuildGuidance(ctl, refs, fw);
         BuildWater(refs);
-        fw.Monument = MonumentBuilder.Build();
+        fw.Monument = MonumentBuilder.Build(ctl.environment.Transform.Find("Town") ?? ctl.environment.Transform);
         Current = fw;
     }
 

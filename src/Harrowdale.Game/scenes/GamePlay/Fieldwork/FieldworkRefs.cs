@@ -17,5 +17,6 @@ public sealed class FieldworkRefs
     public DirectionArrow NewArrow = null!;
     public DirectionArrow Arrow = null!;
 
+    /// <summary>The monument in the environment template; the level shows the copy made with the town.</summary>
     public GameObject Monument = null!;
 }

@@ -8,16 +8,20 @@ namespace Harrowdale.Game.Scenes.GamePlay.Fieldwork;
 
 /// <summary>
 /// The town's monument: a stone block with a bronze ball pressed into its corner, cut out at start-up
-/// with the mesh booleans, on a plinth that turns slowly and that the player can spin by dragging.
+/// with the mesh booleans, on a plinth that turns slowly and that the player can spin by dragging. It
+/// stands at the church end of the high street, past the market, so it is seen whenever the town is.
 /// </summary>
 public static class MonumentBuilder
 {
-    public static readonly Vector3 Position = GamePlayLayout.TownCentre + new Vector3(-14f, 0f, 8f);
+    /// <summary>Where it stands in the town, in the town's own frame.</summary>
+    public static readonly Vector3 InTown = new(0f, 0f, -28f);
 
-    public static GameObject Build()
+    /// <summary>Builds it into the town of the environment template, so the level's copy of the town has it.</summary>
+    public static GameObject Build(Transform town)
     {
         var plinth = new GameObject("Monument");
-        plinth.Transform.Position = Position;
+        plinth.Transform.SetParent(town, false);
+        plinth.Transform.LocalPosition = InTown;
         var box = plinth.AddComponent<BoxCollider>();
         box.Size = new Vector3(4.4f, 5.5f, 4.4f);
         box.Center = new Vector3(0f, 2.75f, 0f);
