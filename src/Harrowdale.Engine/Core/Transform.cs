@@ -16,6 +16,18 @@ public sealed class Transform : Component
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
 
+    // Engine parts (static colliders) that must hear about moves instead of polling every frame.
+    private List<ITransformObserver>? observers;
+
+    internal void AddObserver(ITransformObserver observer) => (observers ??= []).Add(observer);
+
+    internal void RemoveObserver(ITransformObserver observer)
+    {
+        if (observers is null) return;
+        observers.Remove(observer);
+        if (observers.Count == 0) observers = null;
+    }
+
     /// <summary>Bumped whenever the world matrix may have changed; renderers and colliders compare it.</summary>
     public int Version { get; private set; }
 
@@ -301,6 +313,10 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        if (observers is { } obs)
+        {
+            for (int i = 0; i < obs.Count; i++) obs[i].TransformChanged();
+        }
         if (worldDirty && children.Count == 0) return;
         worldDirty = true;
         for (int i = 0; i < children.Count; i++)

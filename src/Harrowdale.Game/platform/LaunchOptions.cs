@@ -1,0 +1,41 @@
+namespace Harrowdale.Game.Platform;
+
+/// <summary>
+/// What the player or an automation script asked for when starting the game. The host sets it once,
+/// before the first scene loads; the game reads it.
+/// </summary>
+public sealed class LaunchOptions
+{
+    public const int LevelCount = 25;
+
+    private static LaunchOptions current = new();
+
+    public static LaunchOptions Current
+    {
+        get => current;
+        set => current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The level to open straight away, 1 to 25 as the player counts them; null for the normal start.</summary>
+    public int? StartLevel
+    {
+        get;
+        init
+        {
+            if (value is < 1 or > LevelCount) throw new ArgumentOutOfRangeException(nameof(value), value, $"Levels are 1 to {LevelCount}");
+            field = value;
+        }
+    }
+
+    /// <summary>The global level index (0 to 24) of <see cref="StartLevel"/>.</summary>
+    public int? StartLevelIndex => StartLevel - 1;
+
+    /// <summary>False when the player switched the house advertisement cards off.</summary>
+    public bool AdsEnabled { get; init; } = true;
+
+    /// <summary>False when sound is off for the whole run.</summary>
+    public bool AudioEnabled { get; init; } = true;
+
+    /// <summary>A scripted driver plays the level instead of the player.</summary>
+    public bool Autoplay { get; init; }
+}

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using Harrowdale.App.Audio;
+using Harrowdale.App.CommandLine;
+using Harrowdale.App.Rendering;
+using Harrowdale.Engine;
+using Raylib_cs;
+
+namespace Harrowdale.App;
+
+/// <summary>
+/// The desktop host: a Raylib window around the engine's frame loop. It feeds window input in, draws the
+/// scene and the UI, plays the audio model, and quits when the window closes, the game asks, or a
+/// --frames / --seconds limit is reached.
+/// </summary>
+internal sealed class AppHost : Host
+{
+    public const string Title = "Harrowdale";
+
+    private readonly AppOptions options;
+    private readonly IAppRenderer[] renderers;
+    private readonly RaylibInput input;
+    private readonly RaylibAudio audio;
+
+    private AppHost(AppOptions options, HostOptions hostOptions, RaylibAudio audio)
+        : base(hostOptions)
+    {
+        this.options = options;
+        this.audio = audio;
+        input = new RaylibInput();
+        renderers = [new SceneRenderer(), new UiRenderer()];
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Opens the window, runs the game and closes everything again; returns the process exit code.</summary>
+    public static int Run(AppOptions options, AppServices services, string? startScene = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(services);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (no usable OpenGL 3.3 display?).");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
+        Raylib.SetWindowMinSize(AppOptions.MinWidth, AppOptions.MinHeight);
+        if (options.WindowMode == WindowMode.Fullscreen) ToggleFullscreen();
+
+        var audio = new RaylibAudio(enabled: !options.NoAudio);
+        AppHost? host = null;
+        try
+        {
+            host = new AppHost(options, services.CreateHostOptions(new StopwatchClock()), audio);
+            services.Attach(host);
+            foreach (var r in host.renderers) r.Load();
+            audio.Start();
+            host.LoadFirstScene(startScene ?? SceneChoice.First(services.Scenes));
+            return host.Loop();
+        }
+        finally
+        {
+            if (host is not null)
+            {
+                foreach (var r in host.renderers) r.Dispose();
+                host.Dispose();
+            }
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop()
+    {
+        var started = Stopwatch.StartNew();
+        while (true)
+        {
+            RunFrame();
+            Frames++;
+            bool limitReached = (options.Frames is { } n && Frames >= n)
+                                || (options.Seconds is { } s && started.Elapsed.TotalSeconds >= s);
+            if (limitReached || QuitRequested || Raylib.WindowShouldClose()) break;
+        }
+        return options.ScreenshotPath is { } path ? SaveScreenshot(path) : 0;
+    }
+
+    /// <summary>Reads back the frame just presented and writes it as a PNG.</summary>
+    private static int SaveScreenshot(string path)
+    {
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (Raylib.ExportImage(image, path) && File.Exists(path))
+            {
+                Log.Info($"Screenshot written to {path}");
+                return 0;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Log.Error($"Screenshot could not be written to {path}");
+        return 1;
+    }
+
+    private static void ToggleFullscreen()
+    {
+        // Borderless full screen keeps the desktop's video mode, so switching is quick and safe.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    protected override void BeginFrame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        ScreenSize.Apply(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.Read();
+    }
+
+    protected override void Render()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
+        foreach (var r in renderers) r.Draw();
+        Raylib.EndDrawing();
+        audio.Update();
+    }
+}

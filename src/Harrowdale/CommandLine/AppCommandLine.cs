@@ -1,0 +1,209 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.Globalization;
+
+namespace Harrowdale.App.CommandLine;
+
+/// <summary>Reads the game's command line into <see cref="AppOptions"/>, with one clear line for any mistake.</summary>
+internal static class AppCommandLine
+{
+    public const int UsageExitCode = 2;
+
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saved data, the log and analytics in DIR instead of the user's data folder", HelpName = "DIR" };
+    private static readonly Option<string?> Size = new("--size") { Description = "Window size in pixels, e.g. 1920x1080 (at least 640x360)", HelpName = "WxH" };
+    private static readonly Option<bool> Windowed = new("--windowed") { Description = "Start in a window (the default)" };
+    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full screen (F11 toggles while playing)" };
+    private static readonly Option<string?> Level = new("--level") { Description = "Start in level N, 1 to 25", HelpName = "N" };
+    private static readonly Option<string?> Seconds = new("--seconds") { Description = "Quit after S seconds", HelpName = "S" };
+    private static readonly Option<string?> Frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE before quitting", HelpName = "FILE" };
+    private static readonly Option<bool> NoAudio = new("--no-audio") { Description = "Play no sound" };
+    private static readonly Option<bool> NoAds = new("--no-ads") { Description = "Show no advertisement cards" };
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, for automation (needs --frames or --seconds)" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the built-in driver play" };
+
+    private static RootCommand BuildCommand()
+    {
+        var root = new RootCommand("Harrowdale: a farming game. Run it with no options to play.");
+        foreach (Option o in new Option[] { DataDir, Size, Windowed, Fullscreen, Level, Seconds, Frames, Screenshot, NoAudio, NoAds, Headless, Autoplay }) root.Options.Add(o);
+        return root;
+    }
+
+    public static ParseOutcome Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var root = BuildCommand();
+        ParseResult result = root.Parse(args);
+
+        if (result.Action is HelpAction)
+        {
+            var text = new StringWriter(CultureInfo.InvariantCulture);
+            result.Invoke(new InvocationConfiguration { Output = text, Error = text });
+            return ParseOutcome.Help(text.ToString());
+        }
+
+        if (result.UnmatchedTokens.Count > 0)
+        {
+            string token = result.UnmatchedTokens[0];
+            return ParseOutcome.Fail(token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}'");
+        }
+        if (result.Errors.Count > 0) return ParseOutcome.Fail(result.Errors[0].Message.TrimEnd('.'));
+
+        try
+        {
+            return ParseOutcome.Run(Build(result));
+        }
+        catch (UsageException e)
+        {
+            return ParseOutcome.Fail(e.Message);
+        }
+    }
+
+    private static AppOptions Build(ParseResult r)
+    {
+        bool windowed = r.GetValue(Windowed);
+        bool fullscreen = r.GetValue(Fullscreen);
+        if (windowed && fullscreen) throw new UsageException("--windowed and --fullscreen cannot be used together");
+
+        (int width, int height, bool sizeGiven) = (AppOptions.DefaultWidth, AppOptions.DefaultHeight, false);
+        if (r.GetValue(Size) is { } size)
+        {
+            (width, height) = ParseSize(size);
+            sizeGiven = true;
+        }
+
+        int? level = null;
+        if (r.GetValue(Level) is { } levelText)
+        {
+            if (!int.TryParse(levelText, NumberStyles.None, CultureInfo.InvariantCulture, out int l) || l < 1 || l > AppOptions.LevelCount)
+            {
+                throw new UsageException($"--level must be a whole number from 1 to {AppOptions.LevelCount}, not '{levelText}'");
+            }
+            level = l;
+        }
+
+        double? seconds = null;
+        if (r.GetValue(Seconds) is { } secondsText)
+        {
+            if (!double.TryParse(secondsText, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s <= 0)
+            {
+                throw new UsageException($"--seconds must be a number of seconds above 0, not '{secondsText}'");
+            }
+            seconds = s;
+        }
+
+        int? frames = null;
+        if (r.GetValue(Frames) is { } framesText)
+        {
+            if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f < 1)
+            {
+                throw new UsageException($"--frames must be a whole number of frames, at least 1, not '{framesText}'");
+            }
+            frames = f;
+        }
+
+        bool headless = r.GetValue(Headless);
+        if (headless && seconds is null && frames is null) throw new UsageException("--headless needs --frames or --seconds to know when to stop");
+
+        string? screenshot = null;
+        if (r.GetValue(Screenshot) is { } shot)
+        {
+            if (headless) throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
+            screenshot = PrepareScreenshotPath(shot);
+        }
+
+        string? dataDir = null;
+        if (r.GetValue(DataDir) is { } dir) dataDir = CheckDataDirectory(dir);
+
+        return new AppOptions
+        {
+            DataDirectory = dataDir,
+            Width = width,
+            Height = height,
+            SizeGiven = sizeGiven,
+            WindowMode = fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed,
+            Level = level,
+            Seconds = seconds,
+            Frames = frames,
+            ScreenshotPath = screenshot,
+            NoAudio = r.GetValue(NoAudio),
+            NoAds = r.GetValue(NoAds),
+            Headless = headless,
+            Autoplay = r.GetValue(Autoplay),
+        };
+    }
+
+    private static (int Width, int Height) ParseSize(string text)
+    {
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            if (w < AppOptions.MinWidth || h < AppOptions.MinHeight || w > AppOptions.MaxSize || h > AppOptions.MaxSize)
+            {
+                throw new UsageException($"--size {text} is out of range: from {AppOptions.MinWidth}x{AppOptions.MinHeight} to {AppOptions.MaxSize}x{AppOptions.MaxSize}");
+            }
+            return (w, h);
+        }
+        throw new UsageException($"--size must look like 1280x720, not '{text}'");
+    }
+
+    /// <summary>Makes sure the screenshot can be written there, creating its folder, so a bad path fails now and not after the run.</summary>
+    private static string PrepareScreenshotPath(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new UsageException("--screenshot needs a file name");
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"--screenshot: '{path}' is not a valid path");
+        }
+        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new UsageException($"--screenshot writes PNG files; give a name ending in .png, not '{path}'");
+        }
+        if (Directory.Exists(full)) throw new UsageException($"--screenshot: '{path}' is a folder");
+        string folder = Path.GetDirectoryName(full)!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, $".harrowdale-write-test-{Environment.ProcessId}");
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--screenshot: cannot write to '{folder}': {e.Message}");
+        }
+        return full;
+    }
+
+    private static string CheckDataDirectory(string dir)
+    {
+        if (string.IsNullOrWhiteSpace(dir)) throw new UsageException("--data-dir needs a folder");
+        string full;
+        try
+        {
+            full = Path.GetFullPath(dir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"--data-dir: '{dir}' is not a valid path");
+        }
+        if (File.Exists(full)) throw new UsageException($"--data-dir: '{dir}' is a file, not a folder");
+        try
+        {
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--data-dir: cannot create '{dir}': {e.Message}");
+        }
+        return full;
+    }
+
+    private sealed class UsageException(string message) : Exception(message);
+}

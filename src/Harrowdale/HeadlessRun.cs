@@ -1,0 +1,25 @@
+using Harrowdale.App.CommandLine;
+using Harrowdale.Engine;
+
+namespace Harrowdale.App;
+
+/// <summary>Runs the game's frame loop without a window, in fixed 60 Hz steps, for automation.</summary>
+internal static class HeadlessRun
+{
+    public static int Run(AppOptions options, AppServices services, string startScene)
+    {
+        using var host = new HeadlessHost(services.Scenes, 1f / 60f, services.Systems);
+        services.Attach(host);
+        host.LoadFirstScene(startScene);
+        long frames = 0;
+        while (!host.QuitRequested)
+        {
+            host.Step();
+            frames++;
+            if (options.Frames is { } n && frames >= n) break;
+            if (options.Seconds is { } s && host.ManualClock.Now >= s - 1e-9) break;
+        }
+        Log.Info($"Headless run finished after {frames} frames ({host.ManualClock.Now:0.###} s of game time).");
+        return 0;
+    }
+}

@@ -1,0 +1,38 @@
+using Harrowdale.App.CommandLine;
+using Harrowdale.Engine;
+using Harrowdale.Game.State;
+
+namespace Harrowdale.App;
+
+/// <summary>Which scene the game opens with.</summary>
+internal static class SceneChoice
+{
+    public const string GamePlay = "GamePlay";
+
+    /// <summary>The first scene of the build list: the normal start.</summary>
+    public static string First(IReadOnlyList<SceneEntry> scenes)
+    {
+        if (scenes.Count == 0) throw new InvalidOperationException("The build list has no scenes");
+        return scenes[0].Name;
+    }
+
+    /// <summary>
+    /// The scene to start in: the gameplay scene when a level was asked for and the build has it,
+    /// otherwise the first scene.
+    /// </summary>
+    public static string For(AppOptions options, IReadOnlyList<SceneEntry> scenes)
+    {
+        if (options.Level is { } level)
+        {
+            foreach (var s in scenes)
+            {
+                if (s.Name != GamePlay) continue;
+                // The play state the level selection would have set for this level.
+                General.StartLevel(level - 1);
+                return GamePlay;
+            }
+            Log.Warning($"--level {level}: this build has no '{GamePlay}' scene yet; starting normally.");
+        }
+        return First(scenes);
+    }
+}

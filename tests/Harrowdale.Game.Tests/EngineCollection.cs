@@ -1,0 +1,4 @@
+namespace Harrowdale.Game.Tests;
+
+[CollectionDefinition("Engine", DisableParallelization = true)]
+public sealed class EngineCollection;
