@@ -9,10 +9,26 @@ public class HeadlessHost : Host
     }
 
     private HeadlessHost(ManualClock clock, IReadOnlyList<SceneEntry> scenes, float frameStep, IReadOnlyList<EngineSystem>? systems)
-        : base(new HostOptions { Clock = clock, Scenes = scenes, Systems = systems ?? [] })
+        : base(new HostOptions { Clock = clock, Scenes = scenes, Systems = systems ?? [], RandomSeed = 0 })
     {
         ManualClock = clock;
         FrameStep = frameStep;
+    }
+
+    /// <summary>A headless host with full options (a data folder, services); the clock must be a <see cref="Engine.ManualClock"/>.</summary>
+    public HeadlessHost(HostOptions options, float frameStep = 1f / 60f)
+        : base(RequireManualClock(options))
+    {
+        ManualClock = (ManualClock)options.Clock;
+        FrameStep = frameStep;
+        // Headless runs repeat exactly unless a test asks for another seed.
+        if (options.RandomSeed is null) Random.InitState(0);
+    }
+
+    private static HostOptions RequireManualClock(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return options.Clock is ManualClock ? options : throw new ArgumentException("a headless host runs on a ManualClock", nameof(options));
     }
 
     public ManualClock ManualClock { get; }

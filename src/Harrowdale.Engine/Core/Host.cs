@@ -1,3 +1,7 @@
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Platform;
+using Harrowdale.Engine.Storage;
+
 namespace Harrowdale.Engine;
 
 /// <summary>How a host is set up.</summary>
@@ -10,6 +14,18 @@ public sealed class HostOptions
 
     /// <summary>Extra engine systems, in frame order after the built-in ones.</summary>
     public IReadOnlyList<EngineSystem> Systems { get; init; } = [];
+
+    /// <summary>The data folder (preferences and other saved files); null keeps preferences in memory only.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seed of <see cref="Random"/>; null picks a new one each run.</summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>Opens web addresses; null records them without opening (headless).</summary>
+    public IUrlOpener? UrlOpener { get; init; }
+
+    /// <summary>Answers whether the internet is reachable; null is a fixed "reachable".</summary>
+    public IReachability? Reachability { get; init; }
 }
 
 /// <summary>
@@ -32,7 +48,26 @@ public class Host : IDisposable
         clock = options.Clock;
         lastClock = clock.Now;
         Runtime.Scenes.SetBuildList(options.Scenes);
+        StartServices(options);
         foreach (var s in options.Systems) Runtime.Systems.Add(s);
+    }
+
+    /// <summary>The saved preferences (also reached through <see cref="Prefs"/>).</summary>
+    public PreferenceStore Preferences { get; private set; } = null!;
+
+    private void StartServices(HostOptions options)
+    {
+        Preferences = options.DataDirectory is null ? PreferenceStore.InMemory() : PreferenceStore.Open(options.DataDirectory);
+        Prefs.Use(Preferences);
+        // Saved data is on disk before a scene goes and after the next one has set itself up.
+        Runtime.Scenes.Unloading += _ => Preferences.Flush();
+        Runtime.Scenes.Loaded += _ => Preferences.Flush();
+        Random.InitState(options.RandomSeed ?? Random.NewSeed());
+        Input.Reset();
+        AudioListener.Reset();
+        Application.Configure(options.UrlOpener, options.Reachability);
+        Runtime.Systems.Add(new AudioSystem());
+        Runtime.Systems.Add(new Animation.AnimationSystem());
     }
 
     public IClock Clock => clock;
@@ -63,6 +98,7 @@ public class Host : IDisposable
         lastClock = now;
 
         BeginFrame();
+        Input.BeginFrame(Time.UnscaledDeltaTime);
         var systems = Runtime.Systems;
         for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
 
@@ -97,8 +133,13 @@ public class Host : IDisposable
         {
             foreach (var s in Runtime.Systems) s.Shutdown();
             Runtime.Systems.Clear();
+            Preferences.Dispose();
         }
-        if (Runtime.Host == this) Runtime.Host = null;
+        if (Runtime.Host == this)
+        {
+            Runtime.Host = null;
+            Prefs.Use(null);
+        }
     }
 
     public void Dispose()

@@ -24,6 +24,8 @@ internal static class Runtime
         Scenes = new SceneSystem();
         Time.Reset();
         Rendering.Camera.ResetAll();
+        Rendering.RenderRegistry.Reset();
+        Rendering.RenderSettings.Reset();
         sequence = 0;
     }
 

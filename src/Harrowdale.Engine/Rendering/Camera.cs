@@ -21,6 +21,9 @@ public sealed class Camera : SwitchableComponent
 
     public Color BackgroundColor { get; set; } = Color.FromBytes(135, 190, 235);
 
+    /// <summary>What fills the picture before the scene is drawn.</summary>
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+
     /// <summary>When set, the camera draws into this texture instead of the window (the minimap).</summary>
     public RenderTexture? TargetTexture { get; set; }
 

@@ -1,5 +1,7 @@
 using System.Collections;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Platform;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Platform.Ads;
 using Harrowdale.Game.Platform.Analytics;

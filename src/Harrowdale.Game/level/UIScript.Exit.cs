@@ -1,5 +1,6 @@
 using System.Collections;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.Platform.Interim;
 using Harrowdale.Game.State;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Game.Platform.Interim;
 using Harrowdale.Game.State;
@@ -144,7 +145,7 @@ public sealed partial class UIScript : Behaviour
         if (level is 0 or 5 or 10 or 15 or 20) Show(GroundArrows[level / LevelNumbering.LevelsPerMode]);
 
         // 15. One of the intro flights, with even chance.
-        int r = GameRandom.Range(0, _cutScenes.Length);
+        int r = Harrowdale.Engine.Random.Range(0, _cutScenes.Length);
         cutSceneRoutine = StartCoroutine(r == 0 ? ActivateCutSceneOne() : ActivateCutSceneTwo());
     }
 

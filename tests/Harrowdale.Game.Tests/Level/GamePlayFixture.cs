@@ -1,4 +1,5 @@
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.Platform.Analytics;
@@ -24,17 +25,15 @@ internal sealed class GamePlayFixture : IDisposable
     /// <summary>Opens "GamePlay" at a level; the store is fresh except for what <paramref name="prefs"/> writes.</summary>
     public static GamePlayFixture Open(int level, int? mode = null, Action? prefs = null, int seed = 1, float frameStep = 1f / 30f)
     {
-        Prefs.DeleteAll();
+        // The host brings a fresh store in memory, the listener and the random seed.
+        var host = new HeadlessHost(SceneCatalog.BuildList, frameStep);
         FirstRun.Apply();
         Prefs.SetInt(PrefKeys.SelectedVehicle, 0);
         prefs?.Invoke();
         General.CurrentLevel = level;
         General.mode_no = mode ?? LevelNumbering.ModeOf(level);
         EnableRespectivePanel.menuPanelNum = 0;
-        AudioListener.Pause = false;
-        AudioListener.Volume = 1f;
-        GameRandom.InitState(seed);
-        var host = new HeadlessHost(SceneCatalog.BuildList, frameStep);
+        Harrowdale.Engine.Random.InitState(seed);
         var f = new GamePlayFixture(host);
         GameAnalytics.Sink = f.Analytics;
         Harrowdale.Engine.Log.AddSink(f.Log);
@@ -62,7 +61,10 @@ internal sealed class GamePlayFixture : IDisposable
 
     public static Button Button(GameObject go) => go.GetComponent<Button>()!;
 
-    public int Sound(string objectName) => GameObject.Find(objectName)!.GetComponent<AudioSource>()!.PlayCount;
+    /// <summary>True when the sound object of that name was started in this frame.</summary>
+    public static bool JustPlayed(string objectName) => JustPlayed(GameObject.Find(objectName)!.GetComponent<AudioSource>()!);
+
+    public static bool JustPlayed(AudioSource source) => source.IsPlaying && source.Time == 0f;
 
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Platform.Interim;
 using Harrowdale.Game.State;

@@ -79,7 +79,8 @@ public static class SoundBank
         {
             float amp = cylinder[c % 4] * (0.92f + 0.08f * noise.Next());
             if (lug > 0f) amp *= 1f + lug * MathF.Sin(Tau * lugCycles * c / cycles);
-            long start = (long)c * firingPeriod + (int)(noise.Next() * firingPeriod * 0.02f);
+            // Half a period in, so the loop's seam falls between two knocks, not on one.
+            long start = (long)c * firingPeriod + firingPeriod / 2 + (int)(noise.Next() * firingPeriod * 0.02f);
             float lp = 0f;
             float hp = 0f;
             float prev = 0f;
@@ -290,6 +291,7 @@ public static class SoundBank
     private static SynthesizedSound MusicLoop()
     {
         const float beat = 0.5f;
+        const int LeadIn = SampleRate / 40;
         const int bars = 12;
         int beatSamples = (int)(beat * SampleRate);
         var b = new SynthBuffer(SampleRate, beatSamples * 4 * bars, loop: true);
@@ -321,7 +323,8 @@ public static class SoundBank
 
         for (int bar = 0; bar < bars; bar++)
         {
-            long barStart = (long)bar * beatSamples * 4;
+            // The loop starts a moment before the first downbeat, so no note begins right on the seam.
+            long barStart = (long)bar * beatSamples * 4 + LeadIn;
             int[] chord = chords[progression[bar]];
 
             // Bass: root on 1, fifth on 3.

@@ -1,7 +1,7 @@
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Game.Level;
-using Harrowdale.Game.Platform.Interim;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
 
@@ -24,7 +24,7 @@ public static class GamePlayScene
         // The controller comes first so it wakes before everything else and sets the level up.
         var controller = new GameObject("UIScript");
         var ctl = controller.AddComponent<UIScript>();
-        controller.AddComponent<AudioSource>();
+        AudioBuilder.Tick(controller);
         ctl.objTextArray = LevelContent.Objectives();
         ctl.scoreArray = LevelContent.Coins();
 

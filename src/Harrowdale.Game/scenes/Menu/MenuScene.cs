@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.State;
 
@@ -14,14 +15,7 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var sounds = new GameObject("Sounds");
-        foreach (string n in GamePlay.AudioBuilder.SoundObjects)
-        {
-            var s = new GameObject(n);
-            s.Transform.SetParent(sounds.Transform, false);
-            s.AddComponent<Harrowdale.Game.Platform.Interim.AudioSource>();
-        }
-        new GameObject(GamePlay.AudioBuilder.MusicObject).AddComponent<Harrowdale.Game.Platform.Interim.AudioSource>();
+        GamePlay.AudioBuilder.Build();
 
         var canvas = UiKit.Canvas("Canvas", 0).Transform;
         var bg = UiKit.Panel(canvas, "Background", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Leaf);

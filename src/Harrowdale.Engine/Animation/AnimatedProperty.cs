@@ -1,0 +1,8 @@
+namespace Harrowdale.Engine.Animation;
+
+public enum AnimatedProperty
+{
+    LocalPosition,
+    LocalScale,
+    LocalEulerAngles,
+}

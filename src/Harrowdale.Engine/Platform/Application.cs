@@ -1,0 +1,105 @@
+namespace Harrowdale.Engine.Platform;
+
+/// <summary>
+/// What the game asks of the platform: opening a web address, quitting, internet reachability and
+/// the data folder. The host installs the implementations; without a host the headless ones answer.
+/// </summary>
+public static class Application
+{
+    private const int MaxUrlLength = 2048;
+
+    private static IUrlOpener urlOpener = new RecordingUrlOpener();
+    private static IReachability reachability = new FixedReachability();
+
+    public static IUrlOpener UrlOpener => urlOpener;
+
+    public static IReachability Reachability => reachability;
+
+    /// <summary>Forces <see cref="InternetReachable"/> to false whatever the probe says (tests, an offline switch).</summary>
+    public static bool ForceOffline { get; set; }
+
+    public static bool InternetReachable => !ForceOffline && reachability.IsInternetReachable;
+
+    /// <summary>The data folder of the running host; empty when the store is kept in memory.</summary>
+    public static string DataPath => Runtime.Host?.Preferences.Directory ?? "";
+
+    internal static void Configure(IUrlOpener? opener, IReachability? probe)
+    {
+        urlOpener = opener ?? new RecordingUrlOpener();
+        reachability = probe ?? new FixedReachability();
+        ForceOffline = false;
+    }
+
+    /// <summary>
+    /// Opens an absolute http or https address in the browser. Anything else (other schemes, relative
+    /// or malformed addresses, addresses with control characters) is refused with a log line. The
+    /// address reaches the opener as one checked value, never through a shell.
+    /// </summary>
+    public static bool OpenUrl(string? url)
+    {
+        if (!TryValidateUrl(url, out var uri, out string why))
+        {
+            Log.Warning($"OpenUrl refused: {why}.");
+            return false;
+        }
+        try
+        {
+            urlOpener.Open(uri);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)
+        {
+            Log.Warning($"OpenUrl could not open {uri.AbsoluteUri}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The check <see cref="OpenUrl"/> applies.</summary>
+    public static bool TryValidateUrl(string? url, out Uri uri, out string reason)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            reason = "the address is empty";
+            return false;
+        }
+        if (url.Length > MaxUrlLength)
+        {
+            reason = $"the address is longer than {MaxUrlLength} characters";
+            return false;
+        }
+        foreach (char c in url)
+        {
+            if (char.IsControl(c) || char.IsWhiteSpace(c))
+            {
+                reason = "the address contains spaces or control characters";
+                return false;
+            }
+        }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed))
+        {
+            reason = $"'{url}' is not an absolute address";
+            return false;
+        }
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps)
+        {
+            reason = $"the scheme '{parsed.Scheme}' is not http or https";
+            return false;
+        }
+        if (parsed.Host.Length == 0)
+        {
+            reason = "the address has no host";
+            return false;
+        }
+        uri = parsed;
+        reason = "";
+        return true;
+    }
+
+    /// <summary>Asks the host to stop after the current frame.</summary>
+    public static void Quit()
+    {
+        if (Runtime.Host is { } host) host.RequestQuit();
+        else Log.Warning("Application.Quit called without a running host.");
+    }
+}

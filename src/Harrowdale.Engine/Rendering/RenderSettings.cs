@@ -1,0 +1,36 @@
+namespace Harrowdale.Engine.Rendering;
+
+/// <summary>
+/// Scene-wide look: the sky gradient, ambient light from sky and ground, and distance fog. Reset to the
+/// defaults whenever a host starts.
+/// </summary>
+public static class RenderSettings
+{
+    public static Color SkyTopColor { get; set; }
+    public static Color SkyHorizonColor { get; set; }
+
+    /// <summary>Ambient light from above and from below; surfaces blend between them by how they face.</summary>
+    public static Color AmbientSkyColor { get; set; }
+    public static Color AmbientGroundColor { get; set; }
+
+    public static bool Fog { get; set; }
+
+    /// <summary>Colour far things fade into; by default the horizon's.</summary>
+    public static Color FogColor { get; set; }
+
+    /// <summary>Exponential-squared fog: visibility is exp(-(density * distance)^2).</summary>
+    public static float FogDensity { get; set; }
+
+    static RenderSettings() => Reset();
+
+    public static void Reset()
+    {
+        SkyTopColor = Color.FromBytes(92, 156, 228);
+        SkyHorizonColor = Color.FromBytes(200, 226, 246);
+        AmbientSkyColor = Color.FromBytes(150, 175, 210);
+        AmbientGroundColor = Color.FromBytes(95, 90, 70);
+        Fog = true;
+        FogColor = SkyHorizonColor;
+        FogDensity = 0.006f;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Diagnostics;
+
+namespace Harrowdale.Tests;
+
+/// <summary>Runs the built app as a child process, as a player or a script would.</summary>
+internal static class AppProcess
+{
+    public sealed record Result(int ExitCode, string StdOut, string StdErr);
+
+    public static string AppDll => Path.Combine(AppContext.BaseDirectory, "Harrowdale.dll");
+
+    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>> environment, string? wrapper = null,
+        IEnumerable<string>? wrapperArgs = null, TimeSpan? timeout = null)
+    {
+        var info = new ProcessStartInfo(wrapper ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in wrapperArgs ?? []) info.ArgumentList.Add(a);
+        if (wrapper is not null) info.ArgumentList.Add("dotnet");
+        info.ArgumentList.Add(AppDll);
+        foreach (string a in args) info.ArgumentList.Add(a);
+        environment(info.Environment);
+
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout ?? TimeSpan.FromSeconds(60)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The app did not finish: {stderr.Result}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

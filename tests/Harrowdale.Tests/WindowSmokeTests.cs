@@ -1,0 +1,39 @@
+namespace Harrowdale.Tests;
+
+/// <summary>Starts the real app in a virtual display, plays a few hundred frames and looks at the last one.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string temp = Directory.CreateTempSubdirectory("harrowdale-window-").FullName;
+
+    public void Dispose() => Directory.Delete(temp, recursive: true);
+
+    private AppProcess.Result RunInXvfb(params string[] args) =>
+        AppProcess.Run(args, _ => { }, XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
+
+    [XvfbFact]
+    public void RunsFramesAndWritesAScreenshotThatIsNotBlank()
+    {
+        string shot = Path.Combine(temp, "shots", "last frame.png");
+        var run = RunInXvfb("--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
+        Assert.True(File.Exists(shot), "the screenshot is written to exactly the path given");
+        var image = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        int colours = image.DistinctColours();
+        double spread = image.LuminanceSpread();
+        Assert.True(colours >= 16 && spread >= 4.0, $"the last frame looks blank: {colours} colours, brightness spread {spread:0.0}");
+    }
+
+    [XvfbFact]
+    public void QuitsAfterSecondsAtTheChosenSize()
+    {
+        string shot = Path.Combine(temp, "small.png");
+        var run = RunInXvfb("--seconds", "1", "--size", "800x600", "--no-audio", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
+        Assert.Contains("Audio is off", run.StdErr);
+        var image = PngImage.Load(shot);
+        Assert.Equal((800, 600), (image.Width, image.Height));
+    }
+}
