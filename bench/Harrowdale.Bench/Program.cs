@@ -13,6 +13,8 @@ internal static class Program
     [
         ("engine", "frame loop, per-frame allocation and scene load of the engine core", EngineBench.Run),
         ("csg", "mesh booleans", CsgBench.Run),
+        ("prefs", "preference store reads and unchanged writes", PrefsBench.Run),
+        ("physics", "one physics step of a vehicle among 5,000 trigger volumes", PhysicsBench.Run),
     ];
 
     private static int Main(string[] args)

@@ -3,6 +3,7 @@ using Harrowdale.App.Audio;
 using Harrowdale.App.CommandLine;
 using Harrowdale.App.Rendering;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
 using Raylib_cs;
 
 namespace Harrowdale.App;
@@ -57,7 +58,6 @@ internal sealed class AppHost : Host
         try
         {
             host = new AppHost(options, services.CreateHostOptions(new StopwatchClock()), audio);
-            services.Attach(host);
             foreach (var r in host.renderers) r.Load();
             audio.Start();
             host.LoadFirstScene(startScene ?? SceneChoice.First(services.Scenes));
@@ -134,6 +134,6 @@ internal sealed class AppHost : Host
         Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
         foreach (var r in renderers) r.Draw();
         Raylib.EndDrawing();
-        audio.Update();
+        audio.Update(GetSystem<AudioSystem>());
     }
 }

@@ -1,6 +1,8 @@
 using Harrowdale.App.CommandLine;
 using Harrowdale.App.Platform;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Diagnostics;
+using Harrowdale.Engine.Storage;
 using Harrowdale.Game.Platform;
 using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Game.Scenes;
@@ -9,7 +11,7 @@ namespace Harrowdale.App;
 
 /// <summary>
 /// Everything the app hands the engine and the game besides the window: the data folder, the log
-/// sinks, the launch options and the desktop services (links, quit, reachability).
+/// sinks, the launch options and the desktop services (links, reachability).
 /// </summary>
 internal sealed class AppServices : IDisposable
 {
@@ -26,11 +28,10 @@ internal sealed class AppServices : IDisposable
 
     public AppOptions Options { get; }
 
+    /// <summary>Preferences, the log and analytics live here.</summary>
     public string DataDirectory { get; }
 
     public IReadOnlyList<SceneEntry> Scenes => SceneCatalog.BuildList;
-
-    public IReadOnlyList<EngineSystem> Systems { get; } = [];
 
     public DesktopUrlOpener UrlOpener { get; }
 
@@ -39,10 +40,10 @@ internal sealed class AppServices : IDisposable
     public static AppServices Create(AppOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        string dir = options.DataDirectory ?? DefaultDataDirectory();
-        Directory.CreateDirectory(dir);
+        string dir = DataFolder.Prepare(options.DataDirectory);
         var services = new AppServices(options, dir);
-        services.AddSink(new StderrLogSink());
+        services.AddSink(new StandardErrorLogSink(LogLevel.Info));
+        if (FileLogSink.TryOpen(dir) is { } file) services.AddSink(file);
         services.analytics = JsonLinesAnalyticsSink.InFolder(dir);
         GameAnalytics.Sink = services.analytics;
         LaunchOptions.Current = new LaunchOptions
@@ -55,28 +56,30 @@ internal sealed class AppServices : IDisposable
         return services;
     }
 
-    private static string DefaultDataDirectory()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "Harrowdale");
-    }
-
     private void AddSink(ILogSink sink)
     {
         sinks.Add(sink);
         Log.AddSink(sink);
     }
 
-    public HostOptions CreateHostOptions(IClock clock) => new() { Clock = clock, Scenes = Scenes, Systems = Systems };
-
-    /// <summary>Connects the running host to the desktop services.</summary>
-    public void Attach(Host host)
+    /// <summary>Options for the windowed host: the real services.</summary>
+    public HostOptions CreateHostOptions(IClock clock) => new()
     {
-        ArgumentNullException.ThrowIfNull(host);
-    }
+        Clock = clock,
+        Scenes = Scenes,
+        DataDirectory = DataDirectory,
+        UrlOpener = UrlOpener,
+        Reachability = Reachability,
+    };
+
+    /// <summary>Options for a headless run: the same data folder, links recorded instead of opened.</summary>
+    public HostOptions CreateHeadlessOptions(ManualClock clock) => new()
+    {
+        Clock = clock,
+        Scenes = Scenes,
+        DataDirectory = DataDirectory,
+        Reachability = Reachability,
+    };
 
     public void Dispose()
     {
@@ -89,10 +92,5 @@ internal sealed class AppServices : IDisposable
             (s as IDisposable)?.Dispose();
         }
         sinks.Clear();
-    }
-
-    private sealed class StderrLogSink : ILogSink
-    {
-        public void Write(LogLevel level, string message) => Console.Error.WriteLine($"[{level}] {message}");
     }
 }

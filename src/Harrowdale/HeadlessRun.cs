@@ -8,8 +8,7 @@ internal static class HeadlessRun
 {
     public static int Run(AppOptions options, AppServices services, string startScene)
     {
-        using var host = new HeadlessHost(services.Scenes, 1f / 60f, services.Systems);
-        services.Attach(host);
+        using var host = new HeadlessHost(services.CreateHeadlessOptions(new ManualClock()), 1f / 60f);
         host.LoadFirstScene(startScene);
         long frames = 0;
         while (!host.QuitRequested)

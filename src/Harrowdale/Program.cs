@@ -25,17 +25,30 @@ internal static class Program
             return DisplayCheck.NoDisplayExitCode;
         }
 
-        using var services = AppServices.Create(options);
+        AppServices services;
         try
         {
-            string start = SceneChoice.For(options, services.Scenes);
-            return options.Headless ? HeadlessRun.Run(options, services, start) : AppHost.Run(options, services, start);
+            services = AppServices.Create(options);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            Log.Exception(e);
-            Console.Error.WriteLine($"Harrowdale stopped after an error: {e.Message}");
+            Console.Error.WriteLine($"Harrowdale: {e.Message}");
             return 1;
+        }
+
+        using (services)
+        {
+            try
+            {
+                string start = SceneChoice.For(options, services.Scenes);
+                return options.Headless ? HeadlessRun.Run(options, services, start) : AppHost.Run(options, services, start);
+            }
+            catch (Exception e)
+            {
+                // Logged to the file as well, so a crash report can be found in the data folder.
+                Log.Exception(e);
+                return 1;
+            }
         }
     }
 }

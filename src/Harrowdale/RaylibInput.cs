@@ -1,9 +1,128 @@
+using System.Numerics;
+using Harrowdale.Engine;
+using Raylib_cs;
+using EngineAxis = Harrowdale.Engine.GamepadAxis;
+using EngineButton = Harrowdale.Engine.GamepadButton;
+using RlAxis = Raylib_cs.GamepadAxis;
+using RlButton = Raylib_cs.GamepadButton;
+
 namespace Harrowdale.App;
 
-/// <summary>Reads the window's keyboard, mouse, clipboard and gamepad into the engine's input state.</summary>
+/// <summary>
+/// Reads the window's keyboard, typed text, mouse, clipboard (on Ctrl+V) and gamepad 0 into the
+/// engine's input state once a frame, before the engine takes it.
+/// </summary>
 internal sealed class RaylibInput
 {
+    private const int Gamepad = 0;
+
+    // Either-side modifiers are merged: a key counts as held while any of its keys is.
+    private static readonly (Key Key, KeyboardKey[] Keys)[] KeyMap = BuildKeyMap();
+
+    private static readonly (EngineButton Button, RlButton Pad)[] ButtonMap =
+    [
+        (EngineButton.South, RlButton.RightFaceDown),
+        (EngineButton.East, RlButton.RightFaceRight),
+        (EngineButton.West, RlButton.RightFaceLeft),
+        (EngineButton.North, RlButton.RightFaceUp),
+        (EngineButton.LeftShoulder, RlButton.LeftTrigger1),
+        (EngineButton.RightShoulder, RlButton.RightTrigger1),
+        (EngineButton.Back, RlButton.MiddleLeft),
+        (EngineButton.Start, RlButton.MiddleRight),
+        (EngineButton.Guide, RlButton.Middle),
+        (EngineButton.LeftStick, RlButton.LeftThumb),
+        (EngineButton.RightStick, RlButton.RightThumb),
+        (EngineButton.DPadUp, RlButton.LeftFaceUp),
+        (EngineButton.DPadDown, RlButton.LeftFaceDown),
+        (EngineButton.DPadLeft, RlButton.LeftFaceLeft),
+        (EngineButton.DPadRight, RlButton.LeftFaceRight),
+    ];
+
+    private bool focused = true;
+
     public void Read()
     {
+        InputState state = Input.Next;
+
+        // Keys released while another window had focus never report their release: let go of all.
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (focused && !nowFocused) state.ReleaseAll();
+        focused = nowFocused;
+
+        foreach (var (key, keys) in KeyMap)
+        {
+            bool down = false;
+            foreach (var k in keys) down |= Raylib.IsKeyDown(k);
+            state.SetKey(key, down);
+        }
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= 0xFFFF) state.TypeChar((char)c);
+            else state.TypeText(char.ConvertFromUtf32(c));
+        }
+
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
+        {
+            // Read only when pasting: asking X11 for the clipboard every frame is slow.
+            state.ClipboardText = Raylib.GetClipboardText_() ?? "";
+        }
+
+        state.MousePosition = Raylib.GetMousePosition();
+        state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        state.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        state.SetMouseButton(3, Raylib.IsMouseButtonDown(MouseButton.Side));
+        state.SetMouseButton(4, Raylib.IsMouseButtonDown(MouseButton.Extra));
+        Vector2 wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel.Y != 0f) state.AddScroll(wheel.Y);
+
+        ReadGamepad(state);
+    }
+
+    private static void ReadGamepad(InputState state)
+    {
+        bool connected = Raylib.IsGamepadAvailable(Gamepad);
+        state.GamepadConnected = connected;
+        if (!connected)
+        {
+            foreach (var (button, _) in ButtonMap) state.SetGamepadButton(button, false);
+            foreach (var axis in Enum.GetValues<EngineAxis>()) state.SetGamepadAxis(axis, 0f);
+            return;
+        }
+        foreach (var (button, pad) in ButtonMap) state.SetGamepadButton(button, Raylib.IsGamepadButtonDown(Gamepad, pad));
+        // Raylib's sticks grow downwards; the engine's up is positive. Triggers rest at -1 in Raylib.
+        state.SetGamepadAxis(EngineAxis.LeftX, Raylib.GetGamepadAxisMovement(Gamepad, RlAxis.LeftX));
+        state.SetGamepadAxis(EngineAxis.LeftY, -Raylib.GetGamepadAxisMovement(Gamepad, RlAxis.LeftY));
+        state.SetGamepadAxis(EngineAxis.RightX, Raylib.GetGamepadAxisMovement(Gamepad, RlAxis.RightX));
+        state.SetGamepadAxis(EngineAxis.RightY, -Raylib.GetGamepadAxisMovement(Gamepad, RlAxis.RightY));
+        state.SetGamepadAxis(EngineAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(Gamepad, RlAxis.LeftTrigger) + 1f) * 0.5f);
+        state.SetGamepadAxis(EngineAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(Gamepad, RlAxis.RightTrigger) + 1f) * 0.5f);
+    }
+
+    private static (Key, KeyboardKey[])[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey[])>();
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, [KeyboardKey.A + i]));
+        for (int i = 0; i < 10; i++) map.Add((Key.Digit0 + i, [KeyboardKey.Zero + i]));
+        for (int i = 0; i < 10; i++) map.Add((Key.Keypad0 + i, [KeyboardKey.Kp0 + i]));
+        for (int i = 0; i < 12; i++) map.Add((Key.F1 + i, [KeyboardKey.F1 + i]));
+        map.AddRange(
+        [
+            (Key.Up, [KeyboardKey.Up]), (Key.Down, [KeyboardKey.Down]), (Key.Left, [KeyboardKey.Left]), (Key.Right, [KeyboardKey.Right]),
+            (Key.Space, [KeyboardKey.Space]), (Key.Enter, [KeyboardKey.Enter]), (Key.Escape, [KeyboardKey.Escape]),
+            (Key.Backspace, [KeyboardKey.Backspace]), (Key.Delete, [KeyboardKey.Delete]), (Key.Tab, [KeyboardKey.Tab]), (Key.Insert, [KeyboardKey.Insert]),
+            (Key.Shift, [KeyboardKey.LeftShift, KeyboardKey.RightShift]), (Key.Ctrl, [KeyboardKey.LeftControl, KeyboardKey.RightControl]),
+            (Key.Alt, [KeyboardKey.LeftAlt, KeyboardKey.RightAlt]), (Key.Super, [KeyboardKey.LeftSuper, KeyboardKey.RightSuper]),
+            (Key.Home, [KeyboardKey.Home]), (Key.End, [KeyboardKey.End]), (Key.PageUp, [KeyboardKey.PageUp]), (Key.PageDown, [KeyboardKey.PageDown]),
+            (Key.Minus, [KeyboardKey.Minus]), (Key.Equals, [KeyboardKey.Equal]), (Key.LeftBracket, [KeyboardKey.LeftBracket]),
+            (Key.RightBracket, [KeyboardKey.RightBracket]), (Key.Backslash, [KeyboardKey.Backslash]), (Key.Semicolon, [KeyboardKey.Semicolon]),
+            (Key.Apostrophe, [KeyboardKey.Apostrophe]), (Key.Comma, [KeyboardKey.Comma]), (Key.Period, [KeyboardKey.Period]),
+            (Key.Slash, [KeyboardKey.Slash]), (Key.Backquote, [KeyboardKey.Grave]),
+            (Key.KeypadEnter, [KeyboardKey.KpEnter]), (Key.KeypadPlus, [KeyboardKey.KpAdd]), (Key.KeypadMinus, [KeyboardKey.KpSubtract]),
+            (Key.KeypadMultiply, [KeyboardKey.KpMultiply]), (Key.KeypadDivide, [KeyboardKey.KpDivide]), (Key.KeypadDecimal, [KeyboardKey.KpDecimal]),
+        ]);
+        return [.. map];
     }
 }

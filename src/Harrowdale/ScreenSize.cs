@@ -1,15 +1,16 @@
+using System.Numerics;
+using Harrowdale.Engine.Rendering;
+
 namespace Harrowdale.App;
 
 /// <summary>Tells the engine how large the window is this frame.</summary>
 internal static class ScreenSize
 {
-    public static int Width { get; private set; }
-
-    public static int Height { get; private set; }
-
     public static void Apply(int width, int height)
     {
-        Width = width;
-        Height = height;
+        // A minimised window reports 0x0; keep the last real size so aspect ratios stay finite.
+        if (width <= 0 || height <= 0) return;
+        var size = new Vector2(width, height);
+        if (Camera.ScreenSize != size) Camera.ScreenSize = size;
     }
 }

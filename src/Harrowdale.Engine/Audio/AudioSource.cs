@@ -14,7 +14,7 @@ public sealed class AudioSource : SwitchableComponent
         public AudioClip Clip;
         public float Volume;
         public double Time;
-        public int StartFrame;
+        public bool JustStarted;
     }
 
     private static long nextVoiceId;
@@ -26,7 +26,7 @@ public sealed class AudioSource : SwitchableComponent
     private bool paused;
     private double time;
     private long voiceId;
-    private int startFrame = -1;
+    private bool justStarted;
     private bool warnedDisabled;
 
     internal bool Registered { get; set; }
@@ -88,7 +88,7 @@ public sealed class AudioSource : SwitchableComponent
         paused = false;
         time = 0;
         voiceId = ++nextVoiceId;
-        startFrame = Harrowdale.Engine.Time.FrameCount;
+        justStarted = true;
     }
 
     /// <summary>Plays a clip over whatever the source plays; it does not change <see cref="Clip"/>.</summary>
@@ -100,7 +100,7 @@ public sealed class AudioSource : SwitchableComponent
             Id = ++nextVoiceId,
             Clip = clip,
             Volume = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale),
-            StartFrame = Harrowdale.Engine.Time.FrameCount,
+            JustStarted = true,
         });
     }
 
@@ -131,11 +131,18 @@ public sealed class AudioSource : SwitchableComponent
         return false;
     }
 
-    /// <summary>Moves playback on by real seconds (the audio system calls this once a frame).</summary>
-    internal void Advance(double dt, int frame)
+    /// <summary>
+    /// Moves playback on by real seconds (the audio system calls this once a frame). A sound started since
+    /// the last call stays at its start this once, so the backend starts it from the beginning.
+    /// </summary>
+    internal void Advance(double dt)
     {
         if (paused) return;
-        if (playing && frame != startFrame)
+        if (playing && justStarted)
+        {
+            justStarted = false;
+        }
+        else if (playing)
         {
             var clip = Clip;
             if (clip is null)
@@ -163,7 +170,12 @@ public sealed class AudioSource : SwitchableComponent
         for (int i = oneShots.Count - 1; i >= 0; i--)
         {
             var s = oneShots[i];
-            if (s.StartFrame == frame) continue;
+            if (s.JustStarted)
+            {
+                s.JustStarted = false;
+                oneShots[i] = s;
+                continue;
+            }
             s.Time += dt * pitch;
             if (s.Time >= s.Clip.Length) oneShots.RemoveAt(i);
             else oneShots[i] = s;
@@ -211,7 +223,7 @@ public sealed class AudioSource : SwitchableComponent
         paused = false;
         time = 0;
         voiceId = 0;
-        startFrame = -1;
+        justStarted = false;
         warnedDisabled = false;
         Registered = false;
     }

@@ -36,12 +36,11 @@ public sealed class AudioSystem : EngineSystem
     public override void PostLateUpdate()
     {
         double dt = Time.UnscaledDeltaTime;
-        int frame = Time.FrameCount;
         bool paused = AudioListener.Pause;
         for (int i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
-            if (!paused || s.IgnoreListenerPause) s.Advance(dt, frame);
+            if (!paused || s.IgnoreListenerPause) s.Advance(dt);
         }
         Refresh();
     }

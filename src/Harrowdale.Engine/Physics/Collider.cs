@@ -17,6 +17,7 @@ public abstract class Collider : SwitchableComponent, ITransformObserver
     internal ColliderShape? Shape;
     internal Rigidbody? Owner;
     internal Jitter2.Dynamics.RigidBody? StaticBody;
+    internal StaticTrigger? Trigger;
     internal PhysicsSystem? System;
     internal bool Dirty;
     internal bool AppliedTrigger;
@@ -104,6 +105,7 @@ public abstract class Collider : SwitchableComponent, ITransformObserver
         Shape = null;
         Owner = null;
         StaticBody = null;
+        Trigger = null;
         System = null;
         Dirty = false;
     }

@@ -34,6 +34,9 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<IPhysicsStepHandler> stepHandlers = [];
     private readonly List<IPhysicsStepHandler> stepHandlerSnapshot = [];
     private readonly List<IDynamicTreeProxy> queryHits = new(64);
+    private readonly DynamicTree triggerTree = new(static (_, _) => false);
+    private readonly System.Random treeRandom = new(7919);
+    private int triggersAddedSinceOptimize;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private bool stepHandlersChanged;
     private bool rayIncludeTriggers;
@@ -46,12 +49,17 @@ public sealed class PhysicsSystem : EngineSystem
     {
         world = new World
         {
-            AllowDeactivation = false,
+            // Moved static bodies fall asleep again at the next step; our own bodies never sleep (below).
+            AllowDeactivation = true,
             Gravity = new JVector(0f, -9.81f, 0f),
             SubstepCount = 1,
             SolverIterations = (8, 2),
         };
         world.NarrowPhaseFilter = new ContactFilter(this);
+        world.BroadPhaseFilter = new TriggerFilter(this);
+        // Static colliders never meet each other: without this, a field of patches packed side by side
+        // fills the broad phase with pairs that are walked every step.
+        world.DynamicTree.Filter = BroadPhaseFilter;
         rayFilter = RayPreFilter;
     }
 
@@ -150,11 +158,13 @@ public sealed class PhysicsSystem : EngineSystem
 
         stepIndex++;
         world.Step(dt, multiThread: false);
+        DetectStaticTriggers();
         DetectKinematicTriggers();
 
         WriteBack();
         CollectContacts();
         DeliverContacts();
+
     }
 
     private void SyncFromScene()
@@ -281,6 +291,8 @@ public sealed class PhysicsSystem : EngineSystem
         var body = world.CreateRigidBody();
         body.Tag = rb;
         body.Damping = (0f, 0f);
+        // A sleeping body would stop reporting the volumes it rests in.
+        body.DeactivationTime = TimeSpan.FromDays(3650);
         body.Friction = rb.Friction;
         body.Restitution = 0f;
         body.AffectedByGravity = rb.UseGravity;
@@ -393,6 +405,11 @@ public sealed class PhysicsSystem : EngineSystem
         {
             holder.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
+        if (c.Trigger is { InTree: true } proxy)
+        {
+            triggerTree.RemoveProxy(proxy);
+            proxy.InTree = false;
+        }
         if (c.Owner is { } rb) rb.MassDirty = true;
         c.Owner = null;
     }
@@ -405,8 +422,10 @@ public sealed class PhysicsSystem : EngineSystem
         var abs = Abs(t.LossyScale);
         bool resized = c.ResizeInnerShape(shape.OriginalShape, abs);
         var owner = c.FindRigidbody();
-        bool triggerChanged = shape.RigidBody is not null && c.AppliedTrigger != c.IsTrigger;
-        if (owner != c.Owner || shape.RigidBody is null || triggerChanged)
+        bool staticTrigger = owner is null && c.IsTrigger;
+        bool placed = shape.RigidBody is not null || c.Trigger is { InTree: true };
+        bool triggerChanged = c.AppliedTrigger != c.IsTrigger;
+        if (owner != c.Owner || !placed || triggerChanged)
         {
             // Re-adding the shape also drops contacts it had as the other kind.
             Detach(c);
@@ -415,7 +434,7 @@ public sealed class PhysicsSystem : EngineSystem
             {
                 owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             }
-            else
+            else if (!staticTrigger)
             {
                 if (c.StaticBody is null || !c.StaticBody.IsValid)
                 {
@@ -431,11 +450,28 @@ public sealed class PhysicsSystem : EngineSystem
         }
         c.AppliedTrigger = c.IsTrigger;
 
-        if (owner is null)
+        if (staticTrigger)
+        {
+            var proxy = c.Trigger ??= new StaticTrigger(c);
+            bool sphere = shape.OriginalShape is SphereShape;
+            var half = shape.OriginalShape is BoxShape box ? box.Size.ToV() * 0.5f : Vector3.Zero;
+            float radius = shape.OriginalShape is SphereShape ball ? ball.Radius : 0f;
+            proxy.Set(c.WorldCenter, t.Rotation, half, radius, sphere);
+            if (proxy.InTree)
+            {
+                triggerTree.Update(proxy);
+            }
+            else
+            {
+                triggerTree.AddProxy(proxy, active: false);
+                proxy.InTree = true;
+                triggersAddedSinceOptimize++;
+            }
+        }
+        else if (owner is null)
         {
             var sb = c.StaticBody!;
-            shape.Translation = JVector.Zero;
-            shape.Transformation = JMatrix.Identity;
+            shape.SetLocalPose(Vector3.Zero, Quaternion.Identity);
             sb.Orientation = t.Rotation.ToJ();
             sb.Position = c.WorldCenter.ToJ();
         }
@@ -445,8 +481,7 @@ public sealed class PhysicsSystem : EngineSystem
             var inv = Quaternion.Inverse(bt.Rotation);
             var rel = Vector3.Transform(c.WorldCenter - bt.Position, inv);
             var relRot = Quaternion.Concatenate(t.Rotation, inv);
-            shape.Transformation = JMatrix.CreateFromQuaternion(relRot.ToJ());
-            shape.Translation = rel.ToJ();
+            shape.SetLocalPose(rel, relRot);
             world.DynamicTree.Update(shape);
             if (resized) owner.MassDirty = true;
         }
@@ -494,6 +529,36 @@ public sealed class PhysicsSystem : EngineSystem
     internal bool TryGetPair(ulong idA, ulong idB, bool trigger, out ContactPair pair) =>
         pairs.TryGetValue(new PairKey(idA, idB, trigger), out pair!);
 
+    private void DetectStaticTriggers()
+    {
+        if (triggerTree.Proxies.Count == 0) return;
+        // Volumes added one by one (a scene being built) make a lopsided tree; rebuild it once they settle.
+        if (triggersAddedSinceOptimize >= 64 && triggersAddedSinceOptimize * 4 >= triggerTree.Proxies.Count)
+        {
+            triggerTree.Optimize(treeRandom.NextDouble, 2, 0.01f, incremental: false);
+            triggersAddedSinceOptimize = 0;
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].Body!;
+            foreach (var s in body.Shapes)
+            {
+                if (s is not ColliderShape shape) continue;
+                queryHits.Clear();
+                var sink = new ListSink(queryHits);
+                triggerTree.Query(ref sink, shape.WorldBoundingBox);
+                for (int h = 0; h < queryHits.Count; h++)
+                {
+                    var trigger = (StaticTrigger)queryHits[h];
+                    if (!trigger.Overlaps(shape)) continue;
+                    ulong tid = trigger.Owner.Shape!.ShapeId;
+                    if (shape.ShapeId < tid) RecordContact(shape.Owner, trigger.Owner, shape.ShapeId, tid, true);
+                    else RecordContact(trigger.Owner, shape.Owner, tid, shape.ShapeId, true);
+                }
+            }
+        }
+    }
+
     // The library only pairs shapes when one body is dynamic; kinematic bodies still reach triggers.
     private void DetectKinematicTriggers()
     {
@@ -515,9 +580,7 @@ public sealed class PhysicsSystem : EngineSystem
                     if (!shape.Owner.IsTrigger && !other.Owner.IsTrigger) continue;
                     // Two kinematic bodies meet once, from the lower shape id.
                     if (otherBody.MotionType == MotionType.Kinematic && other.ShapeId < shape.ShapeId) continue;
-                    ref var da = ref body.Data;
-                    ref var db = ref otherBody.Data;
-                    if (!NarrowPhase.Overlap(shape, other, da.Orientation, db.Orientation, da.Position, db.Position)) continue;
+                    if (!Overlap.Test(shape, other)) continue;
                     if (shape.ShapeId < other.ShapeId) RecordContact(shape.Owner, other.Owner, shape.ShapeId, other.ShapeId, true);
                     else RecordContact(other.Owner, shape.Owner, other.ShapeId, shape.ShapeId, true);
                 }
@@ -665,9 +728,27 @@ public sealed class PhysicsSystem : EngineSystem
         float max = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
         bool found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, rayFilter, null, out var proxy, out var normal, out float lambda);
         rayIgnoreBody = null;
-        if (!found || proxy is not ColliderShape shape) return false;
-        hit = new RaycastHit(shape.Owner, origin + dir * lambda, Vector3.Normalize(normal.ToV()), lambda);
+        Collider? hitCollider = found && proxy is ColliderShape shape ? shape.Owner : null;
+        if (includeTriggers && triggerTree.Proxies.Count > 0
+            && triggerTree.RayCast(origin.ToJ(), dir.ToJ(), hitCollider is null ? max : lambda, null, null, out var tproxy, out var tnormal, out float tlambda)
+            && tproxy is StaticTrigger trigger)
+        {
+            hitCollider = trigger.Owner;
+            normal = tnormal;
+            lambda = tlambda;
+        }
+        if (hitCollider is null) return false;
+        hit = new RaycastHit(hitCollider, origin + dir * lambda, Vector3.Normalize(normal.ToV()), lambda);
         return true;
+    }
+
+    private static bool BroadPhaseFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        return ba is null || bb is null || ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
     }
 
     private bool RayPreFilter(IDynamicTreeProxy proxy)
@@ -689,6 +770,29 @@ public sealed class PhysicsSystem : EngineSystem
     private struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
     {
         public readonly void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+
+    /// <summary>
+    /// Trigger pairs are settled before the solver's contact generation: an exact overlap test, recorded,
+    /// and the pair goes no further. The boolean test is much cheaper than building a contact.
+    /// </summary>
+    private sealed class TriggerFilter(PhysicsSystem system) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            if (!a.Owner.IsTrigger && !b.Owner.IsTrigger) return true;
+            var ba = a.RigidBody!;
+            var bb = b.RigidBody!;
+            // Pairs without a dynamic body are the kinematic pass's.
+            if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
+            if (b.ShapeId < a.ShapeId) (a, b, ba, bb) = (b, a, bb, ba);
+            if (Overlap.Test(a, b))
+            {
+                system.RecordContact(a.Owner, b.Owner, a.ShapeId, b.ShapeId, true);
+            }
+            return false;
+        }
     }
 
     private sealed class ContactFilter(PhysicsSystem system) : INarrowPhaseFilter

@@ -362,7 +362,7 @@ public sealed class PreferenceStore : IDisposable
         {
             reason = "not valid JSON: " + e.Message;
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or InvalidOperationException)
         {
             reason = e.Message;
         }
@@ -453,13 +453,13 @@ public sealed class PreferenceStore : IDisposable
         using var doc = JsonDocument.Parse(bytes);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-        if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out int f) || f != FormatVersion)
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out int f) || f != FormatVersion)
         {
             throw new FormatException("unknown format");
         }
         foreach (var p in Section(root, "ints"))
         {
-            if (!p.Value.TryGetInt32(out int i)) throw new FormatException($"'{p.Name}' is not a 32-bit integer");
+            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i)) throw new FormatException($"'{p.Name}' is not a 32-bit integer");
             into[p.Name] = new Entry { Type = PreferenceType.Int, Int = i };
         }
         foreach (var p in Section(root, "floats"))

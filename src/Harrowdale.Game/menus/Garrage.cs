@@ -1,5 +1,6 @@
 using System.Globalization;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Platform.Ads;
 using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Game.Platform.Interim;

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Platform;
 using Harrowdale.Game.Platform.Ads;
 using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Game.Platform.Interim;
@@ -141,7 +143,7 @@ public sealed class Main_Menu : Behaviour
     public void Quit_Yes()
     {
         MenuContext.Play(MenuContext.ClickSound);
-        Quitting.Quit();
+        Application.Quit();
     }
 
     public void Quit_No()

@@ -1,4 +1,5 @@
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Platform.Interim;
 
 namespace Harrowdale.Game.Menus;

@@ -39,7 +39,7 @@ internal sealed unsafe class UploadedClip : IDisposable
         return Raylib.IsSoundValid(s) ? new UploadedClip(s) : null;
     }
 
-    public AudioVoice? CreateVoice() => Loops ? AudioVoice.ForLoop(wav, wavSize) : AudioVoice.ForSound(sound);
+    public DeviceVoice? CreateVoice() => Loops ? DeviceVoice.ForLoop(wav, wavSize) : DeviceVoice.ForSound(sound);
 
     /// <summary>Call only after every voice made from this clip is disposed.</summary>
     public void Dispose()

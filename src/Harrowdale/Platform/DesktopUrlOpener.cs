@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.ComponentModel;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Platform;
 
 namespace Harrowdale.App.Platform;
 
 /// <summary>Opens web addresses in the user's browser through xdg-open.</summary>
-internal sealed class DesktopUrlOpener
+internal sealed class DesktopUrlOpener : IUrlOpener
 {
     private readonly Func<ProcessStartInfo, Process?> start;
 
@@ -16,6 +17,8 @@ internal sealed class DesktopUrlOpener
 
     /// <summary>Tests pass their own starter to see what would be run.</summary>
     public DesktopUrlOpener(Func<ProcessStartInfo, Process?> start) => this.start = start;
+
+    void IUrlOpener.Open(Uri url) => Open(url.AbsoluteUri);
 
     /// <summary>Only absolute http and https addresses are opened; anything else is refused and logged.</summary>
     public bool Open(string url)

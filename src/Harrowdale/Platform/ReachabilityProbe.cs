@@ -1,5 +1,5 @@
 using System.Net.Sockets;
-using Harrowdale.Engine;
+using Harrowdale.Engine.Platform;
 
 namespace Harrowdale.App.Platform;
 
@@ -7,7 +7,7 @@ namespace Harrowdale.App.Platform;
 /// Answers "is the internet reachable?" without ever blocking a frame: a TCP connect with a short
 /// timeout runs in the background now and then, and the frame thread reads the last answer.
 /// </summary>
-internal sealed class ReachabilityProbe : IDisposable
+internal sealed class ReachabilityProbe : IReachability, IDisposable
 {
     private static readonly TimeSpan Interval = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(2);
@@ -35,7 +35,7 @@ internal sealed class ReachabilityProbe : IDisposable
     }
 
     /// <summary>The last known answer; starts a fresh probe in the background when the answer is old.</summary>
-    public bool IsReachable
+    public bool IsInternetReachable
     {
         get
         {

@@ -8,7 +8,7 @@ namespace Harrowdale.App.Audio;
 /// and pitch), or a looping music stream over the clip's WAV bytes for loops, which Raylib refills
 /// without a gap at the seam.
 /// </summary>
-internal sealed unsafe class AudioVoice : IDisposable
+internal sealed unsafe class DeviceVoice : IDisposable
 {
     private readonly Sound sound;
     private readonly Music music;
@@ -18,25 +18,25 @@ internal sealed unsafe class AudioVoice : IDisposable
     private bool paused;
     private bool disposed;
 
-    private AudioVoice(Sound sound)
+    private DeviceVoice(Sound sound)
     {
         this.sound = sound;
     }
 
-    private AudioVoice(Music music)
+    private DeviceVoice(Music music)
     {
         this.music = music;
         streamed = true;
     }
 
-    public static AudioVoice? ForSound(Sound clip)
+    public static DeviceVoice? ForSound(Sound clip)
     {
         Sound alias = Raylib.LoadSoundAlias(clip);
-        return Raylib.IsSoundValid(alias) ? new AudioVoice(alias) : null;
+        return Raylib.IsSoundValid(alias) ? new DeviceVoice(alias) : null;
     }
 
     /// <summary>A looping stream; the WAV bytes must stay alive and unmoved until the voice is disposed.</summary>
-    public static AudioVoice? ForLoop(byte* wav, int size)
+    public static DeviceVoice? ForLoop(byte* wav, int size)
     {
         Music m;
         fixed (byte* type = ".wav\0"u8)
@@ -45,7 +45,7 @@ internal sealed unsafe class AudioVoice : IDisposable
         }
         if (!Raylib.IsMusicValid(m)) return null;
         m.Looping = true;
-        return new AudioVoice(m);
+        return new DeviceVoice(m);
     }
 
     public bool IsPlaying => !disposed && (paused || (streamed ? Raylib.IsMusicStreamPlaying(music) : Raylib.IsSoundPlaying(sound)));
@@ -105,6 +105,12 @@ internal sealed unsafe class AudioVoice : IDisposable
         pitch = value;
         if (streamed) Raylib.SetMusicPitch(music, value);
         else Raylib.SetSoundPitch(sound, value);
+    }
+
+    /// <summary>Starts a loop part-way through (a source that was already playing); one-shots start at the top.</summary>
+    public void Seek(float seconds)
+    {
+        if (streamed && float.IsFinite(seconds) && seconds > 0f) Raylib.SeekMusicStream(music, seconds);
     }
 
     /// <summary>Keeps a stream fed; call once a frame.</summary>
