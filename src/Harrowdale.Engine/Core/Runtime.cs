@@ -26,6 +26,8 @@ internal static class Runtime
         Rendering.Camera.ResetAll();
         Rendering.RenderRegistry.Reset();
         Rendering.RenderSettings.Reset();
+        Screen.Reset();
+        UI.UiRuntime.Reset();
         sequence = 0;
     }
 
