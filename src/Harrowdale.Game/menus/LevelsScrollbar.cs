@@ -1,5 +1,6 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Platform.Interim;
+using Scrollbar = Harrowdale.Engine.UI.Scrollbar;
 
 namespace Harrowdale.Game.Menus;
 

@@ -1,6 +1,8 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Platform.Interim;
+using Canvas = Harrowdale.Engine.UI.Canvas;
+using RenderMode = Harrowdale.Engine.UI.RenderMode;
 
 namespace Harrowdale.Game.Menus;
 
