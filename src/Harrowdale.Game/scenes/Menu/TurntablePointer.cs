@@ -7,7 +7,7 @@ namespace Harrowdale.Game.Scenes.Menu;
 
 /// <summary>
 /// Hands the pointer to the turntable models: a press on a model's collider starts a drag that lasts
-/// while the button is held, a release ends it, and the pointer leaving the model is reported.
+/// while the button is held, a release ends it (over the model or not), and the pointer leaving the model is reported.
 /// Widgets in front of the model take the pointer first.
 /// </summary>
 public sealed class TurntablePointer : Behaviour
@@ -33,7 +33,8 @@ public sealed class TurntablePointer : Behaviour
         }
         else
         {
-            if (over == dragged) dragged.OnMouseUp();
+            // The release ends the drag wherever the pointer is, so the model never stays frozen.
+            dragged.OnMouseUp();
             dragged = null;
         }
     }
