@@ -1,5 +1,4 @@
-using System.Numerics;
-using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine;
 
 namespace Harrowdale.App;
 
@@ -10,7 +9,6 @@ internal static class ScreenSize
     {
         // A minimised window reports 0x0; keep the last real size so aspect ratios stay finite.
         if (width <= 0 || height <= 0) return;
-        var size = new Vector2(width, height);
-        if (Camera.ScreenSize != size) Camera.ScreenSize = size;
+        Screen.SetSize(width, height);
     }
 }

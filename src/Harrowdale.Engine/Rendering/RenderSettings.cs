@@ -21,6 +21,12 @@ public static class RenderSettings
     /// <summary>Exponential-squared fog: visibility is exp(-(density * distance)^2).</summary>
     public static float FogDensity { get; set; }
 
+    /// <summary>Sun shadows from renderers that cast them, within <see cref="ShadowDistance"/> of the camera.</summary>
+    public static bool Shadows { get; set; }
+
+    /// <summary>Metres in front of the camera that the sun's shadow map covers.</summary>
+    public static float ShadowDistance { get; set; }
+
     static RenderSettings() => Reset();
 
     public static void Reset()
@@ -32,5 +38,7 @@ public static class RenderSettings
         Fog = true;
         FogColor = SkyHorizonColor;
         FogDensity = 0.006f;
+        Shadows = true;
+        ShadowDistance = 60f;
     }
 }

@@ -10,6 +10,9 @@ internal static class DirectorySync
 {
     private static bool unavailable;
 
+    /// <summary>False once the system call turned out to be missing.</summary>
+    internal static bool Available => !unavailable;
+
     public static void TrySync(string directory)
     {
         if (unavailable || !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;

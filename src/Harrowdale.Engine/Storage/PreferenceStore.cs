@@ -61,7 +61,11 @@ public sealed class PreferenceStore : IDisposable
         stop = new ManualResetEvent(false);
         writer = new Thread(WriterLoop) { IsBackground = true, Name = "Preference writer" };
         writer.Start();
+        // A process that ends without disposing its host still saves what is pending.
+        AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
+
+    private void OnProcessExit(object? sender, EventArgs e) => Dispose();
 
     /// <summary>A store that keeps nothing on disk (tests, tools).</summary>
     public static PreferenceStore InMemory() => new(null, DefaultFileName);
@@ -534,6 +538,7 @@ public sealed class PreferenceStore : IDisposable
         disposed = true;
         if (writer is not null)
         {
+            AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
             stop!.Set();
             writer.Join();
             Flush();

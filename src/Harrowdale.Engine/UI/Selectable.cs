@@ -87,9 +87,14 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             g.Tint = target;
             return;
         }
-        float k = Math.Clamp(Time.UnscaledDeltaTime / c.FadeDuration, 0f, 1f);
-        g.Tint = Color.Lerp(g.Tint, target, k);
+        // Straight towards the target so the fade ends exactly on it after the fade time.
+        float step = Time.UnscaledDeltaTime / c.FadeDuration;
+        var t = g.Tint;
+        g.Tint = new Color(Toward(t.R, target.R, step), Toward(t.G, target.G, step), Toward(t.B, target.B, step), Toward(t.A, target.A, step));
     }
+
+    private static float Toward(float from, float to, float step) =>
+        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {

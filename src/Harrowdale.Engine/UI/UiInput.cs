@@ -2,30 +2,63 @@ using System.Numerics;
 
 namespace Harrowdale.Engine.UI;
 
-/// <summary>Feeds the event system one frame of pointer and keyboard state.</summary>
+/// <summary>
+/// Reads what the UI needs from <see cref="Input"/> once a frame: the left button, the wheel, typing and
+/// the editing keys. Held editing keys repeat (after 0.45 s, then 25 times a second, in real time) so
+/// holding Backspace clears a field as players expect.
+/// </summary>
 internal static class UiInput
 {
-    private static PointerFrame scripted;
-    private static bool hasScripted;
+    private const float RepeatDelay = 0.45f;
+    private const float RepeatInterval = 0.04f;
 
-    /// <summary>Tests and tools drive the UI with a frame of their own (kept until cleared).</summary>
-    public static void Script(PointerFrame frame)
-    {
-        scripted = frame;
-        hasScripted = true;
-    }
+    private static readonly (Key Key, EditKeys Edit)[] Repeating =
+    [
+        (Key.Backspace, EditKeys.Backspace),
+        (Key.Delete, EditKeys.Delete),
+        (Key.Left, EditKeys.Left),
+        (Key.Right, EditKeys.Right),
+    ];
 
-    public static void ClearScript() => hasScripted = false;
+    private static readonly float[] NextRepeat = new float[Repeating.Length];
 
-    public static void Reset()
-    {
-        hasScripted = false;
-        scripted = default;
-    }
+    public static void Reset() => Array.Clear(NextRepeat);
 
     public static PointerFrame Read()
     {
-        if (hasScripted) return scripted;
-        return new PointerFrame { Position = new Vector2(-1, -1), Typed = "" };
+        var keys = EditKeys.None;
+        float now = Time.RealTime;
+        for (int i = 0; i < Repeating.Length; i++)
+        {
+            var (key, edit) = Repeating[i];
+            if (Input.GetKeyDown(key))
+            {
+                keys |= edit;
+                NextRepeat[i] = now + RepeatDelay;
+            }
+            else if (Input.GetKey(key) && now >= NextRepeat[i])
+            {
+                keys |= edit;
+                NextRepeat[i] = Math.Max(NextRepeat[i] + RepeatInterval, now);
+            }
+        }
+        if (Input.GetKeyDown(Key.Home)) keys |= EditKeys.Home;
+        if (Input.GetKeyDown(Key.End)) keys |= EditKeys.End;
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) keys |= EditKeys.Enter;
+        if (Input.GetKeyDown(Key.Escape)) keys |= EditKeys.Escape;
+        bool paste = (Input.GetKey(Key.Ctrl) && Input.GetKeyDown(Key.V)) || (Input.GetKey(Key.Shift) && Input.GetKeyDown(Key.Insert));
+        if (paste) keys |= EditKeys.Paste;
+
+        return new PointerFrame
+        {
+            Position = Input.MousePosition,
+            Held = Input.GetMouseButton(0),
+            Pressed = Input.GetMouseButtonDown(0),
+            Released = Input.GetMouseButtonUp(0),
+            Scroll = new Vector2(0, Input.MouseScrollDelta),
+            Typed = Input.InputString,
+            Keys = keys,
+            PasteText = paste ? Input.ClipboardText : null,
+        };
     }
 }

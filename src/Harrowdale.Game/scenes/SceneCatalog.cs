@@ -1,5 +1,6 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Scenes.Demo;
+using Harrowdale.Game.Scenes.Drive;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.Menu;
 using Harrowdale.Game.Scenes.Splash;
@@ -24,5 +25,6 @@ public static class SceneCatalog
             DemoWorld.Build();
             DemoPanel.Build();
         }),
+        new SceneEntry(DriveScene.Name, _ => DriveScene.Build()),
     ];
 }

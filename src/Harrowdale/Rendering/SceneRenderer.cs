@@ -1,11 +1,414 @@
+using System.Numerics;
+using Harrowdale.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Harrowdale.Engine.Rendering.Camera;
+using EngineColor = Harrowdale.Engine.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
 namespace Harrowdale.App.Rendering;
 
-/// <summary>Draws the engine's render model (cameras, meshes, lights, particles) with Raylib.</summary>
+/// <summary>
+/// Draws the engine's render model with Raylib: every enabled camera in depth order (cameras with a
+/// target texture first, into their texture), each over a sky gradient, with a lit and fogged shader,
+/// sun shadows, one instanced draw call per (mesh, submesh, material) group and one per particle system.
+/// Steady frames allocate nothing: groups, matrices and GPU copies are cached and refreshed on change.
+/// </summary>
 internal sealed class SceneRenderer : IAppRenderer
 {
-    public void Load() { }
+    private const int ShadowMapSize = 2048;
+    private const int ShadowMapSlot = 10; // a material map slot Raylib binds for us on each draw
 
-    public void Draw() { }
+    private readonly RenderBatcher batcher = new();
+    private readonly GpuMeshStore meshes = new();
+    private readonly GpuTextureStore textures = new();
+    private readonly List<RaylibRenderTarget> targets = [];
+    private readonly List<EngineCamera> cameraOrder = [];
+    private Matrix4x4[] particleMatrices = new Matrix4x4[256];
+    private float[] particleKeys = new float[256];
 
-    public void Dispose() { }
+    private Shader lit, depth, particles, sky;
+    private RlMaterial litMaterial, depthMaterial, particleMaterial;
+    private RlMesh particleQuad;
+    private RenderTexture2D shadowTarget;
+    private bool loaded;
+
+    private int locUv, locSunDir, locSunColor, locAmbSky, locAmbGround, locViewPos, locFogColor, locFogDensity;
+    private int locUnlit, locShadows, locShadowTexel, locLightVp;
+    private int locPSunColor, locPAmbSky, locPViewPos, locPFogColor, locPFogDensity;
+    private int locSkyRes, locSkyInvVp, locSkyTop, locSkyHorizon, locSkyGround, locSkySunDir, locSkySunColor;
+
+    private Vector3 sunDir = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+    private Vector3 sunColor;
+    private bool shadowsThisFrame;
+    private Matrix4x4 lightViewProj = Matrix4x4.Identity;
+
+    /// <summary>Draw calls issued last frame (the benchmark reports it).</summary>
+    public int DrawCalls { get; private set; }
+
+    internal RenderBatcher Batcher => batcher;
+
+    public unsafe void Load()
+    {
+        lit = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
+        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(lit, "instanceTransform");
+        lit.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = Raylib.GetShaderLocation(lit, "shadowMap");
+        locUv = Raylib.GetShaderLocation(lit, "uvTransform");
+        locSunDir = Raylib.GetShaderLocation(lit, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
+        locAmbSky = Raylib.GetShaderLocation(lit, "ambientSky");
+        locAmbGround = Raylib.GetShaderLocation(lit, "ambientGround");
+        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
+        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
+        locFogDensity = Raylib.GetShaderLocation(lit, "fogDensity");
+        locUnlit = Raylib.GetShaderLocation(lit, "unlit");
+        locShadows = Raylib.GetShaderLocation(lit, "shadows");
+        locShadowTexel = Raylib.GetShaderLocation(lit, "shadowTexel");
+        locLightVp = Raylib.GetShaderLocation(lit, "lightViewProj");
+
+        depth = Raylib.LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
+        depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
+
+        particles = Raylib.LoadShaderFromMemory(SceneShaders.ParticleVertex, SceneShaders.ParticleFragment);
+        particles.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(particles, "instanceTransform");
+        locPSunColor = Raylib.GetShaderLocation(particles, "sunColor");
+        locPAmbSky = Raylib.GetShaderLocation(particles, "ambientSky");
+        locPViewPos = Raylib.GetShaderLocation(particles, "viewPos");
+        locPFogColor = Raylib.GetShaderLocation(particles, "fogColor");
+        locPFogDensity = Raylib.GetShaderLocation(particles, "fogDensity");
+
+        sky = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
+        locSkyRes = Raylib.GetShaderLocation(sky, "resolution");
+        locSkyInvVp = Raylib.GetShaderLocation(sky, "invViewProj");
+        locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
+        locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
+        locSkyGround = Raylib.GetShaderLocation(sky, "groundColor");
+        locSkySunDir = Raylib.GetShaderLocation(sky, "sunDir");
+        locSkySunColor = Raylib.GetShaderLocation(sky, "sunColor");
+
+        litMaterial = Raylib.LoadMaterialDefault();
+        litMaterial.Shader = lit;
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depth;
+        particleMaterial = Raylib.LoadMaterialDefault();
+        particleMaterial.Shader = particles;
+
+        particleQuad = MakeQuad();
+        shadowTarget = LoadShadowTarget(ShadowMapSize);
+        if (shadowTarget.Id != 0)
+        {
+            litMaterial.Maps[ShadowMapSlot].Texture = shadowTarget.Depth;
+        }
+        loaded = true;
+    }
+
+    public void Draw()
+    {
+        if (!loaded) return;
+        DrawCalls = 0;
+        int screenW = Raylib.GetRenderWidth(), screenH = Raylib.GetRenderHeight();
+        EngineCamera.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        meshes.BeginFrame();
+        batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
+        ChooseSun();
+        SortCameras();
+
+        // Texture cameras first, so the screen's cameras and the UI can show their pictures this frame.
+        foreach (var cam in cameraOrder)
+        {
+            if (cam.TargetTexture is not { } tex) continue;
+            var target = RaylibRenderTarget.GetOrCreate(tex, targets);
+            Raylib.BeginTextureMode(target.Target);
+            RenderCamera(cam, tex.Width, tex.Height);
+            Raylib.EndTextureMode();
+        }
+        bool any = false;
+        foreach (var cam in cameraOrder)
+        {
+            if (cam.TargetTexture is not null) continue;
+            any = true;
+            RenderCamera(cam, screenW, screenH);
+        }
+        if (!any) Raylib.ClearBackground(GpuMeshStore.ToRaylib(RenderSettings.SkyHorizonColor));
+    }
+
+    private void SortCameras()
+    {
+        cameraOrder.Clear();
+        var all = EngineCamera.AllEnabled;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            int j = cameraOrder.Count;
+            cameraOrder.Add(c);
+            // Insertion sort keeps cameras of equal depth in the order they were enabled.
+            while (j > 0 && cameraOrder[j - 1].Depth > c.Depth)
+            {
+                cameraOrder[j] = cameraOrder[j - 1];
+                j--;
+            }
+            cameraOrder[j] = c;
+        }
+    }
+
+    private void ChooseSun()
+    {
+        var lights = RenderRegistry.EnabledLights;
+        sunColor = Vector3.Zero;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.Type != LightType.Directional) continue;
+            sunDir = l.Direction;
+            sunColor = Rgb(l.Color) * l.Intensity;
+            return;
+        }
+    }
+
+    private void RenderCamera(EngineCamera cam, int width, int height)
+    {
+        float aspect = (float)width / Math.Max(1, height);
+        Matrix4x4 view = GlMatrices.View(cam.ViewMatrix);
+        Matrix4x4 proj = GlMatrices.Projection(cam, aspect);
+        Vector3 eye = cam.Transform.Position;
+
+        shadowsThisFrame = RenderSettings.Shadows && shadowTarget.Id != 0 && sunColor != Vector3.Zero;
+        if (shadowsThisFrame) RenderShadowMap(cam);
+
+        Raylib.ClearBackground(GpuMeshStore.ToRaylib(cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : RenderSettings.SkyHorizonColor));
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(proj * view, width, height);
+
+        BeginScene(proj, view);
+        SetSceneUniforms(eye);
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool transparentPass = pass == 1;
+            if (transparentPass) Rlgl.DisableDepthMask();
+            var list = batcher.Batches;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (b.Material.Transparent != transparentPass) continue;
+                DrawBatch(b);
+            }
+            if (transparentPass) Rlgl.EnableDepthMask();
+        }
+
+        DrawParticles(cam, eye);
+        Raylib.EndMode3D();
+    }
+
+    private static void BeginScene(Matrix4x4 proj, Matrix4x4 view)
+    {
+        // BeginMode3D saves the 2D projection and turns depth testing on; the matrices are then ours.
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(view);
+    }
+
+    private void SetSceneUniforms(Vector3 eye)
+    {
+        var fog = RenderSettings.Fog ? RenderSettings.FogDensity : 0f;
+        Vector3 fogColor = Rgb(RenderSettings.FogColor);
+        Vector3 ambSky = Rgb(RenderSettings.AmbientSkyColor);
+        Raylib.SetShaderValue(lit, locSunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locAmbSky, ambSky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locAmbGround, Rgb(RenderSettings.AmbientGroundColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locFogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locFogDensity, fog, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, locShadows, shadowsThisFrame ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(lit, locShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(lit, locLightVp, lightViewProj);
+
+        Raylib.SetShaderValue(particles, locPSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(particles, locPAmbSky, ambSky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(particles, locPViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(particles, locPFogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(particles, locPFogDensity, fog, ShaderUniformDataType.Float);
+    }
+
+    private unsafe void DrawBatch(RenderBatch b)
+    {
+        if (b.Count == 0 || !meshes.TryGet(b.Mesh, b.SubMesh, out var gpu)) return;
+        var m = b.Material;
+        ref var albedo = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        albedo.Color = GpuMeshStore.ToRaylib(m.Color);
+        albedo.Texture = m.MainTexture is { } tex ? textures.Get(tex) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Vector2 scale = m.MainTextureScale, offset = m.MainTextureOffset;
+        Raylib.SetShaderValue(lit, locUv, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(lit, locUnlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMeshInstanced(gpu, litMaterial, b.TransformArray, b.Count);
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    private void RenderShadowMap(EngineCamera cam)
+    {
+        float dist = Math.Max(5f, RenderSettings.ShadowDistance);
+        Vector3 forward = cam.Transform.Forward;
+        Vector3 focus = cam.Transform.Position + forward * (dist * 0.45f);
+        float half = dist * 0.6f;
+        float range = dist * 3f;
+
+        // Light space turned to look along the sun; snapping the centre to whole texels stops shimmer as the camera moves.
+        Vector3 up = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        Matrix4x4 rot = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, sunDir, up);
+        Vector3 c = Vector3.Transform(focus, rot);
+        float texel = half * 2f / ShadowMapSize;
+        c.X = MathF.Round(c.X / texel) * texel;
+        c.Y = MathF.Round(c.Y / texel) * texel;
+        Matrix4x4 engineView = rot * Matrix4x4.CreateTranslation(-c.X, -c.Y, -(c.Z - range * 0.5f));
+        Matrix4x4 view = GlMatrices.View(engineView);
+        Matrix4x4 proj = GlMatrices.Orthographic(half, half, 0.1f, range);
+        lightViewProj = proj * view;
+
+        Raylib.BeginTextureMode(shadowTarget);
+        Raylib.ClearBackground(Color.White);
+        BeginScene(proj, view);
+        var list = batcher.Batches;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.CastShadows || b.Material.Transparent || b.Material.Unlit || b.Count == 0) continue;
+            if (!meshes.TryGet(b.Mesh, b.SubMesh, out var gpu)) continue;
+            if (b.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMeshInstanced(gpu, depthMaterial, b.TransformArray, b.Count);
+            if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
+            DrawCalls++;
+        }
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawSky(Matrix4x4 viewProj, int width, int height)
+    {
+        Matrix4x4.Invert(viewProj, out var inv);
+        Raylib.SetShaderValue(sky, locSkyRes, new Vector2(width, height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValueMatrix(sky, locSkyInvVp, inv);
+        Raylib.SetShaderValue(sky, locSkyTop, Rgb(RenderSettings.SkyTopColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyHorizon, Rgb(RenderSettings.SkyHorizonColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyGround, Rgb(RenderSettings.AmbientGroundColor) * 0.9f + Rgb(RenderSettings.SkyHorizonColor) * 0.3f, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkySunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkySunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.BeginShaderMode(sky);
+        Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        Raylib.EndShaderMode();
+        DrawCalls++;
+    }
+
+    private void DrawParticles(EngineCamera cam, Vector3 eye)
+    {
+        var systems = RenderRegistry.EnabledParticleSystems;
+        if (systems.Count == 0) return;
+        Vector3 right = cam.Transform.Right, up = cam.Transform.Up, fwd = cam.Transform.Forward;
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var span = systems[s].Particles;
+            int n = span.Length;
+            if (n == 0) continue;
+            if (particleMatrices.Length < n)
+            {
+                particleMatrices = new Matrix4x4[Math.Max(n, particleMatrices.Length * 2)];
+                particleKeys = new float[particleMatrices.Length];
+            }
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly var p = ref span[i];
+                float size = p.Size;
+                Vector3 r = right * size, u = up * size;
+                var col = p.Color;
+                // Columns: the billboard's axes and position; the bottom row carries the colour.
+                particleMatrices[i] = new Matrix4x4(
+                    r.X, u.X, fwd.X, p.Position.X,
+                    r.Y, u.Y, fwd.Y, p.Position.Y,
+                    r.Z, u.Z, fwd.Z, p.Position.Z,
+                    col.R, col.G, col.B, col.A);
+                particleKeys[i] = -Vector3.DistanceSquared(p.Position, eye);
+            }
+            // Far ones first, so the blending reads right.
+            Array.Sort(particleKeys, particleMatrices, 0, n);
+            Raylib.DrawMeshInstanced(particleQuad, particleMaterial, particleMatrices, n);
+            DrawCalls++;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static RlMesh MakeQuad()
+    {
+        var m = new RlMesh(6, 2);
+        m.AllocVertices();
+        m.AllocTexCoords();
+        m.AllocNormals();
+        var v = m.VerticesAs<Vector3>();
+        var t = m.TexCoordsAs<Vector2>();
+        var n = m.NormalsAs<Vector3>();
+        Vector3 a = new(-0.5f, -0.5f, 0), b = new(0.5f, -0.5f, 0), c = new(0.5f, 0.5f, 0), d = new(-0.5f, 0.5f, 0);
+        v[0] = a; v[1] = b; v[2] = c; v[3] = a; v[4] = c; v[5] = d;
+        t[0] = new(0, 0); t[1] = new(1, 0); t[2] = new(1, 1); t[3] = new(0, 0); t[4] = new(1, 1); t[5] = new(0, 1);
+        for (int i = 0; i < 6; i++) n[i] = -Vector3.UnitZ;
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    private static RenderTexture2D LoadShadowTarget(int size)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return target;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Depth = new RlTexture
+        {
+            Id = Rlgl.LoadTextureDepth(size, size, false),
+            Width = size,
+            Height = size,
+            Mipmaps = 1,
+            Format = (PixelFormat)19,
+        };
+        target.Texture = new RlTexture { Id = 0, Width = size, Height = size, Mipmaps = 1 };
+        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool ok = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!ok)
+        {
+            Harrowdale.Engine.Log.Warning("Shadow map framebuffer is incomplete; drawing without shadows");
+            Rlgl.UnloadFramebuffer(target.Id);
+            return default;
+        }
+        return target;
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    public unsafe void Dispose()
+    {
+        if (!loaded) return;
+        loaded = false;
+        meshes.Dispose();
+        textures.Dispose();
+        foreach (var t in targets) t.Unload();
+        targets.Clear();
+        if (shadowTarget.Id != 0)
+        {
+            Rlgl.UnloadTexture(shadowTarget.Depth.Id);
+            Rlgl.UnloadFramebuffer(shadowTarget.Id);
+        }
+        Raylib.UnloadMesh(particleQuad);
+        // The materials' map arrays are Raylib's; detach the shaders first so each is unloaded once.
+        litMaterial.Maps[ShadowMapSlot].Texture = default;
+        Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(depth);
+        Raylib.UnloadShader(particles);
+        Raylib.UnloadShader(sky);
+        Raylib.MemFree(litMaterial.Maps);
+        Raylib.MemFree(depthMaterial.Maps);
+        Raylib.MemFree(particleMaterial.Maps);
+    }
 }

@@ -321,6 +321,13 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_folder_flush_after_the_rename_reaches_the_system()
+    {
+        using (var s = Open()) s.SetInt("a", 1);
+        Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), DirectorySync.Available);
+    }
+
+    [Fact]
     public void An_in_memory_store_keeps_nothing_on_disk()
     {
         using var s = PreferenceStore.InMemory();

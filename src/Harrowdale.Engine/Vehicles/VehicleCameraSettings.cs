@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Harrowdale.Engine.Vehicles;
+
+/// <summary>How the follow camera sits behind this vehicle. The game changes them for the kind of work.</summary>
+public sealed class VehicleCameraSettings : Behaviour
+{
+    /// <summary>Metres behind the vehicle.</summary>
+    public float FollowDistance { get; set; } = 6.5f;
+
+    /// <summary>Metres above the vehicle's origin.</summary>
+    public float FollowHeight { get; set; } = 2.75f;
+
+    /// <summary>The point looked at, in the vehicle's local space.</summary>
+    public Vector3 LookOffset { get; set; } = new(0f, 1.2f, 0f);
+
+    /// <summary>The driver's eye for the cab view, in the vehicle's local space.</summary>
+    public Vector3 CabOffset { get; set; } = new(0f, 2.2f, 0.2f);
+}

@@ -1,0 +1,64 @@
+using Harrowdale.Engine.Platform;
+
+namespace Harrowdale.Engine.Tests.Services;
+
+[Collection("Engine")]
+public sealed class ApplicationTests : IDisposable
+{
+    private readonly RecordingUrlOpener opener = new();
+    private readonly HeadlessHost host;
+
+    public ApplicationTests() => host = TestScenes.Host(opener: opener);
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData("https://example.com/store?id=harrowdale&x=1")]
+    [InlineData("http://example.org")]
+    [InlineData("HTTPS://Example.com/privacy")]
+    public void Http_and_https_addresses_are_opened(string url)
+    {
+        Assert.True(Application.OpenUrl(url));
+        var opened = Assert.Single(opener.Opened);
+        Assert.Equal(new Uri(url), opened);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://example.com/file")]
+    [InlineData("mailto:someone@example.com")]
+    [InlineData("market://details?id=x")]
+    [InlineData("example.com/page")]
+    [InlineData("--help")]
+    [InlineData("https://example.com/a b")]
+    [InlineData("https://example.com/\n; rm -rf ~")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Anything_else_is_refused_with_a_log_line(string? url)
+    {
+        using var log = new CapturedLog();
+        Assert.False(Application.OpenUrl(url));
+        Assert.Empty(opener.Opened);
+        Assert.Single(log.About("OpenUrl refused"));
+    }
+
+    [Fact]
+    public void Quit_asks_the_host_to_stop()
+    {
+        Assert.False(host.QuitRequested);
+        Application.Quit();
+        Assert.True(host.QuitRequested);
+    }
+
+    [Fact]
+    public void Reachability_can_be_forced_off()
+    {
+        Assert.True(Application.InternetReachable);
+        Application.ForceOffline = true;
+        Assert.False(Application.InternetReachable);
+        // A new host starts from its own probe again.
+        using var next = TestScenes.Host();
+        Assert.True(Application.InternetReachable);
+    }
+}
