@@ -15,6 +15,7 @@ internal static class Program
         ("csg", "mesh booleans", CsgBench.Run),
         ("prefs", "preference store reads and unchanged writes", PrefsBench.Run),
         ("physics", "one physics step of a vehicle among 5,000 trigger volumes", PhysicsBench.Run),
+        ("gameplay", "gameplay scene load, steady driving frame and its allocations", GamePlayBench.Run),
     ];
 
     private static int Main(string[] args)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Harrowdale.Engine;
-using Harrowdale.Game.Platform.Interim;
 
 namespace Harrowdale.Game.Fieldwork;
 

@@ -1,5 +1,5 @@
 using Harrowdale.Engine;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Level;

@@ -5,7 +5,7 @@ using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Platform.Ads;
 using Harrowdale.Game.Platform.Analytics;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Level;

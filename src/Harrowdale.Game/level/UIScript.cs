@@ -4,7 +4,7 @@ using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Platform.Analytics;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Level;

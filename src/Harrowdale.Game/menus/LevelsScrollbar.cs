@@ -1,6 +1,5 @@
 using Harrowdale.Engine;
-using Harrowdale.Game.Platform.Interim;
-using Scrollbar = Harrowdale.Engine.UI.Scrollbar;
+using Harrowdale.Engine.UI;
 
 namespace Harrowdale.Game.Menus;
 

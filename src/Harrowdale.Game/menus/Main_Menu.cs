@@ -5,8 +5,7 @@ using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Platform;
 using Harrowdale.Game.Platform.Ads;
 using Harrowdale.Game.Platform.Analytics;
-using Harrowdale.Game.Platform.Interim;
-using RenderMode = Harrowdale.Engine.UI.RenderMode;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.Shell;
 using Harrowdale.Game.State;
 

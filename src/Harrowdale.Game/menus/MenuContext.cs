@@ -1,8 +1,6 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
-using Harrowdale.Game.Platform.Interim;
-using Canvas = Harrowdale.Engine.UI.Canvas;
-using RenderMode = Harrowdale.Engine.UI.RenderMode;
+using Harrowdale.Engine.UI;
 
 namespace Harrowdale.Game.Menus;
 

@@ -3,8 +3,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Platform.Ads;
 using Harrowdale.Game.Platform.Analytics;
-using Harrowdale.Game.Platform.Interim;
-using RenderMode = Harrowdale.Engine.UI.RenderMode;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Menus;

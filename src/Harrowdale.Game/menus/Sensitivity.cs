@@ -1,6 +1,6 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Menus;

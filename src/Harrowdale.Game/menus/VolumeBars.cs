@@ -1,4 +1,4 @@
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 
 namespace Harrowdale.Game.Menus;
 

@@ -3,7 +3,7 @@ using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.Platform.Analytics;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.Scenes;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.State;

@@ -1,7 +1,7 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Platform;
 using Harrowdale.Engine.Audio;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.State;
 

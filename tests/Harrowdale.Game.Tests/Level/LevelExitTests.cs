@@ -2,7 +2,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Menus;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Tests.Level;

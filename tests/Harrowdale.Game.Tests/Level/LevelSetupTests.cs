@@ -2,7 +2,7 @@ using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Level;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Tests.Level;

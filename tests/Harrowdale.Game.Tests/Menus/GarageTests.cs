@@ -1,7 +1,7 @@
 using Harrowdale.Engine;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.State;
-using RenderMode = Harrowdale.Engine.UI.RenderMode;
 
 namespace Harrowdale.Game.Tests.Menus;
 
@@ -250,7 +250,7 @@ public class GarageTests
         var g = f.Refs.Garage;
         g.Select_Sniper(2);
         f.Host.Step();
-        g.UnlockTractorReward2.Click();
+        g.UnlockTractorReward2.Press();
         Assert.Equal(1, f.Ads.Rewarded);
         Assert.Equal(25000, Prefs.GetInt(PrefKeys.TractorPrice02));
         Assert.True(f.Log.Contains("Rewarded offer 24"));

@@ -1,8 +1,7 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Menus;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
-using RenderMode = Harrowdale.Engine.UI.RenderMode;
 
 namespace Harrowdale.Game.Tests.Menus;
 
@@ -196,12 +195,12 @@ public class LevelSelectionTests
         using var f = MenuFixture.Open(3, adsPresent: true);
         var levels = f.Refs.Levels;
         levels.ModeSelected(1);
-        levels.rewardedBtns[8].GetComponent<Button>()!.Click();
+        levels.rewardedBtns[8].GetComponent<Button>()!.Press();
         Assert.True(levels.rewardedDialogue.ActiveSelf);
         Assert.Contains("level 4 of Sunflower", levels.rewardedDialogueText.Value);
         Assert.Equal(8, f.Refs.PendingRewardId);
 
-        f.Refs.RewardedDialogueWatch.GetComponent<Button>()!.Click();
+        f.Refs.RewardedDialogueWatch.GetComponent<Button>()!.Press();
         Assert.Equal(1, f.Ads.Rewarded);
         Assert.False(levels.rewardedDialogue.ActiveSelf);
         Assert.Equal("", levels.rewardedDialogueText.Value);

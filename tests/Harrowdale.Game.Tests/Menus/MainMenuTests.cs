@@ -1,10 +1,9 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Menus;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.Shell;
 using Harrowdale.Game.State;
-using RenderMode = Harrowdale.Engine.UI.RenderMode;
 
 namespace Harrowdale.Game.Tests.Menus;
 

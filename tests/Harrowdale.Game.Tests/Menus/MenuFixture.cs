@@ -1,4 +1,5 @@
 using Harrowdale.Engine;
+using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Platform;
 using Harrowdale.Game.Menus;
@@ -7,8 +8,6 @@ using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Game.Scenes;
 using Harrowdale.Game.Scenes.Menu;
 using Harrowdale.Game.State;
-using Canvas = Harrowdale.Engine.UI.Canvas;
-using RenderMode = Harrowdale.Engine.UI.RenderMode;
 
 namespace Harrowdale.Game.Tests.Menus;
 

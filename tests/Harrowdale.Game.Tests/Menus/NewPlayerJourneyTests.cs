@@ -1,4 +1,5 @@
 using Harrowdale.Engine;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.Platform.Analytics;
@@ -6,7 +7,6 @@ using Harrowdale.Game.Scenes;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.Menu;
 using Harrowdale.Game.State;
-using Button = Harrowdale.Game.Platform.Interim.Button;
 
 namespace Harrowdale.Game.Tests.Menus;
 
@@ -52,7 +52,7 @@ public class NewPlayerJourneyTests
             // Wheat, its first level.
             menu.Levels.ModeSelected(0);
             Assert.False(menu.Levels.Buttons[1].GetComponent<Button>()!.Enabled);
-            menu.Levels.Buttons[0].GetComponent<Button>()!.Click();
+            menu.Levels.Buttons[0].GetComponent<Button>()!.Press();
             host.Step();
             Assert.Equal(GamePlayScene.Name, SceneManager.ActiveScene.Name);
             host.Step();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.Fieldwork;
 
 namespace Harrowdale.Game.Tests.Menus;

@@ -30,7 +30,7 @@ public static class GamePlayLayout
     public static readonly Vector3 Farmyard = Vector3.Zero;
     public static readonly Vector3 TownCentre = new(0f, 0f, -135f);
     public static readonly Vector3 MarketStorage = new(14f, 0f, -112f);
-    public static readonly Vector3 PondCentre = new(-28f, 0f, 12f);
+    public static readonly Vector3 PondCentre = new(-30f, 0f, -38f);
     public const float PondRadius = 9f;
     public const float RiverX = 118f;
     public const float RiverWidth = 16f;

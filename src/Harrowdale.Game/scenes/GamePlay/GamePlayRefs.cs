@@ -1,5 +1,5 @@
 using Harrowdale.Engine;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
@@ -49,4 +49,7 @@ public sealed class GamePlayRefs
     public GameObject StoragePoint = null!;
     public GameObject Pond = null!;
     public GameObject River = null!;
+
+    /// <summary>The on-screen driving controls.</summary>
+    public Harrowdale.Game.Platform.Vehicles.VehicleControlsUi.Parts Controls = null!;
 }

@@ -1,7 +1,10 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Level;
+using Harrowdale.Game.Platform.Vehicles;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
 
@@ -29,24 +32,47 @@ public static class GamePlayScene
         ctl.scoreArray = LevelContent.Coins();
 
         AudioBuilder.Build();
+        TerrainBuilder.Build();
         WaterBuilder.Build(refs);
         ctl.environment = TownBuilder.BuildEnvironment(refs);
         FieldBuilder.Build(ctl, refs);
         VehicleBuilder.Build(ctl, refs);
-        BuildCameras(ctl);
+        var follow = BuildCameras(ctl);
+        BuildControls(ctl, refs, follow);
         GamePlayUiBuilder.Build(ctl, refs);
+        ctl._minimap = MinimapBuilder.Build(refs.Canvas.Transform, ctl);
         CutSceneBuilder.Build(ctl, refs);
-        ctl.controlsCanvas = SceneBits.Node(refs.Canvas.Transform, "Controls", default, active: false);
-        ctl._minimap = SceneBits.Node(refs.Canvas.Transform, "Minimap", default);
         Current = refs;
     }
 
-    private static void BuildCameras(UIScript ctl)
+    /// <summary>The on-screen driving controls, hidden until the intro has played.</summary>
+    private static void BuildControls(UIScript ctl, GamePlayRefs refs, FollowCamera follow)
+    {
+        var parts = VehicleControlsUi.Build(follow);
+        foreach (var t in ctl.tractorArr) parts.Controls.Vehicles.Add(t.GetComponent<ArcadeVehicle>()!);
+        parts.Controls.Vehicles.Add(ctl.harvestorMachine.GetComponent<ArcadeVehicle>()!);
+        // While the player holds the steering, a swipe is steering, not a camera turn.
+        parts.Controls.SteeringPressed += () => { if (UIScript.instance is { } ui) ui._steeringMoving = true; };
+        parts.Controls.SteeringReleased += () => { if (UIScript.instance is { } ui) ui._steeringMoving = false; };
+        follow.SteeringHeld = static () => UIScript.instance?._steeringMoving == true;
+        FollowCamera.PointerOverUi = EventSystem.IsPointerOverGameObject;
+        ctl._camTutorialImage = parts.CamHint;
+        ctl._SteerTutorialImage = parts.SteerHint;
+        ctl.controlsCanvas = parts.Canvas.GameObject;
+        ctl.controlsCanvas.SetActive(false);
+        refs.Controls = parts;
+    }
+
+    private static FollowCamera BuildCameras(UIScript ctl)
     {
         var tps = new GameObject("TpsCamera") { Tag = "MainCamera" };
         var cam = tps.AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.FarClip = 1200f;
+        var follow = tps.AddComponent<FollowCamera>();
+        // Its own list of the drivable vehicles: it follows the one the level shows.
+        foreach (var t in ctl.tractorArr) follow.Vehicles.Add(t);
+        follow.Vehicles.Add(ctl.harvestorMachine);
         ctl._tpsCam = tps;
 
         var fps = new GameObject("FpsCamera");
@@ -57,5 +83,6 @@ public static class GamePlayScene
         fps.AddComponent<CabCamera>();
         fps.SetActive(false);
         ctl._fpsCam = fps;
+        return follow;
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Menus;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.State;
 
@@ -42,14 +42,11 @@ public static class GamePlayUiBuilder
         UiKit.Icon(ctl.btn_pause.Transform, "Icon", "pause", Anchor.Center, Vector2.Zero, V(44, 44), Palette.Cream);
 
         // Camera view: one of the two buttons is shown, the one that switches to the other view.
-        ctl._fpsCamButton = UiKit.Button(hud, "BtnFpsCam", "", Anchor.Right, V(-60, 110), V(84, 84), Palette.Wood, ctl.EnableFpsCam).GameObject;
+        ctl._fpsCamButton = UiKit.Button(hud, "BtnFpsCam", "", Anchor.TopRight, V(-310, -64), V(84, 84), Palette.Wood, ctl.EnableFpsCam).GameObject;
         UiKit.Icon(ctl._fpsCamButton.Transform, "Icon", "eye", Anchor.Center, Vector2.Zero, V(48, 48), Palette.Cream);
-        ctl._tpsCamButton = UiKit.Button(hud, "BtnTpsCam", "", Anchor.Right, V(-60, 110), V(84, 84), Palette.Wood, ctl.EnableTpsCam).GameObject;
+        ctl._tpsCamButton = UiKit.Button(hud, "BtnTpsCam", "", Anchor.TopRight, V(-310, -64), V(84, 84), Palette.Wood, ctl.EnableTpsCam).GameObject;
         UiKit.Icon(ctl._tpsCamButton.Transform, "Icon", "camera", Anchor.Center, Vector2.Zero, V(48, 48), Palette.Cream);
         ctl._tpsCamButton.SetActive(false);
-        ctl._camTutorialImage = Hint(hud, "CamTutorial", "Tap to change the view", Anchor.Right, V(-250, 110));
-        ctl._SteerTutorialImage = Hint(hud, "SteerTutorial", "Tap to switch wheel or arrows", Anchor.Left, V(250, 10));
-        ctl._SteerTutorialImage.SetActive(false);
 
         ctl.level_no = UiKit.Label(hud, "LevelBanner", "", 64f, Anchor.Top, V(0, -150), V(900, 90), Palette.Cream);
 
@@ -74,13 +71,6 @@ public static class GamePlayUiBuilder
             UiKit.Icon(down.Transform, "Icon", "arrow-down", Anchor.Center, Vector2.Zero, V(52, 52), Palette.Cream);
             refs.MachinePanels[t] = panel;
         }
-    }
-
-    private static GameObject Hint(Transform parent, string name, string text, Anchor anchor, Vector2 pos)
-    {
-        var bubble = UiKit.Panel(parent, name, anchor, pos, V(300, 64), Palette.Paper);
-        UiKit.Label(bubble.Transform, "Text", text, 22f, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Ink);
-        return bubble;
     }
 
     private static void BuildCutSceneOverlay(UIScript ctl, GamePlayRefs refs, Transform canvas)

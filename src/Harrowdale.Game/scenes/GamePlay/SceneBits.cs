@@ -1,7 +1,7 @@
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
-using Harrowdale.Game.Platform.Interim;
+using Harrowdale.Engine.UI;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
 

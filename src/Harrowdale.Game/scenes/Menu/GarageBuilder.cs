@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.Ui;
@@ -31,9 +32,9 @@ internal static class GarageBuilder
         for (int i = 0; i < tractors.Length; i++) garage.specs[i] = SpecCard(t, i);
 
         var left = UiKit.Button(t, "BtnLeft", "", Anchor.Left, V(80, 20), V(96, 120), Palette.Wood, garage.LeftArrow);
-        UiKit.Icon(left.Transform, "Icon", "arrow-left", Anchor.Center, Vector2.Zero, V(54, 54), Palette.Cream);
+        MenuIcons.Icon(left.Transform, "Icon", "arrow-left", Anchor.Center, Vector2.Zero, V(54, 54), Palette.Cream);
         var right = UiKit.Button(t, "BtnRight", "", Anchor.Center, V(160, 20), V(96, 120), Palette.Wood, garage.RightArrow);
-        UiKit.Icon(right.Transform, "Icon", "arrow-right", Anchor.Center, Vector2.Zero, V(54, 54), Palette.Cream);
+        MenuIcons.Icon(right.Transform, "Icon", "arrow-right", Anchor.Center, Vector2.Zero, V(54, 54), Palette.Cream);
 
         // One chip per tractor for a direct choice.
         for (int i = 0; i < tractors.Length; i++)
@@ -43,11 +44,11 @@ internal static class GarageBuilder
         }
 
         garage.lockPic = UiKit.Node(t, "LockPic", Anchor.Center, V(-200, 150), V(150, 120));
-        UiKit.Icon(garage.lockPic.Transform, "Padlock", "lock", Anchor.Top, V(0, -10), V(72, 72), Palette.Cream);
+        MenuIcons.Icon(garage.lockPic.Transform, "Padlock", "lock", Anchor.Top, V(0, -10), V(72, 72), Palette.Cream);
         UiKit.Label(garage.lockPic.Transform, "Caption", "LOCKED", 26f, Anchor.Bottom, V(0, 6), V(150, 34), Palette.Cream);
 
         var pricePlate = UiKit.Panel(t, "PricePlate", Anchor.Bottom, V(-250, 78), V(260, 80), Palette.Shade);
-        UiKit.Icon(pricePlate.Transform, "Coin", "coin", Anchor.Left, V(40, 0), V(44, 44), Palette.Sun);
+        MenuIcons.Icon(pricePlate.Transform, "Coin", "coin", Anchor.Left, V(40, 0), V(44, 44), Palette.Sun);
         garage.price = UiKit.Label(pricePlate.Transform, "Price", "", 36f, Anchor.Center, V(26, 0), V(190, 60), Palette.Cream);
 
         garage.buyBtn = UiKit.Button(t, "BtnBuy", "BUY", Anchor.Bottom, V(40, 78), V(250, 86), Palette.Sun, garage.Buy).GameObject;
@@ -101,11 +102,11 @@ internal static class GarageBuilder
     }
 
     /// <summary>The rewarded offer for a tractor: a short video instead of coins.</summary>
-    private static Harrowdale.Game.Platform.Interim.Button Offer(Transform parent, string name, int tractor)
+    private static Button Offer(Transform parent, string name, int tractor)
     {
         int id = RewardedOffers.ForTractor(tractor);
         var b = UiKit.Button(parent, name, "", Anchor.Bottom, V(330, 78), V(270, 86), Palette.Barn, () => RewardedOffers.Request(id));
-        UiKit.Icon(b.Transform, "Icon", "video", Anchor.Left, V(44, 0), V(46, 46), Palette.Cream);
+        MenuIcons.Icon(b.Transform, "Icon", "video", Anchor.Left, V(44, 0), V(46, 46), Palette.Cream);
         UiKit.Label(b.Transform, "Caption", "FREE: WATCH", 24f, Anchor.Center, V(28, 0), V(190, 40), Palette.Cream);
         b.GameObject.SetActive(false);
         return b;
@@ -115,7 +116,7 @@ internal static class GarageBuilder
     {
         var dim = UiKit.Panel(parent, "CashDialog", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
         var card = UiKit.Panel(dim.Transform, "Card", Anchor.Center, Vector2.Zero, V(600, 330), Palette.Paper).Transform;
-        UiKit.Icon(card, "Coin", "coin", Anchor.Top, V(0, -56), V(64, 64), Palette.Sun);
+        MenuIcons.Icon(card, "Coin", "coin", Anchor.Top, V(0, -56), V(64, 64), Palette.Sun);
         UiKit.Label(card, "Title", "Not enough coins", 40f, Anchor.Top, V(0, -120), V(540, 56), Palette.Ink);
         UiKit.Label(card, "Body", "Win levels to earn more, then come back for this tractor.", 24f, Anchor.Center, V(0, -20), V(540, 60), Palette.Muted);
         UiKit.Button(card, "BtnOk", "OK", Anchor.Bottom, V(0, 54), V(200, 72), Palette.Leaf, garage.Ok);

@@ -5,7 +5,6 @@ using Harrowdale.Engine.UI;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.State;
-using Button = Harrowdale.Game.Platform.Interim.Button;
 
 namespace Harrowdale.Game.Scenes.Menu;
 
@@ -73,7 +72,7 @@ internal static class LevelSelectionBuilder
             var card = UiKit.Button(list.Transform, "Mode" + mode, "", Anchor.Center, V(-480 + mode * 240, 20), V(220, 320), Palette.Paper, () => levels.ModeSelected(m));
             var c = card.Transform;
             UiKit.Panel(c, "Field", Anchor.Top, V(0, -90), V(190, 150), Color.FromHex(CropColours[mode]));
-            UiKit.Icon(c, "Crop", CropIcons[mode], Anchor.Top, V(0, -90), V(110, 110), Palette.LeafDark);
+            MenuIcons.Icon(c, "Crop", CropIcons[mode], Anchor.Top, V(0, -90), V(110, 110), Palette.LeafDark);
             UiKit.Label(c, "Name", LevelNumbering.CropName(mode).ToUpperInvariant(), 32f, Anchor.Bottom, V(0, 92), V(200, 44), Palette.Ink);
             UiKit.Label(c, "Mode", "MODE " + (mode + 1).ToString(CultureInfo.InvariantCulture), 20f, Anchor.Bottom, V(0, 56), V(200, 30), Palette.Muted);
             UiKit.Label(c, "Levels", "5 LEVELS", 20f, Anchor.Bottom, V(0, 26), V(200, 30), Palette.Wood);
@@ -123,13 +122,13 @@ internal static class LevelSelectionBuilder
 
         var face = UiKit.Node(b, "Face", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Transform;
         UiKit.Label(face, "Number", (position + 1).ToString(CultureInfo.InvariantCulture), 72f, Anchor.Top, V(0, -62), V(160, 90), Palette.Cream);
-        UiKit.Icon(face, "Task", TaskIcons[position], Anchor.Center, V(0, -18), V(56, 56), Palette.Cream);
+        MenuIcons.Icon(face, "Task", TaskIcons[position], Anchor.Center, V(0, -18), V(56, 56), Palette.Cream);
         UiKit.Label(face, "TaskName", TaskNames[position].ToUpperInvariant(), 22f, Anchor.Bottom, V(0, 26), V(180, 30), Palette.Cream);
 
         // The lock overlay doubles as the locked marker; the padlock sits on it.
         var overlay = UiKit.Panel(b, "Lock", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim);
         UiKit.Label(overlay.Transform, "Locked", "LOCKED", 22f, Anchor.Bottom, V(0, 26), V(180, 30), Palette.Cream);
-        lockIcon = UiKit.Icon(overlay.Transform, "Padlock", "lock", Anchor.Center, V(0, 10), V(64, 64), Palette.Cream).GameObject;
+        lockIcon = MenuIcons.Icon(overlay.Transform, "Padlock", "lock", Anchor.Center, V(0, 10), V(64, 64), Palette.Cream).GameObject;
         lockedMarker = overlay;
         return button.GameObject;
     }
@@ -138,7 +137,7 @@ internal static class LevelSelectionBuilder
     {
         float x = -440 + position * 220;
         var b = UiKit.Button(card, "Unlock" + level, "", Anchor.Center, V(x, -130), V(190, 60), Palette.Barn, () => OpenRewardedDialogue(levels, refs, level));
-        UiKit.Icon(b.Transform, "Icon", "video", Anchor.Left, V(30, 0), V(36, 36), Palette.Cream);
+        MenuIcons.Icon(b.Transform, "Icon", "video", Anchor.Left, V(30, 0), V(36, 36), Palette.Cream);
         UiKit.Label(b.Transform, "Caption", "UNLOCK", 22f, Anchor.Center, V(20, 0), V(120, 34), Palette.Cream);
         return b.GameObject;
     }
@@ -157,7 +156,7 @@ internal static class LevelSelectionBuilder
     {
         var dim = UiKit.Panel(parent, "RewardedDialogue", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
         var card = UiKit.Panel(dim.Transform, "Card", Anchor.Center, Vector2.Zero, V(620, 340), Palette.Paper).Transform;
-        UiKit.Icon(card, "Icon", "video", Anchor.Top, V(0, -56), V(64, 64), Palette.Barn);
+        MenuIcons.Icon(card, "Icon", "video", Anchor.Top, V(0, -56), V(64, 64), Palette.Barn);
         UiKit.Label(card, "Title", "Unlock this level", 38f, Anchor.Top, V(0, -118), V(560, 50), Palette.Ink);
         levels.rewardedDialogueText = UiKit.Label(card, "Text", "", 24f, Anchor.Center, V(0, -20), V(560, 70), Palette.Muted);
         var watch = UiKit.Button(card, "BtnWatch", "WATCH", Anchor.Bottom, V(120, 56), V(200, 72), Palette.Barn, () =>
@@ -178,7 +177,7 @@ internal static class LevelSelectionBuilder
     private static GameObject LoadingOverlay(Transform parent)
     {
         var overlay = UiKit.Panel(parent, "LoadingUI", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.LeafDark, active: false);
-        UiKit.Icon(overlay.Transform, "Tractor", "tractor", Anchor.Center, V(0, 50), V(140, 140), Palette.Sun);
+        MenuIcons.Icon(overlay.Transform, "Tractor", "tractor", Anchor.Center, V(0, 50), V(140, 140), Palette.Sun);
         UiKit.Label(overlay.Transform, "Text", "LOADING THE FARM...", 40f, Anchor.Center, V(0, -60), V(800, 60), Palette.Cream);
         return overlay;
     }

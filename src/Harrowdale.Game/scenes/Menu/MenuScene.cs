@@ -1,7 +1,7 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Menus;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.Scenes.Ui;
-using Canvas = Harrowdale.Engine.UI.Canvas;
 
 namespace Harrowdale.Game.Scenes.Menu;
 
