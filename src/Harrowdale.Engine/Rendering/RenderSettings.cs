@@ -31,13 +31,13 @@ public static class RenderSettings
 
     public static void Reset()
     {
-        SkyTopColor = Color.FromBytes(92, 156, 228);
-        SkyHorizonColor = Color.FromBytes(200, 226, 246);
-        AmbientSkyColor = Color.FromBytes(150, 175, 210);
-        AmbientGroundColor = Color.FromBytes(95, 90, 70);
+        SkyTopColor = Color.FromBytes(62, 124, 214);
+        SkyHorizonColor = Color.FromBytes(186, 214, 238);
+        AmbientSkyColor = Color.FromBytes(118, 132, 158);
+        AmbientGroundColor = Color.FromBytes(78, 72, 58);
         Fog = true;
         FogColor = SkyHorizonColor;
-        FogDensity = 0.006f;
+        FogDensity = 0.0055f;
         Shadows = true;
         ShadowDistance = 60f;
     }

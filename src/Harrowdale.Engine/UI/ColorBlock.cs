@@ -7,6 +7,6 @@ public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color 
         Color.White,
         new Color(0.92f, 0.92f, 0.92f),
         new Color(0.76f, 0.76f, 0.76f),
-        new Color(0.62f, 0.62f, 0.62f, 0.55f),
+        new Color(0.7f, 0.7f, 0.7f, 0.8f),
         0.1f);
 }

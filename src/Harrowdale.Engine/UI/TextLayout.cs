@@ -101,7 +101,9 @@ public sealed class TextLayout
             }
             if (lastBreak > lineStart)
             {
-                lines.Add(new TextLine(lineStart, lastBreak - lineStart, 0, 0, TrimmedWidth(text, lineStart, lastBreak, widthAtBreak, size, bold)));
+                int lineEnd = lastBreak;
+                while (lineEnd > lineStart && text[lineEnd - 1] == ' ') lineEnd--;
+                lines.Add(new TextLine(lineStart, lineEnd - lineStart, 0, 0, TrimmedWidth(text, lineStart, lastBreak, widthAtBreak, size, bold)));
                 lineStart = lastBreak + 1;
                 // Spaces at a break belong to neither line.
                 while (lineStart < end && text[lineStart] == ' ') lineStart++;

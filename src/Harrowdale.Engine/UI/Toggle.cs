@@ -12,7 +12,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public UiEvent<bool> OnValueChanged { get; private set; } = new();
 
-    /// <summary>Shown while the toggle is on.</summary>
+    /// <summary>
+    /// Shown while the toggle is on. A graphic on its own object is shown and hidden with that object
+    /// (so a knob under it goes with it); one on the toggle's own object is switched on and off.
+    /// </summary>
     public Graphic? Graphic { get; set; }
 
     /// <summary>Optional: drawn while off instead (a switch's off look).</summary>
@@ -77,8 +80,24 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void UpdateGraphic()
     {
-        if (Graphic is not null) Graphic.Enabled = isOn;
-        if (OffGraphic is not null) OffGraphic.Enabled = !isOn;
+        Show(Graphic, isOn);
+        Show(OffGraphic, !isOn);
+    }
+
+    private void Show(Graphic? g, bool visible)
+    {
+        if (g is null || g.IsDestroyed) return;
+        if (!IsDestroyed && g.GameObject != GameObject) g.GameObject.SetActive(visible);
+        else g.Enabled = visible;
+    }
+
+    /// <summary>The on and off looks take the same hover, pressed and disabled tint as the target.</summary>
+    protected internal override void Update()
+    {
+        base.Update();
+        var tint = TargetGraphic?.Tint ?? Color.White;
+        if (Graphic is not null && Graphic != TargetGraphic) Graphic.Tint = tint;
+        if (OffGraphic is not null && OffGraphic != TargetGraphic) OffGraphic.Tint = tint;
     }
 
     internal override void EngineCloned(Component original)

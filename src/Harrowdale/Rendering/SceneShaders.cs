@@ -3,13 +3,16 @@ namespace Harrowdale.App.Rendering;
 /// <summary>GLSL 330 sources of the scene: lit instanced surfaces, soft particles and the sky.</summary>
 internal static class SceneShaders
 {
+    // Every instanced shader keeps the instance matrix at one fixed attribute location, clear of
+    // Raylib's own (0-7): the instance buffer is wired into each mesh's vertex array at that location,
+    // and a different location in another shader would leave stale per-instance state on the mesh.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
 
         uniform mat4 mvp;
         uniform vec4 uvTransform;
@@ -103,7 +106,7 @@ internal static class SceneShaders
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main()
         {
@@ -126,7 +129,7 @@ internal static class SceneShaders
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec2 fragUv;
         out vec4 fragColor;

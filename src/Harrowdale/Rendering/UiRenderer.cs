@@ -1,11 +1,383 @@
+using System.Numerics;
+using Harrowdale.Engine.UI;
+using Raylib_cs;
+using EngineColor = Harrowdale.Engine.Color;
+using RlColor = Raylib_cs.Color;
+using UiImage = Harrowdale.Engine.UI.Image;
+using UiRect = Harrowdale.Engine.UI.Rect;
+
 namespace Harrowdale.App.Rendering;
 
-/// <summary>Draws the engine's UI model (canvases and widgets) with Raylib, on top of the scene.</summary>
+/// <summary>
+/// Draws the engine's UI model (canvases and widgets) with Raylib, on top of the scene: camera canvases
+/// first, then overlay canvases, each in its sorting order and hierarchy order. Plain panels get smooth
+/// rounded corners and soft shadows from two small generated textures drawn as nine slices; pictures are
+/// uploaded once and again when they change; text comes from multi-size font atlases. Scroll views are
+/// clipped with scissor rectangles. A steady UI allocates nothing per frame.
+/// </summary>
 internal sealed class UiRenderer : IAppRenderer
 {
-    public void Load() { }
+    private const int RlQuads = 0x0007;
+    private const float MaskRadius = 64f;
+    private const float ShadowBlur = 10f;
 
-    public void Draw() { }
+    private readonly List<UiItem> items = [];
+    private readonly UiFonts fonts = new();
+    private readonly UiTextures textures = new();
+    private readonly Vector2[] fan = new Vector2[16];
+    private Picture? roundMask;
+    private Picture? softShadow;
+    private bool scissorOn;
+    private UiRect scissor;
 
-    public void Dispose() { }
+    public void Load()
+    {
+        fonts.Load();
+        roundMask = MakeRoundMask();
+        softShadow = MakeSoftShadow();
+    }
+
+    public void Draw()
+    {
+        UiCollector.Collect(items);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Alpha <= 0f) continue;
+            SetClip(it.Clipped, it.Clip);
+            switch (it.Graphic)
+            {
+                case UiImage img:
+                    DrawImage(img, it);
+                    break;
+                case Text text:
+                    DrawText(text, it);
+                    break;
+            }
+        }
+        SetClip(false, default);
+        textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        fonts.Dispose();
+        textures.Dispose();
+    }
+
+    // ---- clipping ----
+
+    private void SetClip(bool on, UiRect r)
+    {
+        if (!on)
+        {
+            if (scissorOn) Raylib.EndScissorMode();
+            scissorOn = false;
+            return;
+        }
+        if (scissorOn && r == scissor) return;
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
+        Raylib.BeginScissorMode(x, y, w, h);
+        scissorOn = true;
+        scissor = r;
+    }
+
+    // ---- images ----
+
+    private void DrawImage(UiImage img, in UiItem it)
+    {
+        var rect = it.ScreenRect;
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var mapping = img.RectTransform.Mapping;
+        float unit = MathF.Abs(mapping.ScaleY);
+        var color = Rl(img.EffectiveColor, it.Alpha);
+
+        if (img.Picture is { } pic)
+        {
+            var tex = textures.Get(pic);
+            var r = img.DrawRect(rect);
+            if (img.ShadowColor.A > 0) DrawShadow(r, img.CornerRadius * unit, img.ShadowOffset * unit, img.ShadowColor, it.Alpha * img.Color.A * img.Tint.A * img.Tint.A);
+            switch (img.Type)
+            {
+                case ImageType.Sliced:
+                {
+                    var b = img.SliceBorder == Vector4.Zero ? pic.Border : img.SliceBorder;
+                    float k = img.SliceScale * unit;
+                    NineSlice(tex, new Rectangle(0, 0, pic.Width, pic.Height), b, r, b * k, color);
+                    break;
+                }
+                case ImageType.Filled:
+                    DrawFilled(img, tex, new Rectangle(0, 0, pic.Width, pic.Height), r, color, 0f);
+                    break;
+                default:
+                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, pic.Width, pic.Height), Rl(r), Vector2.Zero, 0f, color);
+                    break;
+            }
+            return;
+        }
+
+        float radius = MathF.Min(img.CornerRadius * unit, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        if (img.ShadowColor.A > 0) DrawShadow(rect, radius, img.ShadowOffset * unit, img.ShadowColor, it.Alpha * img.Color.A * img.Tint.A * img.Tint.A);
+        float outline = img.OutlineWidth * unit;
+        if (img.Type == ImageType.Filled)
+        {
+            if (outline > 0 && img.OutlineColor.A > 0) RoundedRect(rect, radius, Rl(img.OutlineColor * img.Tint, it.Alpha));
+            var inner = outline > 0 ? Inset(rect, outline) : rect;
+            DrawFilled(img, Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), inner, color, MathF.Max(0, radius - outline));
+            return;
+        }
+        if (outline > 0 && img.OutlineColor.A > 0)
+        {
+            RoundedRect(rect, radius, Rl(img.OutlineColor * img.Tint, it.Alpha));
+            RoundedRect(Inset(rect, outline), MathF.Max(0, radius - outline), color);
+        }
+        else
+        {
+            RoundedRect(rect, radius, color);
+        }
+    }
+
+    private static UiRect Inset(UiRect r, float d) => new(r.X + d, r.Y + d, MathF.Max(0, r.Width - 2 * d), MathF.Max(0, r.Height - 2 * d));
+
+    private void RoundedRect(UiRect r, float radius, RlColor color)
+    {
+        if (color.A == 0 || r.Width <= 0 || r.Height <= 0) return;
+        if (radius < 0.75f)
+        {
+            Raylib.DrawRectangleRec(Rl(r), color);
+            return;
+        }
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        var tex = textures.Get(roundMask!);
+        var b = new Vector4(MaskRadius, MaskRadius, MaskRadius, MaskRadius);
+        NineSlice(tex, new Rectangle(0, 0, roundMask!.Width, roundMask.Height), b, r, new Vector4(radius), color);
+    }
+
+    private void DrawShadow(UiRect r, float radius, Vector2 offset, EngineColor shadow, float alpha)
+    {
+        float blur = ShadowBlur * MathF.Max(1f, offset.Length() / 4f);
+        var sr = new UiRect(r.X + offset.X - blur * 0.5f, r.Y + offset.Y - blur * 0.25f, r.Width + blur, r.Height + blur * 0.75f);
+        var tex = textures.Get(softShadow!);
+        float corner = MathF.Min(radius + blur, MathF.Min(sr.Width, sr.Height) * 0.5f);
+        float half = softShadow!.Width * 0.5f;
+        NineSlice(tex, new Rectangle(0, 0, softShadow.Width, softShadow.Height), new Vector4(half), sr, new Vector4(corner), Rl(shadow, alpha));
+    }
+
+    /// <summary>Nine quads: corners keep <paramref name="dstBorder"/>, edges stretch one way, the middle both.</summary>
+    private static void NineSlice(Texture2D tex, Rectangle src, Vector4 srcBorder, UiRect dst, Vector4 dstBorder, RlColor color)
+    {
+        // Borders larger than the target shrink together.
+        float sx = dstBorder.X + dstBorder.Z > dst.Width ? dst.Width / MathF.Max(dstBorder.X + dstBorder.Z, 1e-3f) : 1f;
+        float sy = dstBorder.Y + dstBorder.W > dst.Height ? dst.Height / MathF.Max(dstBorder.Y + dstBorder.W, 1e-3f) : 1f;
+        float l = dstBorder.X * sx, rr = dstBorder.Z * sx, t = dstBorder.Y * sy, bb = dstBorder.W * sy;
+        float x0 = dst.X, x1 = dst.X + l, x2 = dst.XMax - rr, x3 = dst.XMax;
+        float y0 = dst.Y, y1 = dst.Y + t, y2 = dst.YMax - bb, y3 = dst.YMax;
+        float u0 = src.X, u1 = src.X + srcBorder.X, u2 = src.X + src.Width - srcBorder.Z, u3 = src.X + src.Width;
+        float v0 = src.Y, v1 = src.Y + srcBorder.Y, v2 = src.Y + src.Height - srcBorder.W, v3 = src.Y + src.Height;
+        Quad(tex, u0, v0, u1, v1, x0, y0, x1, y1, color);
+        Quad(tex, u1, v0, u2, v1, x1, y0, x2, y1, color);
+        Quad(tex, u2, v0, u3, v1, x2, y0, x3, y1, color);
+        Quad(tex, u0, v1, u1, v2, x0, y1, x1, y2, color);
+        Quad(tex, u1, v1, u2, v2, x1, y1, x2, y2, color);
+        Quad(tex, u2, v1, u3, v2, x2, y1, x3, y2, color);
+        Quad(tex, u0, v2, u1, v3, x0, y2, x1, y3, color);
+        Quad(tex, u1, v2, u2, v3, x1, y2, x2, y3, color);
+        Quad(tex, u2, v2, u3, v3, x2, y2, x3, y3, color);
+    }
+
+    private static void Quad(Texture2D tex, float u0, float v0, float u1, float v1, float x0, float y0, float x1, float y1, RlColor color)
+    {
+        if (x1 - x0 <= 0.01f || y1 - y0 <= 0.01f) return;
+        Raylib.DrawTexturePro(tex, new Rectangle(u0, v0, u1 - u0, v1 - v0), new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, color);
+    }
+
+    private void DrawFilled(UiImage img, Texture2D tex, Rectangle src, UiRect r, RlColor color, float radius)
+    {
+        float f = img.FillAmount;
+        if (f <= 0f) return;
+        switch (img.FillMethod)
+        {
+            case FillMethod.Horizontal:
+            case FillMethod.Vertical:
+            {
+                bool horizontal = img.FillMethod == FillMethod.Horizontal;
+                bool fromEnd = horizontal ? img.FillOrigin == FillOrigin.Right : img.FillOrigin != FillOrigin.Top;
+                UiRect part;
+                Rectangle srcPart;
+                if (horizontal)
+                {
+                    float w = r.Width * f;
+                    part = new UiRect(fromEnd ? r.XMax - w : r.X, r.Y, w, r.Height);
+                    float sw = src.Width * f;
+                    srcPart = new Rectangle(fromEnd ? src.X + src.Width - sw : src.X, src.Y, sw, src.Height);
+                }
+                else
+                {
+                    float h = r.Height * f;
+                    part = new UiRect(r.X, fromEnd ? r.YMax - h : r.Y, r.Width, h);
+                    float sh = src.Height * f;
+                    srcPart = new Rectangle(src.X, fromEnd ? src.Y + src.Height - sh : src.Y, src.Width, sh);
+                }
+                if (img.Picture is null && radius > 0.75f) RoundedRect(part, radius, color);
+                else Raylib.DrawTexturePro(tex, srcPart, Rl(part), Vector2.Zero, 0f, color);
+                break;
+            }
+            default:
+                DrawRadial(img, tex, src, r, color);
+                break;
+        }
+    }
+
+    /// <summary>A pie of the rect from the fill origin round by the fill amount, as a triangle fan.</summary>
+    private void DrawRadial(UiImage img, Texture2D tex, Rectangle src, UiRect r, RlColor color)
+    {
+        float start = img.FillOrigin switch
+        {
+            FillOrigin.Top => 0f,
+            FillOrigin.Right => 90f,
+            FillOrigin.Bottom => 180f,
+            _ => 270f,
+        };
+        float sweep = 360f * img.FillAmount * (img.FillClockwise ? 1f : -1f);
+        // Points on the square's edge: the start, every corner passed, the end.
+        int n = 0;
+        fan[n++] = EdgePoint(start);
+        float step = img.FillClockwise ? 90f : -90f;
+        float corner = img.FillClockwise ? MathF.Floor((start - 45f) / 90f) * 90f + 45f + 90f : MathF.Ceiling((start - 45f) / 90f) * 90f + 45f - 90f;
+        while (n < fan.Length - 1 && (img.FillClockwise ? corner < start + sweep : corner > start + sweep))
+        {
+            fan[n++] = EdgePoint(corner);
+            corner += step;
+        }
+        fan[n++] = EdgePoint(start + sweep);
+
+        float tw = tex.Width, th = tex.Height;
+        // Triangles drawn as quads with a repeated corner, as Raylib's own fans do: a change of draw
+        // mode would drop the bound texture.
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i < n - 1; i++)
+        {
+            var a = fan[i];
+            var b = fan[i + 1];
+            // Counter-clockwise on screen: centre, then the later point first.
+            var first = img.FillClockwise ? b : a;
+            var second = img.FillClockwise ? a : b;
+            Vertex(new Vector2(0.5f, 0.5f));
+            Vertex(first);
+            Vertex(second);
+            Vertex(second);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Vertex(Vector2 uv)
+        {
+            Rlgl.TexCoord2f((src.X + uv.X * src.Width) / tw, (src.Y + uv.Y * src.Height) / th);
+            Rlgl.Vertex2f(r.X + uv.X * r.Width, r.Y + uv.Y * r.Height);
+        }
+    }
+
+    /// <summary>Where a ray from the centre at this angle (degrees, 0 up, clockwise) leaves the unit square.</summary>
+    private static Vector2 EdgePoint(float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        float dx = MathF.Sin(a), dy = -MathF.Cos(a);
+        float t = 0.5f / MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+        return new Vector2(0.5f + dx * t, 0.5f + dy * t);
+    }
+
+    // ---- text ----
+
+    private void DrawText(Text text, in UiItem it)
+    {
+        string value = text.Value;
+        if (value.Length == 0) return;
+        var layout = text.Layout;
+        var rt = text.RectTransform;
+        var mapping = rt.Mapping;
+        var local = rt.Rect;
+        float px = layout.FontSize * MathF.Abs(mapping.ScaleY);
+        if (px < 2f) return;
+        float scaleX = mapping.ScaleY == 0 ? 1f : MathF.Abs(mapping.ScaleX / mapping.ScaleY);
+        var atlas = fonts.Pick(px, text.Bold);
+
+        bool clip = text.ClipToRect;
+        if (clip)
+        {
+            var r = it.ScreenRect;
+            SetClip(true, it.Clipped ? it.Clip.Intersect(r) : r);
+        }
+        if (text.ShadowColor.A > 0)
+        {
+            var off = text.ShadowOffset * MathF.Abs(mapping.ScaleY);
+            DrawLines(text, value, layout, mapping, local, atlas, px, scaleX, off, Rl(text.ShadowColor * text.Tint, it.Alpha * text.Color.A));
+        }
+        DrawLines(text, value, layout, mapping, local, atlas, px, scaleX, Vector2.Zero, Rl(text.EffectiveColor, it.Alpha));
+        if (clip) SetClip(it.Clipped, it.Clip);
+    }
+
+    private static void DrawLines(Text text, string value, TextLayout layout, UiMapping mapping, UiRect local, UiFonts.Atlas atlas, float px, float scaleX, Vector2 shift, RlColor color)
+    {
+        if (color.A == 0) return;
+        float boxTop = (layout.LineHeight - layout.FontSize) * 0.5f;
+        var lines = layout.Lines;
+        bool bold = text.Bold;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var start = mapping.Map(new Vector2(local.X + line.X + text.Offset.X, local.Y + line.Y + boxTop + text.Offset.Y)) + shift;
+            // Whole pixels vertically keep the glyphs sharp.
+            start.Y = MathF.Round(start.Y);
+            float pen = start.X;
+            float advanceScale = layout.FontSize * mapping.ScaleX;
+            for (int i = 0; i < line.Length; i++)
+            {
+                char c = value[line.Start + i];
+                int cp = FontMetrics.Resolve(c);
+                atlas.Draw(cp, new Vector2(pen, start.Y), px, scaleX, color);
+                pen += FontMetrics.Advance(cp, bold) * advanceScale;
+            }
+        }
+    }
+
+    // ---- helpers ----
+
+    private static Rectangle Rl(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static RlColor Rl(EngineColor c, float alpha = 1f) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * alpha * 255f), 0, 255));
+
+    /// <summary>A white disc of radius 64 with a soft edge: its quarters are the corners of every rounded panel.</summary>
+    private static Picture MakeRoundMask()
+    {
+        var p = new Picture(128, 128, "ui-round-mask");
+        new PicturePainter(p, 128f).FillCircle(new Vector2(64, 64), 64f, EngineColor.White).Done();
+        return p;
+    }
+
+    /// <summary>A blurred white disc for drop shadows.</summary>
+    private static Picture MakeSoftShadow()
+    {
+        const int size = 64;
+        var p = new Picture(size, size, "ui-soft-shadow");
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / (size / 2f) - 1f, dy = (y + 0.5f) / (size / 2f) - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float t = Math.Clamp((1f - d) / 0.75f, 0f, 1f);
+                float a = t * t * (3f - 2f * t);
+                p.SetPixel(x, y, new EngineColor(1, 1, 1, a));
+            }
+        }
+        p.MarkChanged();
+        return p;
+    }
 }

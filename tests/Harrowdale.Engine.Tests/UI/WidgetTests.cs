@@ -63,8 +63,8 @@ public sealed class WidgetTests
 
         Assert.Equal([true, true, false], seen);
         Assert.False(toggle.IsOn);
-        Assert.True(toggle.OffGraphic!.Enabled);
-        Assert.False(toggle.Graphic!.Enabled);
+        Assert.True(toggle.OffGraphic!.GameObject.ActiveSelf);
+        Assert.False(toggle.Graphic!.GameObject.ActiveSelf);
     }
 
     [Fact]

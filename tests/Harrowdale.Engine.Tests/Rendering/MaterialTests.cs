@@ -1,0 +1,70 @@
+using System.Numerics;
+using Harrowdale.Engine.Rendering;
+
+namespace Harrowdale.Engine.Tests.Rendering;
+
+public sealed class MaterialTests
+{
+    [Fact]
+    public void Texture_offsets_and_scales_round_trip_by_name()
+    {
+        var m = new Material();
+        Assert.Equal(Vector2.Zero, m.GetTextureOffset("_MainTex"));
+        Assert.Equal(Vector2.One, m.GetTextureScale("_MainTex"));
+
+        m.SetTextureOffset("_MainTex", new Vector2(2, 2));
+        m.SetTextureScale("_MainTex", new Vector2(3, 4));
+        m.SetTextureOffset("_DetailTex", new Vector2(-1, 0.5f));
+
+        Assert.Equal(new Vector2(2, 2), m.MainTextureOffset);
+        Assert.Equal(new Vector2(3, 4), m.GetTextureScale("_MainTex"));
+        Assert.Equal(new Vector2(-1, 0.5f), m.GetTextureOffset("_DetailTex"));
+        Assert.Equal(Vector2.One, m.GetTextureScale("_DetailTex"));
+        // Names are exact.
+        Assert.Equal(Vector2.Zero, m.GetTextureOffset("_maintex"));
+    }
+
+    [Fact]
+    public void A_copy_changes_alone()
+    {
+        var tex = TexturePatterns.Checker(8, 2, Color.White, Color.Black);
+        var a = new Material(Color.Red) { MainTexture = tex, Transparent = true };
+        a.MainTextureOffset = new Vector2(1, 1);
+        var b = new Material(a);
+        b.MainTextureOffset = new Vector2(5, 5);
+        b.Color = Color.Blue;
+
+        Assert.Equal(new Vector2(1, 1), a.MainTextureOffset);
+        Assert.Equal(Color.Red, a.Color);
+        Assert.Same(tex, b.MainTexture);
+        Assert.True(b.Transparent);
+    }
+
+    [Fact]
+    public void Texture_pixels_round_trip_and_apply_bumps_the_version()
+    {
+        var t = new Texture2D(4, 2);
+        int v = t.Version;
+        t.SetPixel(3, 1, Color.FromBytes(10, 20, 30, 40));
+        t.Apply();
+        Assert.Equal(Color.FromBytes(10, 20, 30, 40), t.GetPixel(3, 1));
+        Assert.Equal(new byte[] { 10, 20, 30, 40 }, t.Pixels[^4..]);
+        Assert.True(t.Version > v);
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.SetPixel(4, 0, Color.White));
+    }
+
+    [Fact]
+    public void Patterns_tile_seamlessly_and_repeat_with_the_seed()
+    {
+        var a = TexturePatterns.Furrows(64, 6, Color.Black, Color.White, 7);
+        var b = TexturePatterns.Furrows(64, 6, Color.Black, Color.White, 7);
+        Assert.Equal(a.Pixels, b.Pixels);
+        // Opposite edges differ no more than neighbouring texels do.
+        var g = TexturePatterns.Water(64, Color.Black, Color.White, 3);
+        for (int y = 0; y < 64; y += 7)
+        {
+            float edge = MathF.Abs(g.GetPixel(63, y).R - g.GetPixel(0, y).R);
+            Assert.True(edge < 0.2f, $"row {y}: seam of {edge}");
+        }
+    }
+}
