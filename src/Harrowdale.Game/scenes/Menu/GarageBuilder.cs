@@ -31,28 +31,28 @@ internal static class GarageBuilder
         garage.specs = new GameObject[tractors.Length];
         for (int i = 0; i < tractors.Length; i++) garage.specs[i] = SpecCard(t, i);
 
-        var left = UiKit.Button(t, "BtnLeft", "", Anchor.Left, V(80, 20), V(96, 120), Palette.Wood, garage.LeftArrow);
+        var left = UiKit.Button(t, "BtnLeft", "", Anchor.Center, V(-240, 20), V(96, 120), Palette.Wood, garage.LeftArrow);
         MenuIcons.Icon(left.Transform, "Icon", "arrow-left", Anchor.Center, Vector2.Zero, V(54, 54), Palette.Cream);
-        var right = UiKit.Button(t, "BtnRight", "", Anchor.Center, V(160, 20), V(96, 120), Palette.Wood, garage.RightArrow);
+        var right = UiKit.Button(t, "BtnRight", "", Anchor.Center, V(240, 20), V(96, 120), Palette.Wood, garage.RightArrow);
         MenuIcons.Icon(right.Transform, "Icon", "arrow-right", Anchor.Center, Vector2.Zero, V(54, 54), Palette.Cream);
 
         // One chip per tractor for a direct choice.
         for (int i = 0; i < tractors.Length; i++)
         {
             int index = i;
-            UiKit.Button(t, "BtnTractor" + i, (i + 1).ToString(CultureInfo.InvariantCulture), Anchor.Bottom, V(-350 + i * 70, 170), V(56, 56), Palette.WoodDark, () => garage.Select_Sniper(index));
+            UiKit.Button(t, "BtnTractor" + i, (i + 1).ToString(CultureInfo.InvariantCulture), Anchor.Bottom, V(-105 + i * 70, 168), V(56, 56), Palette.WoodDark, () => garage.Select_Sniper(index));
         }
 
-        garage.lockPic = UiKit.Node(t, "LockPic", Anchor.Center, V(-200, 150), V(150, 120));
-        MenuIcons.Icon(garage.lockPic.Transform, "Padlock", "lock", Anchor.Top, V(0, -10), V(72, 72), Palette.Cream);
-        UiKit.Label(garage.lockPic.Transform, "Caption", "LOCKED", 26f, Anchor.Bottom, V(0, 6), V(150, 34), Palette.Cream);
+        garage.lockPic = UiKit.Panel(t, "LockPic", Anchor.Center, V(0, 175), V(150, 124), Palette.Dim);
+        MenuIcons.Icon(garage.lockPic.Transform, "Padlock", "lock", Anchor.Top, V(0, -14), V(68, 68), Palette.Cream);
+        UiKit.Label(garage.lockPic.Transform, "Caption", "LOCKED", 26f, Anchor.Bottom, V(0, 10), V(150, 34), Palette.Cream, bold: true);
 
-        var pricePlate = UiKit.Panel(t, "PricePlate", Anchor.Bottom, V(-250, 78), V(260, 80), Palette.Shade);
+        var pricePlate = UiKit.Panel(t, "PricePlate", Anchor.Bottom, V(-290, 70), V(250, 80), Palette.Shade);
         MenuIcons.Icon(pricePlate.Transform, "Coin", "coin", Anchor.Left, V(40, 0), V(44, 44), Palette.Sun);
         garage.price = UiKit.Label(pricePlate.Transform, "Price", "", 36f, Anchor.Center, V(26, 0), V(190, 60), Palette.Cream);
 
-        garage.buyBtn = UiKit.Button(t, "BtnBuy", "BUY", Anchor.Bottom, V(40, 78), V(250, 86), Palette.Sun, garage.Buy).GameObject;
-        garage.nextBtn = UiKit.Button(t, "BtnNext", "SELECT", Anchor.Bottom, V(40, 78), V(250, 86), Palette.Leaf, garage.Next).GameObject;
+        garage.buyBtn = UiKit.Button(t, "BtnBuy", "BUY", Anchor.Bottom, V(0, 70), V(250, 86), Palette.Sun, garage.Buy).GameObject;
+        garage.nextBtn = UiKit.Button(t, "BtnNext", "SELECT", Anchor.Bottom, V(0, 70), V(250, 86), Palette.Leaf, garage.Next).GameObject;
         garage.nextBtn.SetActive(false);
 
         garage.UnlockTractorReward = Offer(t, "UnlockTractorReward", 1);
@@ -69,10 +69,10 @@ internal static class GarageBuilder
     {
         var kind = VehicleBuilder.Kinds[index];
         var spec = TractorSpecs.All[index];
-        var card = UiKit.Panel(parent, "Spec" + index, Anchor.Right, V(-220, 10), V(380, 400), Palette.Paper, active: false);
+        var card = UiKit.Panel(parent, "Spec" + index, Anchor.Right, V(-185, 10), V(330, 400), Palette.Paper, active: false);
         var c = card.Transform;
-        UiKit.Label(c, "Name", kind.Name, 38f, Anchor.Top, V(0, -42), V(340, 50), Palette.Ink);
-        UiKit.Label(c, "Blurb", spec.Blurb, 20f, Anchor.Top, V(0, -96), V(340, 56), Palette.Muted);
+        UiKit.Label(c, "Name", kind.Name, 38f, Anchor.Top, V(0, -42), V(300, 50), Palette.Ink);
+        UiKit.Label(c, "Blurb", spec.Blurb, 20f, Anchor.Top, V(0, -96), V(300, 56), Palette.Muted);
         Figure(c, "Power", spec.Horsepower.ToString(CultureInfo.InvariantCulture) + " hp", -160);
         Figure(c, "Top speed", spec.TopSpeedKmh.ToString(CultureInfo.InvariantCulture) + " km/h", -200);
         Figure(c, "Lift", spec.LiftTonnes.ToString("0.0", CultureInfo.InvariantCulture) + " t", -240);
@@ -84,14 +84,14 @@ internal static class GarageBuilder
 
     private static void Figure(Transform card, string name, string value, float y)
     {
-        UiKit.Label(card, name + "Label", name, 22f, Anchor.TopLeft, V(90, y), V(150, 34), Palette.Muted);
-        UiKit.Label(card, name + "Value", value, 24f, Anchor.TopRight, V(-90, y), V(150, 34), Palette.Ink);
+        UiKit.Label(card, name + "Label", name, 22f, Anchor.TopLeft, V(85, y), V(140, 34), Palette.Muted);
+        UiKit.Label(card, name + "Value", value, 24f, Anchor.TopRight, V(-85, y), V(140, 34), Palette.Ink);
     }
 
     private static void Rating(Transform card, string name, float amount, float y)
     {
-        UiKit.Label(card, name + "Label", name, 20f, Anchor.TopLeft, V(70, y), V(110, 30), Palette.Muted);
-        UiKit.Bar(card, name + "Bar", Anchor.TopLeft, V(240, y), V(200, 18), Palette.Leaf, amount);
+        UiKit.Label(card, name + "Label", name, 20f, Anchor.TopLeft, V(60, y), V(100, 30), Palette.Muted);
+        UiKit.Bar(card, name + "Bar", Anchor.TopLeft, V(205, y), V(180, 18), Palette.Leaf, amount);
     }
 
     private static GameObject Badge(Transform parent, string name, string text, Anchor anchor, Vector2 position)
@@ -105,7 +105,7 @@ internal static class GarageBuilder
     private static Button Offer(Transform parent, string name, int tractor)
     {
         int id = RewardedOffers.ForTractor(tractor);
-        var b = UiKit.Button(parent, name, "", Anchor.Bottom, V(330, 78), V(270, 86), Palette.Barn, () => RewardedOffers.Request(id));
+        var b = UiKit.Button(parent, name, "", Anchor.Bottom, V(290, 70), V(260, 86), Palette.Barn, () => RewardedOffers.Request(id));
         MenuIcons.Icon(b.Transform, "Icon", "video", Anchor.Left, V(44, 0), V(46, 46), Palette.Cream);
         UiKit.Label(b.Transform, "Caption", "FREE: WATCH", 24f, Anchor.Center, V(28, 0), V(190, 40), Palette.Cream);
         b.GameObject.SetActive(false);

@@ -20,6 +20,8 @@ internal static class LevelSelectionBuilder
     private static readonly string[] CropIcons = ["wheat", "sunflower", "corn", "rice", "cotton"];
     private static readonly string[] CropColours = ["#E3C35A", "#F2B51C", "#9CC23A", "#7FB8A4", "#EDE6DA"];
 
+    private static readonly Color LockShade = new(0.16f, 0.11f, 0.06f, 0.93f);
+
     private static Vector2 V(float x, float y) => new(x, y);
 
     public static MissionSelection Build(Transform canvas, MenuRefs refs)
@@ -117,8 +119,12 @@ internal static class LevelSelectionBuilder
         button.Enabled = false;
         var b = button.Transform;
 
-        var marker = UiKit.Panel(b, "Selected", Anchor.Stretch, V(-8, -8), V(-8, -8), Palette.Sun, active: false);
-        UiKit.Label(marker.Transform, "Tick", "SELECTED", 18f, Anchor.Top, V(0, -4), V(180, 24), Palette.Ink);
+        var marker = UiKit.Panel(b, "Selected", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.SunDark, active: false);
+        var frame = marker.GetComponent<Image>()!;
+        frame.OutlineWidth = 6f;
+        frame.OutlineColor = Palette.Sun;
+        frame.CornerRadius = 16f;
+        MenuIcons.Icon(marker.Transform, "Tick", "check", Anchor.TopRight, V(-22, -22), V(30, 30), Palette.Cream);
 
         var face = UiKit.Node(b, "Face", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Transform;
         UiKit.Label(face, "Number", (position + 1).ToString(CultureInfo.InvariantCulture), 72f, Anchor.Top, V(0, -62), V(160, 90), Palette.Cream);
@@ -126,9 +132,10 @@ internal static class LevelSelectionBuilder
         UiKit.Label(face, "TaskName", TaskNames[position].ToUpperInvariant(), 22f, Anchor.Bottom, V(0, 26), V(180, 30), Palette.Cream);
 
         // The lock overlay doubles as the locked marker; the padlock sits on it.
-        var overlay = UiKit.Panel(b, "Lock", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim);
-        UiKit.Label(overlay.Transform, "Locked", "LOCKED", 22f, Anchor.Bottom, V(0, 26), V(180, 30), Palette.Cream);
-        lockIcon = MenuIcons.Icon(overlay.Transform, "Padlock", "lock", Anchor.Center, V(0, 10), V(64, 64), Palette.Cream).GameObject;
+        var overlay = UiKit.Panel(b, "Lock", Anchor.Stretch, Vector2.Zero, Vector2.Zero, LockShade);
+        overlay.GetComponent<Image>()!.CornerRadius = 16f;
+        UiKit.Label(overlay.Transform, "Locked", "LOCKED", 22f, Anchor.Bottom, V(0, 26), V(180, 30), Palette.Cream, bold: true);
+        lockIcon = MenuIcons.Icon(overlay.Transform, "Padlock", "lock", Anchor.Center, V(0, 14), V(64, 64), Palette.Cream).GameObject;
         lockedMarker = overlay;
         return button.GameObject;
     }

@@ -74,8 +74,8 @@ public static class MenuWorld
 
     private static Mesh Platform() => Art.Merged("menu-turntable", static b =>
     {
-        Art.Cyl(b, new Vector3(0f, 0.15f, 0f), 7.2f, 0.3f, Art.Hex("#7A7F86"));
-        Art.Cyl(b, new Vector3(0f, 0.31f, 0f), 6.6f, 0.04f, Art.Hex("#A9AEB4"));
+        Art.Cyl(b, new Vector3(0f, 0.15f, 0f), 7.2f, 0.3f, Art.Hex("#4E535A"));
+        Art.Cyl(b, new Vector3(0f, 0.31f, 0f), 6.6f, 0.04f, Art.Hex("#6D7177"));
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.PI / 6f;
