@@ -206,4 +206,49 @@ public class LevelSelectionTests
         Assert.Equal("", levels.rewardedDialogueText.Value);
         Assert.Contains(f.Log.Lines, e => e.Message.Contains("Rewarded offer 8", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(1280, false)]
+    [InlineData(900, true)]
+    public void The_crop_list_shows_its_scroll_bar_only_when_the_window_is_too_narrow(int width, bool shown)
+    {
+        using var f = MenuFixture.Open(3, prefs: () => Screen.SetSize(width, 720));
+        f.Host.Step(2);
+        var bar = GameObject.Find("ModeScrollbar")!;
+        Assert.Equal(shown, bar.GetComponent<Scrollbar>()!.Size < 1f);
+        Assert.Equal(shown ? 1f : 0f, bar.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
+    public void A_level_list_is_pinned_to_its_start_for_a_tenth_of_a_second_on_its_first_showing_only()
+    {
+        using var f = MenuFixture.Open(3);
+        var go = new GameObject("List");
+        go.SetActive(false);
+        var sb = go.AddComponent<Scrollbar>();
+        var pin = go.AddComponent<LevelsScrollbar>();
+        pin.sb = sb;
+        sb.Value = 0.7f;
+        go.SetActive(true);
+        Assert.Equal(0f, sb.Value);
+
+        sb.Value = 0.5f;
+        f.Host.Step();
+        Assert.Equal(0f, sb.Value);
+        Assert.False(pin.flag);
+
+        f.Host.RunFor(0.15);
+        Assert.True(pin.flag);
+        sb.Value = 0.5f;
+        f.Host.Step();
+        Assert.Equal(0.5f, sb.Value);
+
+        // Later showings reset the list once and leave it free.
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.Equal(0f, sb.Value);
+        sb.Value = 0.3f;
+        f.Host.Step();
+        Assert.Equal(0.3f, sb.Value);
+    }
 }

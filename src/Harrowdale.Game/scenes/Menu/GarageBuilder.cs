@@ -8,7 +8,7 @@ using Harrowdale.Game.Scenes.Ui;
 
 namespace Harrowdale.Game.Scenes.Menu;
 
-/// <summary>The garage: the tractor on the turntable with its specification card, arrows, price, buy or select, and the offers.</summary>
+/// <summary>The garage: the tractor on the turntable with its details card, arrows, price, buy or select, and the offers.</summary>
 internal static class GarageBuilder
 {
     private static Vector2 V(float x, float y) => new(x, y);
@@ -19,7 +19,7 @@ internal static class GarageBuilder
         var garage = panel.AddComponent<Garrage>();
         var t = panel.Transform;
         garage.tractors = tractors;
-        garage.prices = (int[])TractorSpecs.ScenePrices.Clone();
+        garage.prices = (int[])TractorDetails.ScenePrices.Clone();
         garage.canvass = canvas.GameObject;
 
         var plate = UiKit.Panel(t, "TitlePlate", Anchor.Top, V(0, -56), V(420, 80), Palette.WoodDark);
@@ -29,7 +29,7 @@ internal static class GarageBuilder
         garage.TractorsFolder = Badge(t, "TractorsFolder", "ALL TRACTORS OWNED", Anchor.Top, V(0, -126));
 
         garage.specs = new GameObject[tractors.Length];
-        for (int i = 0; i < tractors.Length; i++) garage.specs[i] = SpecCard(t, i);
+        for (int i = 0; i < tractors.Length; i++) garage.specs[i] = DetailsCard(t, i);
 
         var left = UiKit.Button(t, "BtnLeft", "", Anchor.Center, V(-240, 20), V(96, 120), Palette.Wood, garage.LeftArrow);
         MenuIcons.Icon(left.Transform, "Icon", "arrow-left", Anchor.Center, Vector2.Zero, V(54, 54), Palette.Cream);
@@ -65,20 +65,20 @@ internal static class GarageBuilder
         return garage;
     }
 
-    private static GameObject SpecCard(Transform parent, int index)
+    private static GameObject DetailsCard(Transform parent, int index)
     {
         var kind = VehicleBuilder.Kinds[index];
-        var spec = TractorSpecs.All[index];
-        var card = UiKit.Panel(parent, "Spec" + index, Anchor.Right, V(-185, 10), V(330, 400), Palette.Paper, active: false);
+        var details = TractorDetails.All[index];
+        var card = UiKit.Panel(parent, "Details" + index, Anchor.Right, V(-185, 10), V(330, 400), Palette.Paper, active: false);
         var c = card.Transform;
         UiKit.Label(c, "Name", kind.Name, 38f, Anchor.Top, V(0, -42), V(300, 50), Palette.Ink);
-        UiKit.Label(c, "Blurb", spec.Blurb, 20f, Anchor.Top, V(0, -96), V(300, 56), Palette.Muted);
-        Figure(c, "Power", spec.Horsepower.ToString(CultureInfo.InvariantCulture) + " hp", -160);
-        Figure(c, "Top speed", spec.TopSpeedKmh.ToString(CultureInfo.InvariantCulture) + " km/h", -200);
-        Figure(c, "Lift", spec.LiftTonnes.ToString("0.0", CultureInfo.InvariantCulture) + " t", -240);
-        Rating(c, "Pull", spec.Power, -290);
-        Rating(c, "Speed", spec.Speed, -325);
-        Rating(c, "Grip", spec.Grip, -360);
+        UiKit.Label(c, "Blurb", details.Blurb, 20f, Anchor.Top, V(0, -96), V(300, 56), Palette.Muted);
+        Figure(c, "Power", details.Horsepower.ToString(CultureInfo.InvariantCulture) + " hp", -160);
+        Figure(c, "Top speed", details.TopSpeedKmh.ToString(CultureInfo.InvariantCulture) + " km/h", -200);
+        Figure(c, "Lift", details.LiftTonnes.ToString("0.0", CultureInfo.InvariantCulture) + " t", -240);
+        Rating(c, "Pull", details.Power, -290);
+        Rating(c, "Speed", details.Speed, -325);
+        Rating(c, "Grip", details.Grip, -360);
         return card;
     }
 

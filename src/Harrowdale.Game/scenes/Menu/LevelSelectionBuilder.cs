@@ -65,13 +65,27 @@ internal static class LevelSelectionBuilder
         return levels;
     }
 
+    /// <summary>
+    /// The crop cards in a strip that scrolls sideways when the window is too narrow for all five,
+    /// with its scroll bar under it; the list opens at its start.
+    /// </summary>
     private static void BuildModeList(Transform parent, MissionSelection levels)
     {
-        var list = UiKit.Node(parent, "ModeList", Anchor.Center, V(0, -10), V(1200, 380));
+        const float cardsWidth = 1200f;
+        var viewport = UiKit.Node(parent, "ModeList", Anchor.Center, V(0, -10), V(cardsWidth, 360));
+        var viewRect = RectTransform.Of(viewport);
+        viewRect.AnchorMin = new Vector2(0f, 0.5f);
+        viewRect.AnchorMax = new Vector2(1f, 0.5f);
+        viewRect.SizeDelta = new Vector2(-80f, 360f);
+        viewRect.AnchoredPosition = new Vector2(0f, 10f);
+        viewport.AddComponent<Image>().Color = Color.Clear;
+        viewport.AddComponent<RectMask>();
+
+        var content = RectTransform.Of(UiKit.Node(viewport.Transform, "Content", Anchor.Left, V(cardsWidth / 2f, 0), V(cardsWidth, 340)));
         for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
         {
             int m = mode;
-            var card = UiKit.Button(list.Transform, "Mode" + mode, "", Anchor.Center, V(-480 + mode * 240, 20), V(220, 320), Palette.Paper, () => levels.ModeSelected(m));
+            var card = UiKit.Button(content.Transform, "Mode" + mode, "", Anchor.Center, V(-480 + mode * 240, 0), V(220, 320), Palette.Paper, () => levels.ModeSelected(m));
             var c = card.Transform;
             UiKit.Panel(c, "Field", Anchor.Top, V(0, -90), V(190, 150), Color.FromHex(CropColours[mode]));
             MenuIcons.Icon(c, "Crop", CropIcons[mode], Anchor.Top, V(0, -90), V(110, 110), Palette.LeafDark);
@@ -79,11 +93,23 @@ internal static class LevelSelectionBuilder
             UiKit.Label(c, "Mode", "MODE " + (mode + 1).ToString(CultureInfo.InvariantCulture), 20f, Anchor.Bottom, V(0, 56), V(200, 30), Palette.Muted);
             UiKit.Label(c, "Levels", "5 LEVELS", 20f, Anchor.Bottom, V(0, 26), V(200, 30), Palette.Wood);
         }
-        var bar = UiKit.Node(list.Transform, "Scrollbar", Anchor.Bottom, V(0, 6), V(1100, 10));
-        var scrollbar = bar.AddComponent<Scrollbar>();
+
+        var track = UiKit.Panel(parent, "ModeScrollbar", Anchor.Bottom, V(0, 150), V(600, 12), new Color(0.1f, 0.07f, 0.04f, 0.3f), corner: 6f);
+        var handle = UiKit.Panel(track.Transform, "Handle", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.WoodDark, corner: 6f);
+        var scrollbar = track.AddComponent<Scrollbar>();
         scrollbar.Direction = SlideDirection.LeftToRight;
-        scrollbar.Size = 1f;
-        list.AddComponent<LevelsScrollbar>().sb = scrollbar;
+        scrollbar.HandleRect = RectTransform.Of(handle);
+        scrollbar.TargetGraphic = handle.GetComponent<Image>();
+        track.AddComponent<CanvasGroup>();
+        track.AddComponent<ScrollbarWhenNeeded>().Bar = scrollbar;
+
+        var scroll = viewport.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = viewRect;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.HorizontalScrollbar = scrollbar;
+        viewport.AddComponent<LevelsScrollbar>().sb = scrollbar;
     }
 
     private static GameObject LevelPanel(Transform parent, MissionSelection levels, MenuRefs refs, int mode, GameObject[] markers, GameObject[] icons)

@@ -18,14 +18,14 @@ internal static class MainMenuBuilder
         var t = panel.Transform;
 
         // Title plate.
-        var plate = UiKit.Panel(t, "TitlePlate", Anchor.Top, V(0, -118), V(760, 150), Palette.WoodDark);
-        UiKit.Label(plate.Transform, "Title", "Harrowdale", 92f, Anchor.Center, V(0, 14), V(720, 110), Palette.Sun);
-        UiKit.Label(plate.Transform, "Tagline", "Plough, sow, spray, harvest and haul", 24f, Anchor.Bottom, V(0, 22), V(720, 34), Palette.Cream);
+        var plate = UiKit.Panel(t, "TitlePlate", Anchor.Top, V(0, -178), V(700, 150), Palette.WoodDark);
+        UiKit.Label(plate.Transform, "Title", "Harrowdale", 92f, Anchor.Center, V(0, 14), V(660, 110), Palette.Sun);
+        UiKit.Label(plate.Transform, "Tagline", "Plough, sow, spray, harvest and haul", 24f, Anchor.Bottom, V(0, 22), V(660, 34), Palette.Cream);
 
         menu.TotalEarning = CoinRow(t);
 
         // Play: the big call to action.
-        var play = UiKit.Button(t, "BtnPlay", "PLAY", Anchor.Bottom, V(0, 150), V(340, 110), Palette.Leaf, menu.Play);
+        var play = UiKit.Button(t, "BtnPlay", "PLAY", Anchor.Bottom, V(0, 235), V(340, 110), Palette.Leaf, menu.Play);
         MenuIcons.Icon(play.Transform, "Icon", "play", Anchor.Left, V(56, 0), V(48, 48), Palette.Cream);
 
         // Round buttons along the bottom: settings and the three links on the left, exit on the right.

@@ -1,11 +1,11 @@
 namespace Harrowdale.Game.Scenes.Menu;
 
 /// <summary>What the garage tells the player about each tractor (index = garage tractor index).</summary>
-public static class TractorSpecs
+public static class TractorDetails
 {
-    public sealed record Spec(int Horsepower, int TopSpeedKmh, float LiftTonnes, float Power, float Speed, float Grip, string Blurb);
+    public sealed record Details(int Horsepower, int TopSpeedKmh, float LiftTonnes, float Power, float Speed, float Grip, string Blurb);
 
-    public static readonly Spec[] All =
+    public static readonly Details[] All =
     [
         new(65, 32, 2.1f, 0.30f, 0.55f, 0.45f, "A light all-rounder, quick to turn at the headland."),
         new(90, 38, 3.4f, 0.45f, 0.68f, 0.60f, "More pull for wide ploughs and heavy seeders."),
