@@ -31,10 +31,10 @@ public static class VehicleControlsUi
         left.RectTransform().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(170f, 170f), new Vector2(0f, 0.5f));
         var right = Hold(arrows.Transform, "Right", ">", Neutral, controls.SteerRightDown, controls.SteerUp);
         right.RectTransform().Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170f, 170f), new Vector2(1f, 0.5f));
-        arrows.Place(new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(380f, 170f), new Vector2(0f, 0f));
+        arrows.Place(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(380f, 170f), new Vector2(0f, 1f));
 
         var wheelArea = UiBuilder.Panel(root, "SteerWheel", new Color(0f, 0f, 0f, 0.18f), 110f);
-        wheelArea.RectTransform.Place(new Vector2(0f, 0f), new Vector2(60f, 40f), new Vector2(220f, 220f), new Vector2(0f, 0f));
+        wheelArea.RectTransform.Place(new Vector2(0f, 1f), new Vector2(60f, -40f), new Vector2(220f, 220f), new Vector2(0f, 1f));
         var wheelPicture = UiBuilder.Panel(wheelArea.Transform, "Wheel", Neutral, 100f);
         wheelPicture.RaycastTarget = false;
         wheelPicture.RectTransform.Stretch(10, 10, 10, 10);
@@ -47,18 +47,18 @@ public static class VehicleControlsUi
 
         // Pedals.
         var gas = Hold(root, VehicleControls.GasObjectName, "GAS", Pedal, controls.GasDown, controls.GasUp);
-        gas.RectTransform().Place(new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(170f, 230f), new Vector2(1f, 0f));
+        gas.RectTransform().Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(170f, 230f), new Vector2(1f, 1f));
         var brake = Hold(root, "Brake", "BRAKE", BrakeColor, controls.BrakeDown, controls.BrakeUp);
-        brake.RectTransform().Place(new Vector2(1f, 0f), new Vector2(-230f, 40f), new Vector2(170f, 150f), new Vector2(1f, 0f));
+        brake.RectTransform().Place(new Vector2(1f, 1f), new Vector2(-230f, -40f), new Vector2(170f, 150f), new Vector2(1f, 1f));
         controls.GasButton = gas;
 
         // The view and steering-type switches with their hints.
         var viewButton = UiBuilder.Button(root, "CameraView", "VIEW", Neutral, view.Switch, 24f);
-        viewButton.RectTransform().Place(new Vector2(1f, 1f), new Vector2(-40f, -380f), new Vector2(140f, 80f), new Vector2(1f, 1f));
+        viewButton.RectTransform().Place(new Vector2(1f, 0f), new Vector2(-40f, 290f), new Vector2(140f, 80f), new Vector2(1f, 0f));
         var steerButton = UiBuilder.Button(root, "SteeringType", "STEER", Neutral, steerSwitch.Switch, 24f);
-        steerButton.RectTransform().Place(new Vector2(1f, 1f), new Vector2(-40f, -480f), new Vector2(140f, 80f), new Vector2(1f, 1f));
-        var camHint = Hint(root, "CamTutorial", "Tap VIEW to change the camera", new Vector2(-200f, -380f));
-        var steerHint = Hint(root, "SteerTutorial", "Tap STEER for a steering wheel", new Vector2(-200f, -480f));
+        steerButton.RectTransform().Place(new Vector2(1f, 0f), new Vector2(-40f, 390f), new Vector2(140f, 80f), new Vector2(1f, 0f));
+        var camHint = Hint(root, "CamTutorial", "Tap VIEW to change the camera", new Vector2(-200f, 290f));
+        var steerHint = Hint(root, "SteerTutorial", "Tap STEER for a steering wheel", new Vector2(-200f, 390f));
         steerHint.SetActive(false);
         view.CamHint = camHint;
         view.SteerHint = steerHint;
@@ -82,7 +82,7 @@ public static class VehicleControlsUi
     {
         var panel = UiBuilder.Panel(parent, name, UiBuilder.Paper, 14f, shadow: true);
         panel.RaycastTarget = false;
-        panel.RectTransform.Place(new Vector2(1f, 1f), position, new Vector2(360f, 80f), new Vector2(1f, 1f));
+        panel.RectTransform.Place(new Vector2(1f, 0f), position, new Vector2(360f, 80f), new Vector2(1f, 0f));
         var label = UiBuilder.Label(panel.Transform, "Text", text, 22f);
         label.RectTransform.Stretch(12, 6, 12, 6);
         label.RaycastTarget = false;

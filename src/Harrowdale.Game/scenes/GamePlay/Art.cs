@@ -20,11 +20,16 @@ internal static class Art
     public static readonly Mesh Cylinder = Mesh.Cylinder(12);
     public static readonly Mesh Cylinder6 = Mesh.Cylinder(6);
     public static readonly Mesh Cone = Mesh.Cone(10);
+    public static readonly Mesh Cone6 = Mesh.Cone(6);
     public static readonly Mesh Sphere = Mesh.Sphere(10, 6);
+    public static readonly Mesh Sphere6 = Mesh.Sphere(6, 4);
     public static readonly Mesh Prism = Mesh.Prism();
     public static readonly Mesh Plane = Mesh.Plane();
 
     public static Color Hex(string hex) => Color.FromHex(hex);
+
+    /// <summary>Lighter or darker, keeping the colour opaque.</summary>
+    public static Color Shade(Color c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
 
     /// <summary>A merged mesh, built on first use and kept.</summary>
     public static Mesh Merged(string key, Action<MeshBuilder> build)
@@ -99,16 +104,16 @@ internal static class Art
     public static void Tree(MeshBuilder b, Vector3 foot, float height, bool conifer, Color leaf)
     {
         var trunk = Hex("#6B4A2B");
-        Cyl(b, foot + new Vector3(0f, height * 0.18f, 0f), height * 0.08f, height * 0.36f, trunk);
+        b.Add(Cylinder6, foot + new Vector3(0f, height * 0.18f, 0f), new Vector3(height * 0.08f, height * 0.36f, height * 0.08f), trunk);
         if (conifer)
         {
-            b.Add(Cone, foot + new Vector3(0f, height * 0.45f, 0f), new Vector3(height * 0.5f, height * 0.45f, height * 0.5f), leaf);
-            b.Add(Cone, foot + new Vector3(0f, height * 0.72f, 0f), new Vector3(height * 0.36f, height * 0.4f, height * 0.36f), leaf * 1.08f);
+            b.Add(Cone6, foot + new Vector3(0f, height * 0.45f, 0f), new Vector3(height * 0.5f, height * 0.45f, height * 0.5f), leaf);
+            b.Add(Cone6, foot + new Vector3(0f, height * 0.72f, 0f), new Vector3(height * 0.36f, height * 0.4f, height * 0.36f), Shade(leaf, 1.08f));
         }
         else
         {
-            b.Add(Sphere, foot + new Vector3(0f, height * 0.62f, 0f), new Vector3(height * 0.62f, height * 0.55f, height * 0.62f), leaf);
-            b.Add(Sphere, foot + new Vector3(height * 0.15f, height * 0.78f, 0.05f), new Vector3(height * 0.4f, height * 0.35f, height * 0.4f), leaf * 1.1f);
+            b.Add(Sphere6, foot + new Vector3(0f, height * 0.62f, 0f), new Vector3(height * 0.62f, height * 0.55f, height * 0.62f), leaf);
+            b.Add(Sphere6, foot + new Vector3(height * 0.15f, height * 0.78f, 0.05f), new Vector3(height * 0.4f, height * 0.35f, height * 0.4f), Shade(leaf, 1.1f));
         }
     }
 

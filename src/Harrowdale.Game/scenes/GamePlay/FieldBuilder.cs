@@ -25,6 +25,7 @@ public static class FieldBuilder
 
     public static void Build(UIScript ctl, GamePlayRefs refs)
     {
+        refs.SeederMaterial = FieldLooks.Seeded;
         ctl.LevelsParent = new GameObject("LevelsParent");
         for (int level = 0; level < LevelNumbering.LevelCount; level++)
         {
@@ -142,6 +143,7 @@ public static class FieldBuilder
             arrow.Transform.LocalScale = new Vector3(2f, 1f, 2f);
             Art.Draw(arrow, FieldLooks.Arrow, FieldLooks.ArrowPaint, shadows: false);
             refs.FieldAreas[mode] = area;
+            refs.ArrowTargets[mode] = area;
         }
     }
 

@@ -75,90 +75,74 @@ internal static class FieldLooks
     public static Mesh YoungRows(int mode) => Art.Merged("young" + mode, b =>
     {
         var green = Art.Hex(mode == 4 ? "#5E9440" : "#6FA845");
-        float half = GamePlayLayout.FieldSize * 0.5f - 0.6f;
+        float half = GamePlayLayout.FieldSize * 0.5f - 0.5f;
         int i = 0;
         for (float x = -half; x <= half; x += 1.1f)
         {
-            for (float z = -half; z <= half; z += 1.4f)
-            {
-                float h = 0.35f + Art.Hash(i++, mode) * 0.2f;
-                b.Add(Art.Cone, new Vector3(x, h * 0.5f, z), new Vector3(0.45f, h, 0.45f), green * (0.9f + Art.Hash(i, 7) * 0.2f));
-            }
+            float h = 0.3f + Art.Hash(i++, mode) * 0.1f;
+            b.Add(Art.Prism, new Vector3(x, h * 0.5f, 0f), new Vector3(0.45f, h, half * 2f), Art.Shade(green, 0.92f + Art.Hash(i, 7) * 0.16f));
         }
     });
+
+    private static readonly string[] CropStalk = ["#C9A33F", "#5B8A2F", "#6D9B38", "#A9A548", "#4E7A36"];
+    private static readonly string[] CropTop = ["#E5C45E", "#F2C318", "#E8C24A", "#C9C25E", "#F7F5EE"];
+    private static readonly float[] CropHeight = [1.1f, 1.9f, 2.2f, 0.8f, 0.95f];
+
+    /// <summary>Ripe crop in rows along Z, from x0 to x1 and z0 to z1: a body of stalks and the heads on top.</summary>
+    private static void RipeRows(MeshBuilder b, int mode, float x0, float x1, float z0, float z1, float spacing, float headStep)
+    {
+        var stalk = Art.Hex(CropStalk[mode]);
+        var top = Art.Hex(CropTop[mode]);
+        float h = CropHeight[mode];
+        float length = z1 - z0;
+        float mid = (z0 + z1) * 0.5f;
+        int row = 0;
+        for (float x = x0 + spacing * 0.5f; x < x1; x += spacing, row++)
+        {
+            float v = 0.92f + Art.Hash(row, mode * 5) * 0.16f;
+            if (mode is 0 or 3)
+            {
+                // Wheat and rice: a dense hedge of stalks, the ears a lighter ridge on top.
+                Art.Box(b, new Vector3(x, h * 0.45f, mid), new Vector3(spacing * 0.8f, h * 0.9f, length), Art.Shade(stalk, v));
+                b.Add(Art.Prism, new Vector3(x, h * 0.98f, mid), new Vector3(spacing * 0.85f, h * 0.2f, length), Art.Shade(top, v));
+                continue;
+            }
+            // Sunflower, corn, cotton: a leafy row with heads, cobs or bolls along it.
+            Art.Box(b, new Vector3(x, h * 0.4f, mid), new Vector3(spacing * 0.55f, h * 0.8f, length), Art.Shade(stalk, v));
+            int k = 0;
+            for (float z = z0 + headStep * 0.5f; z < z1; z += headStep, k++)
+            {
+                float jitter = (Art.Hash(row, k + mode) - 0.5f) * 0.3f;
+                if (mode == 1)
+                {
+                    b.Add(Art.Cube, new Vector3(x, h, z + jitter), new Vector3(0.7f, 0.7f, 0.12f), new Vector3(-15f, 0f, 0f), top);
+                    b.Add(Art.Cube, new Vector3(x, h + 0.02f, z + jitter + 0.07f), new Vector3(0.34f, 0.34f, 0.08f), new Vector3(-15f, 0f, 0f), Art.Hex("#5A3A1C"));
+                }
+                else if (mode == 2)
+                {
+                    Art.Box(b, new Vector3(x, h * 0.92f, z + jitter), new Vector3(0.08f, h * 0.36f, 0.08f), Art.Hex("#D8C27A"));
+                    Art.Box(b, new Vector3(x + 0.2f, h * 0.55f, z + jitter), new Vector3(0.16f, 0.42f, 0.16f), top);
+                }
+                else
+                {
+                    Art.Box(b, new Vector3(x + jitter, h * 0.86f, z), new Vector3(0.32f, 0.28f, 0.32f), top);
+                }
+            }
+        }
+    }
 
     /// <summary>One patch's worth of ripe crop, 4 m square.</summary>
     public static Mesh RipeCell(int mode) => Art.Merged("ripe" + mode, b =>
     {
-        int n = 3;
-        float step = Cell / n;
-        for (int ix = 0; ix < n; ix++)
-        {
-            for (int iz = 0; iz < n; iz++)
-            {
-                float jitterX = (Art.Hash(ix, iz + 11 * mode) - 0.5f) * step * 0.35f;
-                float jitterZ = (Art.Hash(iz, ix + 7 * mode) - 0.5f) * step * 0.35f;
-                var p = new Vector3(-Cell * 0.5f + step * (ix + 0.5f) + jitterX, 0f, -Cell * 0.5f + step * (iz + 0.5f) + jitterZ);
-                Plant(b, p, mode, ix * 3 + iz);
-            }
-        }
+        float half = Cell * 0.5f;
+        RipeRows(b, mode, -half, half, -half + 0.1f, half - 0.1f, 1.0f, 1.0f);
     });
-
-    private static void Plant(MeshBuilder b, Vector3 p, int mode, int salt)
-    {
-        float v = 0.9f + Art.Hash(salt, mode * 13) * 0.2f;
-        switch (mode)
-        {
-            case 0: // wheat: a golden tuft of stalks with ears
-                for (int k = 0; k < 3; k++)
-                {
-                    var o = p + new Vector3((k - 1) * 0.28f, 0f, (k % 2) * 0.25f - 0.12f);
-                    Art.Box(b, o + new Vector3(0f, 0.5f, 0f), new Vector3(0.09f, 1.0f, 0.09f), Art.Hex("#C9A33F") * v);
-                    Art.Box(b, o + new Vector3(0f, 1.12f, 0f), new Vector3(0.16f, 0.3f, 0.16f), Art.Hex("#E5C45E") * v);
-                }
-                Art.Box(b, p + new Vector3(0f, 0.35f, 0f), new Vector3(1.1f, 0.7f, 1.1f), Art.Hex("#B8942F") * v);
-                break;
-            case 1: // sunflower
-                Art.Cyl(b, p + new Vector3(0f, 0.9f, 0f), 0.12f, 1.8f, Art.Hex("#5B8A2F") * v);
-                Art.Box(b, p + new Vector3(0.2f, 0.9f, 0f), new Vector3(0.45f, 0.08f, 0.25f), Art.Hex("#67983A") * v, 30f);
-                b.Add(Art.Cylinder, p + new Vector3(0f, 1.85f, 0.08f), new Vector3(0.75f, 0.08f, 0.75f), new Vector3(75f, 0f, 0f), Art.Hex("#F2C318") * v);
-                b.Add(Art.Cylinder, p + new Vector3(0f, 1.86f, 0.13f), new Vector3(0.38f, 0.08f, 0.38f), new Vector3(75f, 0f, 0f), Art.Hex("#5A3A1C"));
-                break;
-            case 2: // corn
-                Art.Cyl(b, p + new Vector3(0f, 1.1f, 0f), 0.14f, 2.2f, Art.Hex("#6D9B38") * v);
-                b.Add(Art.Cube, p + new Vector3(0.25f, 1.2f, 0f), new Vector3(0.6f, 0.06f, 0.18f), new Vector3(0f, 20f, -25f), Art.Hex("#7EAD45") * v);
-                b.Add(Art.Cube, p + new Vector3(-0.22f, 1.6f, 0.05f), new Vector3(0.55f, 0.06f, 0.18f), new Vector3(0f, -40f, 25f), Art.Hex("#7EAD45") * v);
-                Art.Cyl(b, p + new Vector3(0.1f, 1.35f, 0.08f), 0.16f, 0.42f, Art.Hex("#E8C24A") * v, new Vector3(0f, 0f, -15f));
-                Art.Box(b, p + new Vector3(0f, 2.3f, 0f), new Vector3(0.05f, 0.3f, 0.05f), Art.Hex("#C9B26A"));
-                break;
-            case 3: // rice: low golden-green clumps
-                for (int k = 0; k < 4; k++)
-                {
-                    var o = p + new Vector3((k % 2) * 0.4f - 0.2f, 0f, (k / 2) * 0.4f - 0.2f);
-                    b.Add(Art.Cone, o + new Vector3(0f, 0.4f, 0f), new Vector3(0.35f, 0.8f, 0.35f), Art.Hex("#B9B34E") * v);
-                }
-                break;
-            default: // cotton: a bush with white bolls
-                b.Add(Art.Sphere, p + new Vector3(0f, 0.55f, 0f), new Vector3(0.9f, 0.8f, 0.9f), Art.Hex("#4E7A36") * v);
-                for (int k = 0; k < 4; k++)
-                {
-                    var o = new Vector3(MathF.Sin(k * 1.7f) * 0.35f, 0.75f + (k % 2) * 0.2f, MathF.Cos(k * 1.7f) * 0.35f);
-                    b.Add(Art.Sphere, p + o, new Vector3(0.26f, 0.24f, 0.26f), Art.Hex("#F7F5EE"));
-                }
-                break;
-        }
-    }
 
     /// <summary>A whole field of ripe crop (the scenery shown where the current level is not played).</summary>
     public static Mesh RipeField(int mode) => Art.Merged("ripefield" + mode, b =>
     {
-        var cell = RipeCell(mode);
-        int n = GamePlayLayout.PatchesPerSide;
-        float origin = -(n - 1) * Cell * 0.5f;
-        for (int r = 0; r < n; r++)
-        {
-            for (int c = 0; c < n; c++) b.Add(cell, new Vector3(origin + c * Cell, 0f, origin + r * Cell), Vector3.One, Color.White);
-        }
+        float half = GamePlayLayout.FieldSize * 0.5f;
+        RipeRows(b, mode, -half, half, -half + 0.5f, half - 0.5f, 1.1f, 2.4f);
         b.Add(Art.Plane, new Vector3(0f, 0.03f, 0f), new Vector3(GamePlayLayout.FieldSize, 1f, GamePlayLayout.FieldSize), Art.Hex(mode == 3 ? "#6C7F4A" : "#7A5A3A"));
     });
 

@@ -47,6 +47,15 @@ public sealed class GamePlayRefs
     public GameObject[] MarketArrows = new GameObject[LevelNumbering.ModeCount];
 
     public GameObject StoragePoint = null!;
+
+    /// <summary>The guidance arrow (tag "NewArrow", name "Arrow"): a 3D arrow at the top of the driving view.</summary>
+    public GameObject GuideArrow = null!;
+
+    /// <summary>The arrow's targets: 0 to 4 the field areas of modes 0 to 4, 5 to 9 the market for each mode's crop.</summary>
+    public GameObject[] ArrowTargets = new GameObject[10];
+
+    /// <summary>The look of a seeded patch.</summary>
+    public Harrowdale.Engine.Rendering.Material SeederMaterial = null!;
     public GameObject Pond = null!;
     public GameObject River = null!;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Rendering;
@@ -37,7 +38,7 @@ public static class GamePlayScene
         ctl.environment = TownBuilder.BuildEnvironment(refs);
         FieldBuilder.Build(ctl, refs);
         VehicleBuilder.Build(ctl, refs);
-        var follow = BuildCameras(ctl);
+        var follow = BuildCameras(ctl, refs);
         BuildControls(ctl, refs, follow);
         GamePlayUiBuilder.Build(ctl, refs);
         ctl._minimap = MinimapBuilder.Build(refs.Canvas.Transform, ctl);
@@ -63,7 +64,21 @@ public static class GamePlayScene
         refs.Controls = parts;
     }
 
-    private static FollowCamera BuildCameras(UIScript ctl)
+    /// <summary>The guidance arrow rides at the top of the driving view; the field work turns it to the target.</summary>
+    private static GameObject GuideArrow(GameObject camera)
+    {
+        var arrow = SceneBits.Node(camera.Transform, "Arrow", new Vector3(0f, 1.55f, 5f), tag: "NewArrow");
+        var look = SceneBits.Node(arrow.Transform, "Look", default);
+        Art.Draw(look, Art.Merged("guidearrow", static b =>
+        {
+            var c = Art.Hex("#FFD23F");
+            b.Add(Art.Cube, new Vector3(0f, 0f, -0.25f), new Vector3(0.22f, 0.1f, 0.6f), c);
+            b.Add(Art.Prism, new Vector3(0f, 0f, 0.22f), new Vector3(0.55f, 0.1f, 0.45f), new Vector3(90f, 0f, 0f), c);
+        }), Art.Glow(Art.Hex("#FFD23F")), shadows: false);
+        return arrow;
+    }
+
+    private static FollowCamera BuildCameras(UIScript ctl, GamePlayRefs refs)
     {
         var tps = new GameObject("TpsCamera") { Tag = "MainCamera" };
         var cam = tps.AddComponent<Camera>();
@@ -74,6 +89,7 @@ public static class GamePlayScene
         foreach (var t in ctl.tractorArr) follow.Vehicles.Add(t);
         follow.Vehicles.Add(ctl.harvestorMachine);
         ctl._tpsCam = tps;
+        refs.GuideArrow = GuideArrow(tps);
 
         var fps = new GameObject("FpsCamera");
         var eye = fps.AddComponent<Camera>();

@@ -16,16 +16,18 @@ public static class TerrainBuilder
     {
         RenderSettings.SkyTopColor = Art.Hex("#4A8FD8");
         RenderSettings.SkyHorizonColor = Art.Hex("#CFE8F5");
-        RenderSettings.AmbientSkyColor = Art.Hex("#9DB8D0");
-        RenderSettings.AmbientGroundColor = Art.Hex("#6E6A4C");
+        RenderSettings.AmbientSkyColor = Art.Hex("#6F8296");
+        RenderSettings.AmbientGroundColor = Art.Hex("#4A4636");
         RenderSettings.Fog = true;
         RenderSettings.FogColor = Art.Hex("#CFE2EC");
-        RenderSettings.FogDensity = 0.0022f;
+        RenderSettings.FogDensity = 0.0014f;
+        RenderSettings.Shadows = true;
+        RenderSettings.ShadowDistance = 70f;
 
         var sun = new GameObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50f, -35f, 0f);
         var light = sun.AddComponent<Light>();
-        light.Intensity = 1.1f;
+        light.Intensity = 0.95f;
 
         var terrain = new GameObject("Terrain");
         var ground = SceneBits.Node(terrain.Transform, "Ground", default);
@@ -176,7 +178,7 @@ public static class TerrainBuilder
         var leaf = Art.Hex("#3E7B34");
         var pine = Art.Hex("#2F5F34");
         int placed = 0;
-        for (int i = 0; placed < 260 && i < 2000; i++)
+        for (int i = 0; placed < 170 && i < 2000; i++)
         {
             float x = (Art.Hash(i, 1) - 0.5f) * GamePlayLayout.GroundSize * 0.92f;
             float z = (Art.Hash(i, 2) - 0.5f) * GamePlayLayout.GroundSize * 0.92f;
@@ -185,7 +187,7 @@ public static class TerrainBuilder
             float h = 6f + Art.Hash(i, 3) * 7f;
             bool conifer = Art.Hash(i, 4) > 0.45f;
             var shade = 0.85f + Art.Hash(i, 5) * 0.3f;
-            Art.Tree(b, p, h, conifer, (conifer ? pine : leaf) * shade);
+            Art.Tree(b, p, h, conifer, Art.Shade(conifer ? pine : leaf, shade));
             placed++;
         }
         _ = half;

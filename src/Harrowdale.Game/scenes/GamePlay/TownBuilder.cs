@@ -40,6 +40,17 @@ public static class TownBuilder
             Art.Box(b, new Vector3(0f, 0.06f, 0f), new Vector3(7f, 0.1f, 7f), Art.Hex("#57C266"));
         }), Art.Glow(Art.Hex("#FFFFFF")), shadows: false);
         refs.StoragePoint = storage;
+        // The market as a target for each crop's delivery: a stall sign and a beacon, hidden until used.
+        for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
+        {
+            var target = SceneBits.Node(market.Transform, LevelNumbering.CropName(mode) + "Market", default);
+            var beacon = SceneBits.Node(target.Transform, "Marker", new Vector3(-5f, 0f, 5f), active: false);
+            Art.Draw(beacon, FieldLooks.Beacon, Art.Painted);
+            var arrow = SceneBits.Node(target.Transform, "EntryArrow", new Vector3(0f, 0f, 8f), 180f, active: false);
+            arrow.Transform.LocalScale = new Vector3(2f, 1f, 2f);
+            Art.Draw(arrow, FieldLooks.Arrow, FieldLooks.ArrowPaint, shadows: false);
+            refs.ArrowTargets[LevelNumbering.ModeCount + mode] = target;
+        }
 
         var scr = env.AddComponent<EnvScr>();
         scr.fenceArea_1 = fences1;
