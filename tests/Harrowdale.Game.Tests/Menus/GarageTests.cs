@@ -255,4 +255,24 @@ public class GarageTests
         Assert.Equal(25000, Prefs.GetInt(PrefKeys.TractorPrice02));
         Assert.True(f.Log.Contains("Rewarded offer 24"));
     }
+
+    [Fact]
+    public void The_first_browse_removes_the_arrows_nudge_and_keeps_the_arrow()
+    {
+        using var f = MenuFixture.Open(2);
+        var right = GameObject.Find("BtnRight")!;
+        var left = GameObject.Find("BtnLeft")!;
+        Assert.True(right.GetComponent<PositionTween>()!.IsPlaying);
+
+        left.GetComponent<Button>()!.Press();
+        f.Host.Step();
+        Assert.Null(right.GetComponent<PositionTween>());
+        Assert.True(right.ActiveSelf);
+        Assert.Equal(3, f.Refs.Garage.count);
+
+        // Later presses find no animation left and only browse.
+        right.GetComponent<Button>()!.Press();
+        f.Host.Step();
+        Assert.Equal(0, f.Refs.Garage.count);
+    }
 }

@@ -35,6 +35,16 @@ internal static class GarageBuilder
         MenuIcons.Icon(left.Transform, "Icon", "arrow-left", Anchor.Center, Vector2.Zero, V(54, 54), Palette.Cream);
         var right = UiKit.Button(t, "BtnRight", "", Anchor.Center, V(240, 20), V(96, 120), Palette.Wood, garage.RightArrow);
         MenuIcons.Icon(right.Transform, "Icon", "arrow-right", Anchor.Center, Vector2.Zero, V(54, 54), Palette.Cream);
+        // The right arrow nudges sideways until the player first browses; then the nudge is removed.
+        var nudge = right.GameObject.AddComponent<PositionTween>();
+        var rightRect = RectTransform.Of(right.GameObject);
+        nudge.From = rightRect.AnchoredPosition;
+        nudge.To = rightRect.AnchoredPosition + new Vector2(12f, 0f);
+        nudge.Duration = 0.6f;
+        nudge.Ease = EaseType.InOutSine;
+        nudge.Loop = TweenLoop.PingPong;
+        left.OnClick.AddListener(garage.OnDisableTween);
+        right.OnClick.AddListener(garage.OnDisableTween);
 
         // One chip per tractor for a direct choice.
         for (int i = 0; i < tractors.Length; i++)

@@ -181,7 +181,7 @@ internal static class LevelSelectionBuilder
         refs.PendingRewardId = RewardedOffers.ForLevel(level);
         int mode = LevelNumbering.ModeOf(level);
         levels.rewardedDialogueText.Value = string.Create(CultureInfo.InvariantCulture,
-            $"Watch a short video to unlock level {LevelNumbering.TaskIndexOf(level) + 1} of {LevelNumbering.CropName(mode)}: {TaskNames[LevelNumbering.TaskIndexOf(level)].ToLowerInvariant()}.");
+            $"Watch a short video to unlock level {LevelNumbering.TaskIndexOf(level) + 1} of {LevelNumbering.CropName(mode)} ({LevelNumbering.TaskLabel(LevelNumbering.TaskIndexOf(level)).ToLowerInvariant()}).");
         levels.rewardedDialogue.SetActive(true);
     }
 
