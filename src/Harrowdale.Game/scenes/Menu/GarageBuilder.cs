@@ -53,8 +53,8 @@ internal static class GarageBuilder
             UiKit.Button(t, "BtnTractor" + i, (i + 1).ToString(CultureInfo.InvariantCulture), Anchor.Bottom, V(-105 + i * 70, 168), V(56, 56), Palette.WoodDark, () => garage.Select_Sniper(index));
         }
 
-        garage.lockPic = UiKit.Panel(t, "LockPic", Anchor.Center, V(0, 175), V(150, 124), Palette.Dim);
-        MenuIcons.Icon(garage.lockPic.Transform, "Padlock", "lock", Anchor.Top, V(0, -14), V(68, 68), Palette.Cream);
+        garage.lockPic = UiKit.Panel(t, "LockPic", Anchor.Center, V(-240, 150), V(150, 124), Palette.Dim);
+        MenuIcons.Icon(garage.lockPic.Transform, "Padlock", "lock", Anchor.Top, V(0, -46), V(64, 64), Palette.Cream);
         UiKit.Label(garage.lockPic.Transform, "Caption", "LOCKED", 26f, Anchor.Bottom, V(0, 10), V(150, 34), Palette.Cream, bold: true);
 
         var pricePlate = UiKit.Panel(t, "PricePlate", Anchor.Bottom, V(-290, 70), V(250, 80), Palette.Shade);

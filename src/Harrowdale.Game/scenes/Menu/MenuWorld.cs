@@ -61,7 +61,8 @@ public static class MenuWorld
         go.Transform.SetParent(turntable, false);
         go.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
         go.Transform.LocalEulerAngles = new Vector3(0f, 210f, 0f);
-        go.Transform.LocalScale = new Vector3(kind.Scale);
+        // Bigger tractors look bigger, but every one stays inside the turntable and the arrows.
+        go.Transform.LocalScale = new Vector3(0.85f + (kind.Scale - 1f) * 0.5f);
         Art.Draw(go, TractorArt.Body(kind), Art.Painted);
         Art.Draw(go, TractorArt.Glass(), Art.Glass, shadows: false);
         var box = go.AddComponent<BoxCollider>();
