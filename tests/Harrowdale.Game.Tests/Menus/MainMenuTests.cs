@@ -190,6 +190,25 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_play_button_shows_the_press_was_taken_until_the_menu_comes_back()
+    {
+        using var f = MenuFixture.Open();
+        var r = f.Refs;
+        var play = GameObject.Find("BtnPlay")!;
+        var caption = play.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal("PLAY", caption.Value);
+
+        play.GetComponent<Button>()!.Press();
+        f.Host.Step();
+        Assert.StartsWith("GETTING READY", caption.Value);
+
+        f.Host.RunFor(6.1);
+        r.Garage.Back();
+        f.Host.Step();
+        Assert.Equal("PLAY", caption.Value);
+    }
+
+    [Fact]
     public void A_second_press_during_the_wait_does_not_pull_the_player_back_later()
     {
         using var f = MenuFixture.Open();

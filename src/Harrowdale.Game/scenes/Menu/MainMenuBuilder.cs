@@ -25,8 +25,12 @@ internal static class MainMenuBuilder
         menu.TotalEarning = CoinRow(t);
 
         // Play: the big call to action.
-        var play = UiKit.Button(t, "BtnPlay", "PLAY", Anchor.Bottom, V(0, 235), V(340, 110), Palette.Leaf, menu.Play);
+        var play = UiKit.Button(t, "BtnPlay", "", Anchor.Bottom, V(0, 235), V(340, 110), Palette.Leaf, menu.Play);
         MenuIcons.Icon(play.Transform, "Icon", "play", Anchor.Left, V(56, 0), V(48, 48), Palette.Cream);
+        var busy = play.GameObject.AddComponent<BusyCaption>();
+        busy.Caption = UiKit.Label(play.Transform, "Label", "PLAY", 34f, Anchor.Center, V(30, 0), V(250, 60), Palette.White, bold: true);
+        busy.Idle = "PLAY";
+        play.OnClick.AddListener(busy.Begin);
 
         // Round buttons along the bottom: settings and the three links on the left, exit on the right.
         RoundButton(t, "BtnSettings", "gear", "Settings", Anchor.BottomLeft, V(80, 80), menu.Settings);
