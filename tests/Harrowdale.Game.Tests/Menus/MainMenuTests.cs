@@ -200,7 +200,7 @@ public class MainMenuTests
 
         play.GetComponent<Button>()!.Press();
         f.Host.Step();
-        Assert.StartsWith("GETTING READY", caption.Value);
+        Assert.StartsWith("LOADING", caption.Value);
 
         f.Host.RunFor(6.1);
         r.Garage.Back();

@@ -5,11 +5,11 @@ namespace Harrowdale.Game.Scenes.Menu;
 
 /// <summary>
 /// Tells the player a press was taken while the next screen gets ready: the caption turns into
-/// "GETTING READY" with running dots until the button's panel is shown again.
+/// "LOADING" with running dots until the button's panel is shown again.
 /// </summary>
 public sealed class BusyCaption : Behaviour
 {
-    private static readonly string[] Frames = ["GETTING READY", "GETTING READY.", "GETTING READY..", "GETTING READY..."];
+    private static readonly string[] Frames = ["LOADING", "LOADING.", "LOADING..", "LOADING..."];
 
     public Text Caption = null!;
     public string Idle = "";

@@ -29,6 +29,7 @@ internal static class MainMenuBuilder
         MenuIcons.Icon(play.Transform, "Icon", "play", Anchor.Left, V(56, 0), V(48, 48), Palette.Cream);
         var busy = play.GameObject.AddComponent<BusyCaption>();
         busy.Caption = UiKit.Label(play.Transform, "Label", "PLAY", 34f, Anchor.Center, V(30, 0), V(250, 60), Palette.White, bold: true);
+        busy.Caption.Wrap = false;
         busy.Idle = "PLAY";
         play.OnClick.AddListener(busy.Begin);
 
