@@ -35,4 +35,14 @@ internal static class SceneChoice
         }
         return First(scenes);
     }
+
+    /// <summary>
+    /// Runs once the host and its store exist, just before the first scene. Going straight into a
+    /// level skips the menu, so a new installation gets the first-run defaults (sound on, locks set)
+    /// the menu would have given it.
+    /// </summary>
+    public static void BeforeFirstScene(string startScene)
+    {
+        if (startScene == GamePlay && FirstRun.Needed) FirstRun.Apply();
+    }
 }
