@@ -41,7 +41,7 @@ public static class GamePlayScene
         var follow = BuildCameras(ctl, refs);
         BuildControls(ctl, refs, follow);
         GamePlayUiBuilder.Build(ctl, refs);
-        ctl._minimap = MinimapBuilder.Build(refs.Canvas.Transform, ctl);
+        ctl._minimap = MinimapBuilder.Build(refs.Hud.Transform, ctl);
         CutSceneBuilder.Build(ctl, refs);
         Current = refs;
     }

@@ -178,7 +178,7 @@ public static class GamePlayUiBuilder
 
     private static void BuildSuccess(UIScript ctl, Transform canvas)
     {
-        ctl.dia_success = Dialog(canvas, "SuccessDialog", "LEVEL COMPLETE!", V(700, 520), Palette.Leaf);
+        ctl.dia_success = Dialog(canvas, "SuccessDialog", "LEVEL COMPLETE!", V(700, 560), Palette.Leaf);
         var card = CardOf(ctl.dia_success);
         for (int i = 0; i < 3; i++)
         {
@@ -193,10 +193,10 @@ public static class GamePlayUiBuilder
         UiKit.Icon(total.Transform, "Coin", "coin", Anchor.Left, V(28, 0), V(40, 40), Palette.Sun);
         ctl.TotalEarning = UiKit.Label(total.Transform, "Amount", "0", 36f, Anchor.Left, V(160, 0), V(190, 60), Palette.Ink, align: TextAnchor.MiddleLeft);
         ctl.coinseffect = UiKit.Icon(card, "CoinsEffect", "coins-burst", Anchor.Top, V(-140, -270), V(220, 120), Palette.Sun, active: false).GameObject;
-        ctl.claim_btn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(0, 130), V(300, 80), Palette.SunDark, ctl.claim_btn_pressed);
-        UiKit.Button(card, "BtnRestart", "REPLAY", Anchor.Bottom, V(-210, 48), V(190, 62), Palette.Wood, ctl.Btn_Restart);
-        UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(0, 48), V(190, 62), Palette.Wood, ctl.Btn_Next);
-        UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(210, 48), V(190, 62), Palette.Barn, ctl.Btn_MainMenu);
+        ctl.claim_btn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(0, 148), V(300, 80), Palette.SunDark, ctl.claim_btn_pressed);
+        UiKit.Button(card, "BtnRestart", "REPLAY", Anchor.Bottom, V(-210, 52), V(190, 62), Palette.Wood, ctl.Btn_Restart);
+        UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(0, 52), V(190, 62), Palette.Wood, ctl.Btn_Next);
+        UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(210, 52), V(190, 62), Palette.Barn, ctl.Btn_MainMenu);
     }
 
     private static void BuildFailed(UIScript ctl, Transform canvas)
@@ -223,7 +223,8 @@ public static class GamePlayUiBuilder
         {
             int num = i + 1;
             var pos = V(-200 + 100 * i, 40);
-            var starButton = UiKit.Button(card, "StarButton" + num, "", Anchor.Center, pos, V(84, 84), Palette.Clear, () => ctl.Stars(num));
+            // The star buttons belong to the question, which goes once a rating is given.
+            var starButton = UiKit.Button(ctl.rateGroup.Transform, "StarButton" + num, "", Anchor.Center, pos - V(0, 10), V(84, 84), Palette.Clear, () => ctl.Stars(num));
             UiKit.Icon(starButton.Transform, "Outline", "star-outline", Anchor.Center, Vector2.Zero, V(76, 76), Palette.SunDark);
             ctl.stars[i] = UiKit.Icon(card, "Star" + num, "star", Anchor.Center, pos, V(76, 76), Palette.Sun, active: false).GameObject;
             ctl.emojis[i] = UiKit.Icon(card, "Face" + num, faces[i], Anchor.Center, V(0, -70), V(96, 96), Palette.Sun, active: false).GameObject;
