@@ -39,6 +39,7 @@ public static class GamePlayUiBuilder
     {
         var hud = UiKit.Node(canvas, "Hud", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Transform;
         refs.Hud = hud.GameObject;
+        hud.GameObject.AddComponent<PauseKey>();
         ctl.btn_pause = UiKit.Button(hud, "BtnPause", "", Anchor.TopLeft, V(60, -56), V(84, 84), Palette.Wood, ctl.Btn_Paused).GameObject;
         UiKit.Icon(ctl.btn_pause.Transform, "Icon", "pause", Anchor.Center, Vector2.Zero, V(44, 44), Palette.Cream);
 
