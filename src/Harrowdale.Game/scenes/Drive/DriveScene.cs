@@ -82,7 +82,8 @@ public static class DriveScene
         rb.Mass = 3200f;
         rb.Drag = ExhaustEffect.RaisedDrag;
         var vehicle = root.AddComponent<ArcadeVehicle>();
-        root.AddComponent<VehicleCameraSettings>();
+        // The driver's eye inside the glass cab, below the roof.
+        root.AddComponent<VehicleCameraSettings>().CabOffset = new Vector3(0f, 1.3f, -0.5f);
 
         var body = new GameObject("Body");
         body.Transform.SetParent(root.Transform, false);
@@ -98,9 +99,12 @@ public static class DriveScene
         smoke.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         smoke.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var particles = smoke.AddComponent<ParticleSystem>();
-        particles.StartLifetime = 1.6f;
-        particles.EndSizeMultiplier = 3f;
-        particles.Gravity = -0.4f;
+        // The exhaust sets rate, speed and size; the puffs slow quickly, drift up a little and spread.
+        particles.StartLifetime = 1.4f;
+        particles.EndSizeMultiplier = 4f;
+        particles.Gravity = -0.05f;
+        particles.Drag = 1.6f;
+        particles.ShapeAngle = 10f;
         var exhaust = root.AddComponent<ExhaustEffect>();
         exhaust.Vehicle = vehicle;
         exhaust.Particles = particles;
@@ -133,7 +137,9 @@ public static class DriveScene
     {
         var frame = UiBuilder.Panel(canvas, "_minimap", UiBuilder.Paper, 16f, shadow: true);
         frame.RaycastTarget = false;
-        frame.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(300f, 300f), new Vector2(1f, 1f));
+        // Top right, above the view switches.
+        var size = VehicleControlsUi.MinimapSize;
+        frame.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-VehicleControlsUi.Margin, 30f), new Vector2(size, size), new Vector2(1f, 0f));
         var mapNode = UiBuilder.Node(frame.Transform, "Map");
         mapNode.Stretch(8, 8, 8, 8);
         var map = mapNode.GameObject.AddComponent<RawImage>();
