@@ -155,10 +155,12 @@ public sealed class FollowCamera : Behaviour
     private void HandleOrbit(float dt)
     {
         bool blocked = (SteeringHeld?.Invoke() ?? false) || (PointerOverUi?.Invoke() ?? false);
-        if (Input.GetMouseButtonDown(0)) dragging = !blocked;
+        bool pressedNow = Input.GetMouseButtonDown(0);
+        if (pressedNow) dragging = !blocked;
         if (!Input.GetMouseButton(0) || (SteeringHeld?.Invoke() ?? false)) dragging = false;
 
-        var delta = dragging ? Input.MouseDelta : Vector2.Zero;
+        // The press itself is no drag: a touch lands, or the pointer jumped there, from anywhere.
+        var delta = dragging && !pressedNow ? Input.MouseDelta : Vector2.Zero;
         float stickX = Input.GetGamepadAxis(GamepadAxis.RightX);
         float stickY = Input.GetGamepadAxis(GamepadAxis.RightY);
         if (!Input.GamepadConnected || MathF.Abs(stickX) < 0.2f) stickX = 0f;

@@ -49,4 +49,22 @@ public sealed class FollowCameraTests
         Assert.InRange(camera.Transform.Position.Z, -6.6f, -6.4f);
         Assert.InRange(camera.Transform.Position.Y, 1.278f + 2.7f, 1.278f + 2.8f);
     }
+
+    [Fact]
+    public void Dragging_orbits_by_the_distance_dragged_and_the_press_itself_does_not_count()
+    {
+        using var w = new PhysicsWorld();
+        var (_, camera) = Rig(new Vector3(0f, 1f, 0f));
+        var input = new InputScript(w.Host);
+        input.MoveTo(100f, 600f).Step(2);
+
+        // The pointer lands far from where it was, and goes down there.
+        input.MoveTo(700f, 300f).PressMouse().Step();
+        Assert.Equal(0f, camera.OrbitYaw);
+
+        input.MoveTo(740f, 300f).Step();
+        Assert.Equal(40f * camera.OrbitSensitivity, camera.OrbitYaw, 3);
+        input.ReleaseMouse().MoveTo(900f, 300f).Step();
+        Assert.Equal(40f * camera.OrbitSensitivity, camera.OrbitYaw, 3);
+    }
 }

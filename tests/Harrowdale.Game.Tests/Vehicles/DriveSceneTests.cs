@@ -168,4 +168,30 @@ public sealed class DriveSceneTests
         var map = At("_minimap");
         Assert.True(map.Center.X > width / 2f && map.Center.Y < height / 2f);
     }
+
+    [Fact]
+    public void Dragging_the_on_screen_wheel_steers_and_its_rim_mark_shows_the_turn()
+    {
+        using var host = new HeadlessHost(SceneCatalog.BuildList);
+        host.LoadFirstScene(DriveScene.Name);
+        var mouse = new InputScript(host);
+        GameObject.FindObjectOfType<SteeringTypeSwitch>()!.Switch();
+        host.Step(2);
+        var controls = GameObject.FindObjectOfType<VehicleControls>()!;
+        var wheel = RectTransform.Of(GameObject.Find("SteerWheel")!).ScreenRect;
+        var mark = RectTransform.Of(GameObject.Find("RimMark")!);
+        Assert.True(mark.ScreenRect.Center.Y < wheel.Center.Y - 60f && MathF.Abs(mark.ScreenRect.Center.X - wheel.Center.X) < 1f, "the mark starts at the top");
+
+        mouse.MoveTo(wheel.Center.X, wheel.Center.Y).PressMouse().Step(2);
+        for (int i = 1; i <= 10; i++) mouse.MoveTo(wheel.Center.X + i * 10f, wheel.Center.Y).Step();
+        Assert.True(controls.SteeringHeld);
+        Assert.InRange(controls.Steering, 0.6f, 0.8f);
+        var turned = mark.ScreenRect.Center;
+        Assert.True(turned.X > wheel.Center.X + 60f, $"the mark moved round to the right, to {turned}");
+
+        mouse.ReleaseMouse().Step(2);
+        Assert.False(controls.SteeringHeld);
+        Assert.Equal(0f, controls.Steering);
+        Assert.True(MathF.Abs(mark.ScreenRect.Center.X - wheel.Center.X) < 1f, "letting go centres the wheel");
+    }
 }

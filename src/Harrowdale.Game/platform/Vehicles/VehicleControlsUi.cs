@@ -55,9 +55,16 @@ public static class VehicleControlsUi
         var wheelPicture = UiBuilder.Panel(wheelArea.Transform, "Wheel", Neutral, 100f);
         wheelPicture.RaycastTarget = false;
         wheelPicture.RectTransform.Stretch(10, 10, 10, 10);
+        var hub = UiBuilder.Panel(wheelPicture.Transform, "Hub", new Color(1f, 1f, 1f, 0.22f), 40f);
+        hub.RaycastTarget = false;
+        hub.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
+        var mark = UiBuilder.Panel(wheelPicture.Transform, "RimMark", Color.FromHex("#FFD23F"), 16f);
+        mark.RaycastTarget = false;
+        mark.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32f, 32f));
         var wheel = wheelArea.GameObject.AddComponent<SteeringWheelWidget>();
         wheel.Controls = controls;
         wheel.Wheel = wheelPicture.RectTransform;
+        wheel.RimMark = mark.RectTransform;
         wheelArea.GameObject.SetActive(false);
         steerSwitch.ButtonsSteering = arrows.GameObject;
         steerSwitch.WheelSteering = wheelArea.GameObject;

@@ -100,10 +100,10 @@ public static class DriveScene
         smoke.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var particles = smoke.AddComponent<ParticleSystem>();
         // The exhaust sets rate, speed and size; the puffs slow quickly, drift up a little and spread.
-        particles.StartLifetime = 1.4f;
-        particles.EndSizeMultiplier = 4f;
-        particles.Gravity = -0.05f;
-        particles.Drag = 1.6f;
+        particles.StartLifetime = 1.1f;
+        particles.EndSizeMultiplier = 3f;
+        particles.Gravity = -0.1f;
+        particles.Drag = 0.7f;
         particles.ShapeAngle = 10f;
         var exhaust = root.AddComponent<ExhaustEffect>();
         exhaust.Vehicle = vehicle;
