@@ -31,6 +31,7 @@ public sealed class DriveSceneTests
         Assert.True(GameObject.FindObjectsOfType<WorkedPatch>().Count(p => p.IsWorked) >= 3);
         Assert.Same(tractor.Transform, GameObject.FindObjectOfType<Minimap>()!.Following);
         Assert.True(vehicle.GetComponent<ExhaustEffect>()!.Smoke.Emitting);
+        Assert.Equal($"{MathF.Round(vehicle.Speed):0} km/h", GameObject.Find("Speed")!.GetComponentInChildren<Text>()!.Value);
 
         keys.Release(Key.W).Tap(Key.C);
         Assert.Equal(CameraView.Far, camera.GetComponent<FollowCamera>()!.View);
@@ -147,7 +148,7 @@ public sealed class DriveSceneTests
         host.Step(2);
 
         Rect At(string name) => RectTransform.Of(GameObject.Find(name)!).ScreenRect;
-        var named = new[] { "Left", "Right", "Brake", VehicleControls.GasObjectName, "CameraView", "SteeringType", "CamTutorial", "_minimap" };
+        var named = new[] { "Left", "Right", "Brake", VehicleControls.GasObjectName, "CameraView", "SteeringType", "CamTutorial", "_minimap", "Speed" };
         var rects = named.Select(n => (Name: n, Rect: At(n))).ToArray();
         foreach (var (name, r) in rects)
         {

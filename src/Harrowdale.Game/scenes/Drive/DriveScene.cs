@@ -69,6 +69,20 @@ public static class DriveScene
         FollowCamera.PointerOverUi = EventSystem.IsPointerOverGameObject;
 
         BuildMinimap(ui.Canvas.Transform, tractor.GameObject);
+        BuildSpeedometer(ui.Canvas.Transform, tractor);
+    }
+
+    private static void BuildSpeedometer(Transform canvas, ArcadeVehicle vehicle)
+    {
+        var panel = UiBuilder.Panel(canvas, "Speed", new Color(0.1f, 0.1f, 0.1f, 0.45f), 14f);
+        panel.RaycastTarget = false;
+        panel.RectTransform.Place(Vector2.Zero, new Vector2(VehicleControlsUi.Margin, 30f), new Vector2(170f, 56f), Vector2.Zero);
+        var label = UiBuilder.Label(panel.Transform, "Value", "0 km/h", 30f, Color.White, bold: true);
+        label.RectTransform.Stretch(8, 4, 8, 4);
+        label.RaycastTarget = false;
+        var readout = panel.GameObject.AddComponent<SpeedReadout>();
+        readout.Vehicle = vehicle;
+        readout.Label = label;
     }
 
     private static ArcadeVehicle BuildTractor()
