@@ -13,12 +13,18 @@ internal static class Program
     [
         ("engine", "frame loop, per-frame allocation and scene load of the engine core", EngineBench.Run),
         ("csg", "mesh booleans", CsgBench.Run),
+        ("render", "scene renderer against bare Raylib: 2,000 patches, 200 trees, 200 widgets (needs a display)", RenderBench.Run),
         ("prefs", "preference store reads and unchanged writes", PrefsBench.Run),
         ("physics", "one physics step of a vehicle among 5,000 trigger volumes", PhysicsBench.Run),
     ];
 
     private static int Main(string[] args)
     {
+        if (args.Length >= 1 && args[0] == "render")
+        {
+            RenderBench.Run(args[1..]);
+            return 0;
+        }
         if (args.Length != 1)
         {
             Usage();

@@ -21,7 +21,10 @@ public static class RenderSettings
     /// <summary>Exponential-squared fog: visibility is exp(-(density * distance)^2).</summary>
     public static float FogDensity { get; set; }
 
-    /// <summary>Sun shadows from renderers that cast them, within <see cref="ShadowDistance"/> of the camera.</summary>
+    /// <summary>
+    /// Sun shadows from renderers that cast them, within <see cref="ShadowDistance"/> of the camera.
+    /// Off by default: the extra pass costs about a third of the frame on software GL; small scenes switch it on.
+    /// </summary>
     public static bool Shadows { get; set; }
 
     /// <summary>Metres in front of the camera that the sun's shadow map covers.</summary>
@@ -38,7 +41,7 @@ public static class RenderSettings
         Fog = true;
         FogColor = SkyHorizonColor;
         FogDensity = 0.0055f;
-        Shadows = true;
+        Shadows = false;
         ShadowDistance = 60f;
     }
 }

@@ -50,7 +50,7 @@ internal sealed class GpuTextureStore : IDisposable
                 e.Height = tex.Height;
             }
         }
-        Raylib.SetTextureFilter(e.Texture, tex.Filter == Harrowdale.Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(e.Texture, tex.Filter == Harrowdale.Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         e.Version = tex.Version;
         return e.Texture;
     }

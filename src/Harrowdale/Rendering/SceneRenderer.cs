@@ -17,7 +17,7 @@ namespace Harrowdale.App.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IAppRenderer
 {
-    private const int ShadowMapSize = 2048;
+    private const int ShadowMapSize = 1024;
     private const int ShadowMapSlot = 10; // a material map slot Raylib binds for us on each draw
 
     private readonly RenderBatcher batcher = new();
@@ -37,7 +37,7 @@ internal sealed class SceneRenderer : IAppRenderer
     private int locUv, locSunDir, locSunColor, locAmbSky, locAmbGround, locViewPos, locFogColor, locFogDensity;
     private int locUnlit, locShadows, locShadowTexel, locLightVp;
     private int locPSunColor, locPAmbSky, locPViewPos, locPFogColor, locPFogDensity;
-    private int locSkyRes, locSkyInvVp, locSkyTop, locSkyHorizon, locSkyGround, locSkySunDir, locSkySunColor;
+    private int locSkyRight, locSkyUp, locSkyForward, locSkyTop, locSkyHorizon, locSkyGround, locSkySunDir, locSkySunColor;
 
     private Vector3 sunDir = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
     private Vector3 sunColor;
@@ -79,8 +79,9 @@ internal sealed class SceneRenderer : IAppRenderer
         locPFogDensity = Raylib.GetShaderLocation(particles, "fogDensity");
 
         sky = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
-        locSkyRes = Raylib.GetShaderLocation(sky, "resolution");
-        locSkyInvVp = Raylib.GetShaderLocation(sky, "invViewProj");
+        locSkyRight = Raylib.GetShaderLocation(sky, "rayRight");
+        locSkyUp = Raylib.GetShaderLocation(sky, "rayUp");
+        locSkyForward = Raylib.GetShaderLocation(sky, "rayForward");
         locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
         locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
         locSkyGround = Raylib.GetShaderLocation(sky, "groundColor");
@@ -178,7 +179,7 @@ internal sealed class SceneRenderer : IAppRenderer
         Vector3 eye = cam.Transform.Position;
 
         Raylib.ClearBackground(GpuMeshStore.ToRaylib(cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : RenderSettings.SkyHorizonColor));
-        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(proj * view, width, height);
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect, width, height);
 
         BeginScene(proj, view);
         // Fog measures distance from the eye, which means nothing for a map seen straight down.
@@ -293,11 +294,13 @@ internal sealed class SceneRenderer : IAppRenderer
         Raylib.EndTextureMode();
     }
 
-    private void DrawSky(Matrix4x4 viewProj, int width, int height)
+    private void DrawSky(EngineCamera cam, float aspect, int width, int height)
     {
-        Matrix4x4.Invert(viewProj, out var inv);
-        Raylib.SetShaderValue(sky, locSkyRes, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValueMatrix(sky, locSkyInvVp, inv);
+        var t = cam.Transform;
+        float tanY = cam.Orthographic ? 0f : MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
+        Raylib.SetShaderValue(sky, locSkyRight, t.Right * (tanY * aspect), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyUp, t.Up * tanY, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyForward, t.Forward, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(sky, locSkyTop, Rgb(RenderSettings.SkyTopColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(sky, locSkyHorizon, Rgb(RenderSettings.SkyHorizonColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(sky, locSkyGround, Rgb(RenderSettings.AmbientGroundColor) * 0.9f + Rgb(RenderSettings.SkyHorizonColor) * 0.3f, ShaderUniformDataType.Vec3);

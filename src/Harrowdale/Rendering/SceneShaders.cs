@@ -6,6 +6,8 @@ internal static class SceneShaders
     // Every instanced shader keeps the instance matrix at one fixed attribute location, clear of
     // Raylib's own (0-7): the instance buffer is wired into each mesh's vertex array at that location,
     // and a different location in another shader would leave stale per-instance state on the mesh.
+    // Surfaces are flat shaded and the sun is a directional light without highlights, so the light
+    // is worked out per vertex; the texture, the shadow lookup and the fog run per pixel.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -17,12 +19,21 @@ internal static class SceneShaders
         uniform mat4 mvp;
         uniform vec4 uvTransform;
         uniform mat4 lightViewProj;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
+        uniform int unlit;
+        uniform int shadows;
 
-        out vec3 fragWorld;
-        out vec3 fragNormal;
         out vec4 fragColor;
         out vec2 fragUv;
-        out vec4 fragLight;
+        out vec3 fragLight;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out vec3 fragView;
 
         void main()
         {
@@ -30,75 +41,71 @@ internal static class SceneShaders
             mat3 m = mat3(instanceTransform);
             // Cofactor matrix: the inverse transpose up to scale, so scaled parts keep true normals.
             mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = cof * vertexNormal;
-            fragWorld = world.xyz;
+            vec3 n = normalize(cof * vertexNormal);
             fragColor = vertexColor;
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragLight = lightViewProj * world;
+            // The sun's view is orthographic (w = 1).
+            fragLight = shadows == 1 ? (lightViewProj * world).xyz * 0.5 + 0.5 : vec3(0.0);
+            if (unlit == 1)
+            {
+                fragAmbient = vec3(1.0);
+                fragSun = vec3(0.0);
+            }
+            else
+            {
+                float ndl = dot(n, -sunDir);
+                // Wrapped diffuse: the shaded side keeps some shape instead of going flat.
+                float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
+                fragAmbient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * diffuse * 0.35;
+                fragSun = sunColor * diffuse * 0.65 * step(0.0, ndl);
+                fragAmbient += sunColor * diffuse * 0.65 * (1.0 - step(0.0, ndl));
+            }
+            // Fog needs the distance per pixel (big ground triangles), but the offset from the eye interpolates exactly.
+            fragView = world.xyz - viewPos;
             gl_Position = mvp * world;
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
         in vec4 fragColor;
         in vec2 fragUv;
-        in vec4 fragLight;
+        in vec3 fragLight;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in vec3 fragView;
 
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform int unlit;
         uniform int shadows;
         uniform float shadowTexel;
 
         out vec4 finalColor;
 
-        float sunVisibility(float ndl)
+        float sunVisibility()
         {
-            if (shadows == 0) return 1.0;
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            vec3 p = fragLight;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = mix(0.0025, 0.0008, clamp(ndl, 0.0, 1.0));
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-            {
-                for (int y = -1; y <= 1; y++)
-                {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lit += p.z - bias > d ? 0.0 : 1.0;
-                }
-            }
-            return lit / 9.0;
+            float z = p.z - 0.0015;
+            vec2 o = vec2(shadowTexel * 0.75);
+            float lit = step(z, texture(shadowMap, p.xy + vec2(-o.x, -o.y)).r)
+                      + step(z, texture(shadowMap, p.xy + vec2(o.x, -o.y)).r)
+                      + step(z, texture(shadowMap, p.xy + vec2(-o.x, o.y)).r)
+                      + step(z, texture(shadowMap, p.xy + vec2(o.x, o.y)).r);
+            return lit * 0.25;
         }
 
         void main()
         {
             vec4 albedo = texture(texture0, fragUv) * colDiffuse * fragColor;
-            vec3 c = albedo.rgb;
-            if (unlit == 0)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                float ndl = dot(n, -sunDir);
-                // Wrapped diffuse: the shaded side keeps some shape instead of going flat.
-                float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
-                diffuse *= mix(0.35, 1.0, sunVisibility(ndl));
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                c = albedo.rgb * (ambient + sunColor * diffuse);
-            }
-            float dist = length(fragWorld - viewPos);
-            float fog = exp(-pow(fogDensity * dist, 2.0));
-            finalColor = vec4(mix(fogColor, c, fog), albedo.a);
+            vec3 light = fragAmbient;
+            // Only faces turned to the sun can be in a cast shadow; the rest are already shaded.
+            if (fragSun.r + fragSun.g + fragSun.b > 0.0) light += fragSun * (shadows == 1 ? sunVisibility() : 1.0);
+            float f = fogDensity * length(fragView);
+            finalColor = vec4(mix(fogColor, albedo.rgb * light, exp(-f * f)), albedo.a);
         }
         """;
 
@@ -162,28 +169,32 @@ internal static class SceneShaders
             float a = fragColor.a * (1.0 - smoothstep(0.45, 1.0, r));
             if (a < 0.004) discard;
             vec3 c = fragColor.rgb * (ambientSky * 0.8 + sunColor * 0.45);
-            float dist = length(fragWorld - viewPos);
-            float fog = exp(-pow(fogDensity * dist, 2.0));
-            finalColor = vec4(mix(fogColor, c, fog), a);
+            float f = fogDensity * length(fragWorld - viewPos);
+            finalColor = vec4(mix(fogColor, c, exp(-f * f)), a);
         }
         """;
 
+    // The sky's view ray is linear across the screen, so the corners' rays are interpolated and only
+    // normalised per pixel.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform vec3 rayRight;
+        uniform vec3 rayUp;
+        uniform vec3 rayForward;
+        out vec3 fragRay;
         void main()
         {
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec2 ndc = gl_Position.xy / gl_Position.w;
+            fragRay = rayForward + rayRight * ndc.x + rayUp * ndc.y;
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        uniform vec2 resolution;
-        uniform mat4 invViewProj;
+        in vec3 fragRay;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 groundColor;
@@ -192,16 +203,16 @@ internal static class SceneShaders
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec4 nearP = invViewProj * vec4(ndc, -1.0, 1.0);
-            vec4 farP = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(farP.xyz / farP.w - nearP.xyz / nearP.w);
+            vec3 dir = normalize(fragRay);
             float h = dir.y;
             vec3 c = h >= 0.0
-                ? mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.55))
+                ? mix(skyHorizon, skyTop, sqrt(h))
                 : mix(skyHorizon, groundColor, clamp(-h * 6.0, 0.0, 1.0));
             float sun = max(dot(dir, -sunDir), 0.0);
-            c += sunColor * (pow(sun, 900.0) * 1.5 + pow(sun, 12.0) * 0.12);
+            float glow = sun * sun;
+            glow *= glow;
+            glow *= glow;
+            c += sunColor * (smoothstep(0.9985, 0.9993, sun) * 1.2 + glow * glow * 0.12);
             finalColor = vec4(c, 1.0);
         }
         """;
