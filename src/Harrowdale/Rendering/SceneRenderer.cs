@@ -205,7 +205,8 @@ internal sealed class SceneRenderer : IAppRenderer
 
     private void PrepareShadows(EngineCamera cam)
     {
-        shadowsThisFrame = RenderSettings.Shadows && shadowTarget.Id != 0 && sunColor != Vector3.Zero;
+        // An orthographic camera is a map seen from above: shadows would cost a whole pass and show little.
+        shadowsThisFrame = RenderSettings.Shadows && shadowTarget.Id != 0 && sunColor != Vector3.Zero && !cam.Orthographic;
         if (shadowsThisFrame) RenderShadowMap(cam);
     }
 
