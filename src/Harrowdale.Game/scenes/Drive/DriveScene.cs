@@ -28,6 +28,11 @@ public static class DriveScene
 
     public static void Build()
     {
+        // A small scene: sun shadows keep the tractor on the ground.
+        RenderSettings.Reset();
+        RenderSettings.Shadows = true;
+        RenderSettings.ShadowDistance = 50f;
+
         var sun = new GameObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         sun.AddComponent<Light>();
