@@ -164,15 +164,22 @@ public static class DriveScene
         var map = mapNode.GameObject.AddComponent<RawImage>();
         map.CornerRadius = 10f;
         map.RaycastTarget = false;
-        var marker = UiBuilder.Panel(frame.Transform, "Marker", Color.FromHex("#FFD23F"), 4f);
-        marker.RaycastTarget = false;
-        marker.OutlineWidth = 2f;
-        marker.OutlineColor = UiBuilder.Ink;
-        marker.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16f, 22f));
+        var marker = UiBuilder.Icon(frame.Transform, "Marker", MarkerArrow());
+        marker.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
         var minimap = frame.GameObject.AddComponent<Minimap>();
         minimap.Image = map;
         minimap.Marker = marker.RectTransform;
         minimap.Vehicles.Add(vehicle);
+    }
+
+    /// <summary>The vehicle on the map: a yellow arrowhead with a dark rim, pointing up (ahead).</summary>
+    private static Picture MarkerArrow()
+    {
+        var picture = new Picture(64, 64, "minimap-marker");
+        ReadOnlySpan<Vector2> outer = [new(50, 4), new(92, 94), new(50, 74), new(8, 94)];
+        ReadOnlySpan<Vector2> inner = [new(50, 18), new(80, 84), new(50, 66), new(20, 84)];
+        new PicturePainter(picture).FillPolygon(outer, UiBuilder.Ink).FillPolygon(inner, Color.FromHex("#FFD23F")).Done();
+        return picture;
     }
 
     // One mesh per shape, shared, so the renderer can batch them.
