@@ -31,6 +31,9 @@ public sealed class DriveSceneTests
         Assert.True(GameObject.FindObjectsOfType<WorkedPatch>().Count(p => p.IsWorked) >= 3);
         Assert.Same(tractor.Transform, GameObject.FindObjectOfType<Minimap>()!.Following);
         Assert.True(vehicle.GetComponent<ExhaustEffect>()!.Smoke.Emitting);
+        var engine = tractor.GetComponent<Harrowdale.Engine.Audio.AudioSource>()!;
+        Assert.True(engine.IsPlaying, "the engine runs");
+        Assert.True(engine.Pitch > vehicle.IdlePitch + 0.5f, $"the engine revs up with speed (pitch {engine.Pitch})");
         Assert.Equal($"{MathF.Round(vehicle.Speed):0} km/h", GameObject.Find("Speed")!.GetComponentInChildren<Text>()!.Value);
 
         keys.Release(Key.W).Tap(Key.C);

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Platform.Sound;
 using Harrowdale.Game.Platform.Vehicles;
 
 namespace Harrowdale.Game.Scenes.Drive;
@@ -128,6 +130,14 @@ public static class DriveScene
         exhaust.Vehicle = vehicle;
         exhaust.Particles = particles;
 
+        // The diesel: a synthesised loop whose pitch the vehicle raises with speed.
+        var engine = root.AddComponent<AudioSource>();
+        engine.Clip = Clip(SoundId.EngineLoop);
+        engine.Loop = true;
+        engine.Volume = 0.55f;
+        vehicle.EngineSound = engine;
+        exhaust.HeavyWorkClip = Clip(SoundId.HeavyWorkEngine);
+
         // Rear wheels big, front wheels small and steering.
         Wheel(vehicle, root.Transform, new Vector3(-1.05f, -0.45f, -1.0f), 0.85f, 0.55f, false);
         Wheel(vehicle, root.Transform, new Vector3(1.05f, -0.45f, -1.0f), 0.85f, 0.55f, false);
@@ -171,6 +181,8 @@ public static class DriveScene
         minimap.Marker = marker.RectTransform;
         minimap.Vehicles.Add(vehicle);
     }
+
+    private static AudioClip Clip(SoundId id) => new(id.ToString(), SoundBank.Get(id).Seconds);
 
     /// <summary>The vehicle on the map: a yellow arrowhead with a dark rim, pointing up (ahead).</summary>
     private static Picture MarkerArrow()
