@@ -198,4 +198,21 @@ public sealed class DriveSceneTests
         Assert.Equal(0f, controls.Steering);
         Assert.True(MathF.Abs(mark.ScreenRect.Center.X - wheel.Center.X) < 1f, "letting go centres the wheel");
     }
+
+    [Fact]
+    public void The_camera_hint_shows_until_the_view_switch_is_learnt()
+    {
+        using var host = new HeadlessHost(SceneCatalog.BuildList);
+        host.LoadFirstScene(DriveScene.Name);
+        var keys = new InputScript(host);
+        Assert.True(GameObject.Find("CamTutorial")!.ActiveSelf);
+
+        keys.Tap(Key.C);
+        Assert.False(GameObject.Find("CamTutorial")?.ActiveSelf ?? false);
+        Assert.True(GameObject.Find("SteerTutorial")!.ActiveSelf);
+
+        SceneManager.LoadScene(DriveScene.Name);
+        host.Step(2);
+        Assert.False(GameObject.Find("CamTutorial")?.ActiveSelf ?? false, "learnt once, the hint stays away");
+    }
 }

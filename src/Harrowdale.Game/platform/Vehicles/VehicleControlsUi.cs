@@ -82,8 +82,8 @@ public static class VehicleControlsUi
         var steerButton = UiBuilder.Button(root, "SteeringType", "STEER", Neutral, steerSwitch.Switch, 24f);
         steerButton.RectTransform().Place(TopRight, new Vector2(-Margin, SwitchesTop), SwitchSize, TopRight);
         float hintRight = -Margin - SwitchSize.X * 2f - 10f - 16f;
-        var camHint = Hint(root, "CamTutorial", "Tap VIEW to change the camera", new Vector2(hintRight, SwitchesTop));
-        var steerHint = Hint(root, "SteerTutorial", "Tap STEER for a steering wheel", new Vector2(hintRight, SwitchesTop));
+        var camHint = Hint(root, "CamTutorial", "Click VIEW or press C to change the camera", new Vector2(hintRight, SwitchesTop));
+        var steerHint = Hint(root, "SteerTutorial", "Click STEER to steer with a wheel", new Vector2(hintRight, SwitchesTop));
         steerHint.SetActive(false);
         view.CamHint = camHint;
         view.SteerHint = steerHint;

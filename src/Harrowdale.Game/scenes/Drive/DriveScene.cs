@@ -74,6 +74,8 @@ public static class DriveScene
         ui.Controls.Vehicles.Add(tractor);
         follow.SteeringHeld = () => ui.Controls.SteeringHeld;
         FollowCamera.PointerOverUi = EventSystem.IsPointerOverGameObject;
+        // Hints already learnt stay hidden, as on the levels.
+        if (Prefs.GetInt(CameraViewSwitch.CamTutorialKey) == 1) ui.CamHint.SetActive(false);
 
         BuildMinimap(ui.Canvas.Transform, tractor.GameObject);
         BuildSpeedometer(ui.Canvas.Transform, tractor);
