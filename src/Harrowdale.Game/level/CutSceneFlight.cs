@@ -16,6 +16,9 @@ public sealed class CutSceneFlight : Behaviour
     public float duration = 16f;
     public GameObject? overlay;
 
+    /// <summary>The driving HUD, kept out of the picture while the camera flies.</summary>
+    public GameObject? hud;
+
     /// <summary>Field centres by mode; the flight looks at the current level's one.</summary>
     public Vector3[] fieldCentres = [];
 
@@ -41,9 +44,20 @@ public sealed class CutSceneFlight : Behaviour
         }
         Place(0f);
         overlay?.SetActive(true);
+        hud?.SetActive(false);
     }
 
-    protected override void OnDisable() => overlay?.SetActive(false);
+    protected override void OnDisable()
+    {
+        overlay?.SetActive(false);
+        hud?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        // Space, Enter or Escape skip the intro, as the Skip button does.
+        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.BackKeyDown) UIScript.instance?.SkipCutScene();
+    }
 
     protected override void LateUpdate()
     {

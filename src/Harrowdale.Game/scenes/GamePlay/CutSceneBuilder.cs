@@ -58,6 +58,7 @@ public static class CutSceneBuilder
         flight.duration = seconds;
         flight.fieldCentres = centres;
         flight.overlay = refs.CutSceneOverlay;
+        flight.hud = refs.Hud;
         return go;
     }
 }

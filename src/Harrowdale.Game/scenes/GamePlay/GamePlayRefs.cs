@@ -11,6 +11,7 @@ namespace Harrowdale.Game.Scenes.GamePlay;
 public sealed class GamePlayRefs
 {
     public GameObject Canvas = null!;
+    public GameObject Hud = null!;
     public GameObject FieldProgressPanel = null!;
     public Image FieldProgressFill = null!;
     public GameObject BtnAttach = null!;
