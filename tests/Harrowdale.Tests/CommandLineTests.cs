@@ -111,7 +111,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--windowed --fullscreen", "--windowed and --fullscreen cannot be used together")]
     [InlineData("--headless", "--headless needs --frames or --seconds")]
     [InlineData("--screenshot shot.bmp", "give a name ending in .png")]
-    [InlineData("--scene Nowhere", "--scene must name a scene of the build (Demo, Drive")]
+    [InlineData("--scene Nowhere", "--scene must name a scene of the build (splash, Menu, GamePlay, Demo, Drive")]
     [InlineData("--scene", "--scene")]
     [InlineData("--scene Drive --level 3", "--scene and --level cannot be used together")]
     public void BadArgumentsExitWithTwoAndOneClearLine(string line, string message)
