@@ -62,7 +62,9 @@ internal sealed class AppHost : Host
             host = new AppHost(options, services, services.CreateHostOptions(new StopwatchClock()), audio);
             foreach (var r in host.renderers) r.Load();
             audio.Start();
-            host.LoadFirstScene(startScene ?? SceneChoice.First(services.Scenes));
+            string first = startScene ?? SceneChoice.First(services.Scenes);
+            SceneChoice.BeforeFirstScene(first);
+            host.LoadFirstScene(first);
             return host.Loop();
         }
         finally

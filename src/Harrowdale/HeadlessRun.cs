@@ -9,6 +9,7 @@ internal static class HeadlessRun
     public static int Run(AppOptions options, AppServices services, string startScene)
     {
         using var host = new HeadlessHost(services.CreateHeadlessOptions(new ManualClock()), 1f / 60f);
+        SceneChoice.BeforeFirstScene(startScene);
         host.LoadFirstScene(startScene);
         long frames = 0;
         int exitCode = 0;

@@ -17,11 +17,19 @@ internal static class SceneChoice
     }
 
     /// <summary>
-    /// The scene to start in: the gameplay scene when a level was asked for and the build has it,
-    /// otherwise the first scene.
+    /// The scene to start in: the one named with --scene, the gameplay scene when a level was asked for
+    /// and the build has it, otherwise the first scene.
     /// </summary>
     public static string For(AppOptions options, IReadOnlyList<SceneEntry> scenes)
     {
+        if (options.Scene is { } named)
+        {
+            foreach (var s in scenes)
+            {
+                if (s.Name == named) return named;
+            }
+            Log.Warning($"--scene {named}: this build has no such scene; starting normally.");
+        }
         if (options.Level is { } level)
         {
             foreach (var s in scenes)
@@ -34,5 +42,15 @@ internal static class SceneChoice
             Log.Warning($"--level {level}: this build has no '{GamePlay}' scene yet; starting normally.");
         }
         return First(scenes);
+    }
+
+    /// <summary>
+    /// Runs once the host and its store exist, just before the first scene. Going straight into a
+    /// level skips the menu, so a new installation gets the first-run defaults (sound on, locks set)
+    /// the menu would have given it.
+    /// </summary>
+    public static void BeforeFirstScene(string startScene)
+    {
+        if (startScene == GamePlay && FirstRun.Needed) FirstRun.Apply();
     }
 }

@@ -37,4 +37,16 @@ public class SceneChoiceTests
         var names = SceneCatalog.BuildList.Select(s => s.Name).ToList();
         Assert.Equal(["splash", "Menu", "GamePlay"], names.Take(3));
     }
+
+    [Fact]
+    public void Going_straight_into_a_level_gives_a_new_installation_its_defaults_once()
+    {
+        using var host = new Harrowdale.Engine.HeadlessHost(SceneCatalog.BuildList);
+        SceneChoice.BeforeFirstScene("GamePlay");
+        Assert.Equal(0.6f, Harrowdale.Engine.Prefs.GetFloat(PrefKeys.Volume));
+        Assert.Equal(1, Harrowdale.Engine.Prefs.GetInt(PrefKeys.LockState(1)));
+        Harrowdale.Engine.Prefs.SetInt(PrefKeys.TotalScore, 500);
+        SceneChoice.BeforeFirstScene("GamePlay");
+        Assert.Equal(500, Harrowdale.Engine.Prefs.GetInt(PrefKeys.TotalScore));
+    }
 }

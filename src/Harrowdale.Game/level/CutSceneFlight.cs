@@ -53,6 +53,12 @@ public sealed class CutSceneFlight : Behaviour
         hud?.SetActive(true);
     }
 
+    protected override void Update()
+    {
+        // Space, Enter or Escape skip the intro, as the Skip button does.
+        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.BackKeyDown) UIScript.instance?.SkipCutScene();
+    }
+
     protected override void LateUpdate()
     {
         float t = duration > 0f ? (float)((Time.RealTimeAsDouble - startRealTime) / duration) : 1f;

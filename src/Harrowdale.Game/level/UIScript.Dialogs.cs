@@ -41,7 +41,7 @@ public sealed partial class UIScript
     public GameObject _fpsCamButton = null!;
 
     /// <summary>The game's page in the store, opened by a high rating (a build setting).</summary>
-    public static string StorePageUrl { get; set; } = "https://harrowdale.example/store";
+    public static string StorePageUrl { get; set; } = Harrowdale.Game.Shell.OutsideAddresses.StorePageAddress;
 
     public const float SuccessDelay = 1.25f;
     public const float FailDelay = 1.5f;

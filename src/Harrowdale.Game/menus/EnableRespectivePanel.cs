@@ -14,4 +14,19 @@ public class EnableRespectivePanel : Behaviour
     public const int LevelSelection = 3;
 
     public static int menuPanelNum;
+
+    public GameObject MenuPanel = null!;
+    public GameObject GunSelectionPanel = null!;
+    public GameObject MissionSelectionPanel = null!;
+
+    // A game left paused (time scale 0) runs again once the menu is up.
+    protected override void Awake() => Time.TimeScale = 1f;
+
+    protected override void OnEnable()
+    {
+        int panel = menuPanelNum;
+        MenuPanel.SetActive(panel != Garage && panel != LevelSelection);
+        GunSelectionPanel.SetActive(panel == Garage);
+        MissionSelectionPanel.SetActive(panel == LevelSelection);
+    }
 }

@@ -15,13 +15,13 @@ public sealed class Sensitivity : Behaviour
     public Image musicB = null!;
     public AudioSource? music;
 
-    public const float Step = 0.2f;
-    public const string MusicObject = "AudioSource";
-    public const string ClickSound = "ClickSound";
+    public const float Step = VolumeBars.Step;
+    public const string MusicObject = MenuContext.MusicSource;
+    public const string ClickSound = MenuContext.ClickSound;
 
     protected override void Start()
     {
-        music = GameObject.Find(MusicObject)?.GetComponent<AudioSource>();
+        music = MenuContext.Source(MusicObject);
         soundB.FillAmount = Prefs.GetFloat(PrefKeys.Volume, 0f);
         musicB.FillAmount = Prefs.GetFloat(PrefKeys.Music, 0f);
     }
@@ -34,18 +34,11 @@ public sealed class Sensitivity : Behaviour
         Prefs.SetFloat(PrefKeys.Music, musicB.FillAmount);
     }
 
-    public void IncSound() => StepBar(soundB, +1);
+    public void IncSound() => VolumeBars.StepBar(soundB, up: true);
 
-    public void DecSound() => StepBar(soundB, -1);
+    public void DecSound() => VolumeBars.StepBar(soundB, up: false);
 
-    public void IncMusic() => StepBar(musicB, +1);
+    public void IncMusic() => VolumeBars.StepBar(musicB, up: true);
 
-    public void DecMusic() => StepBar(musicB, -1);
-
-    private static void StepBar(Image bar, int direction)
-    {
-        GameObject.Find(ClickSound)?.GetComponent<AudioSource>()?.Play();
-        if (direction > 0 && bar.FillAmount < 1f) bar.FillAmount += Step;
-        else if (direction < 0 && bar.FillAmount > 0f) bar.FillAmount -= Step;
-    }
+    public void DecMusic() => VolumeBars.StepBar(musicB, up: false);
 }

@@ -1,9 +1,9 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Scenes.Demo;
+using Harrowdale.Game.Scenes.Drive;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.Menu;
 using Harrowdale.Game.Scenes.Splash;
-using Harrowdale.Game.Scenes.Drive;
 
 namespace Harrowdale.Game.Scenes;
 

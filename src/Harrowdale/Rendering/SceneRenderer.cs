@@ -121,6 +121,8 @@ internal sealed class SceneRenderer : IAppRenderer
         {
             if (cam.TargetTexture is not { } tex) continue;
             var target = RaylibRenderTarget.GetOrCreate(tex, targets);
+            // The shadow pass binds its own framebuffer and unbinds it back to the screen, so it runs first.
+            PrepareShadows(cam);
             Raylib.BeginTextureMode(target.Target);
             RenderCamera(cam, tex.Width, tex.Height);
             Raylib.EndTextureMode();
@@ -130,6 +132,7 @@ internal sealed class SceneRenderer : IAppRenderer
         {
             if (cam.TargetTexture is not null) continue;
             any = true;
+            PrepareShadows(cam);
             RenderCamera(cam, screenW, screenH);
         }
         if (!any) Raylib.ClearBackground(GpuMeshStore.ToRaylib(RenderSettings.SkyHorizonColor));
@@ -175,14 +178,12 @@ internal sealed class SceneRenderer : IAppRenderer
         Matrix4x4 proj = GlMatrices.Projection(cam, aspect);
         Vector3 eye = cam.Transform.Position;
 
-        shadowsThisFrame = RenderSettings.Shadows && shadowTarget.Id != 0 && sunColor != Vector3.Zero;
-        if (shadowsThisFrame) RenderShadowMap(cam);
-
         Raylib.ClearBackground(GpuMeshStore.ToRaylib(cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : RenderSettings.SkyHorizonColor));
         if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect, width, height);
 
         BeginScene(proj, view);
-        SetSceneUniforms(eye);
+        // Fog measures distance from the eye, which means nothing for a map seen straight down.
+        SetSceneUniforms(eye, fogged: !cam.Orthographic);
 
         for (int pass = 0; pass < 2; pass++)
         {
@@ -202,6 +203,13 @@ internal sealed class SceneRenderer : IAppRenderer
         Raylib.EndMode3D();
     }
 
+    private void PrepareShadows(EngineCamera cam)
+    {
+        // An orthographic camera is a map seen from above: shadows would cost a whole pass and show little.
+        shadowsThisFrame = RenderSettings.Shadows && shadowTarget.Id != 0 && sunColor != Vector3.Zero && !cam.Orthographic;
+        if (shadowsThisFrame) RenderShadowMap(cam);
+    }
+
     private static void BeginScene(Matrix4x4 proj, Matrix4x4 view)
     {
         // BeginMode3D saves the 2D projection and turns depth testing on; the matrices are then ours.
@@ -210,9 +218,9 @@ internal sealed class SceneRenderer : IAppRenderer
         Rlgl.SetMatrixModelView(view);
     }
 
-    private void SetSceneUniforms(Vector3 eye)
+    private void SetSceneUniforms(Vector3 eye, bool fogged)
     {
-        var fog = RenderSettings.Fog ? RenderSettings.FogDensity : 0f;
+        var fog = RenderSettings.Fog && fogged ? RenderSettings.FogDensity : 0f;
         Vector3 fogColor = Rgb(RenderSettings.FogColor);
         Vector3 ambSky = Rgb(RenderSettings.AmbientSkyColor);
         Raylib.SetShaderValue(lit, locSunDir, sunDir, ShaderUniformDataType.Vec3);

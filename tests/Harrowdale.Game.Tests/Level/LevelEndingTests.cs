@@ -163,6 +163,8 @@ public class LevelEndingTests
         for (int i = 0; i < 5; i++) Assert.Equal(i < num, ui.stars[i].ActiveSelf);
         for (int i = 0; i < 5; i++) Assert.Equal(i == num - 1, ui.emojis[i].ActiveSelf);
         Assert.False(ui.rateGroup.ActiveSelf);
+        // The star buttons went with the question; only the given stars and the face remain.
+        Assert.DoesNotContain(ui.rateUsPopup.GetComponentsInChildren<Button>(), b => b.GameObject.Name.StartsWith("StarButton", StringComparison.Ordinal));
         Assert.Equal("Thank You!", ui.rateUsResponse.Value);
         f.Host.RunFor(1.4);
         Assert.False(ui.rateUsPopup.ActiveSelf);

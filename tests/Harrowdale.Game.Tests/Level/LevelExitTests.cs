@@ -191,4 +191,18 @@ public class LevelExitTests
         ui.SkipCutScene();
         Assert.False(ui.objective.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Escape)]
+    public void A_key_skips_the_intro_too(Key key)
+    {
+        using var f = GamePlayFixture.Open(3);
+        f.Host.Step();
+        int chosen = f.Ui.playingCutScene;
+        new InputScript(f.Host).Tap(key);
+        Assert.Equal(-1, f.Ui.playingCutScene);
+        Assert.False(f.Ui._cutScenes[chosen].ActiveSelf);
+        Assert.True(f.Ui.objective.ActiveSelf);
+    }
 }

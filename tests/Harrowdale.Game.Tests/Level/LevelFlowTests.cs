@@ -165,4 +165,25 @@ public class LevelFlowTests
         Assert.False(ui.dia_note.ActiveSelf);
         foreach (var t in ui.tractorArr) Assert.False(t.GetComponent<Harrowdale.Engine.Physics.Rigidbody>()!.IsKinematic);
     }
+
+    [Fact]
+    public void Escape_pauses_the_drive_and_resumes_it_but_not_over_the_objective()
+    {
+        using var f = GamePlayFixture.Open(1).ToObjective();
+        var input = new InputScript(f.Host);
+        input.Tap(Key.Escape);
+        Assert.False(f.Ui.dia_pause.ActiveSelf);
+        f.Host.RunUntil(() => GamePlayFixture.Button(f.Ui.btn_okay).Interactable, 60);
+        f.Ui.BtnOk();
+        input.Tap(Key.Escape);
+        Assert.True(f.Ui.dia_pause.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        f.Ui.Btn_Settings();
+        input.Tap(Key.Escape);
+        Assert.False(f.Ui.dia_settings.ActiveSelf);
+        Assert.True(f.Ui.dia_pause.ActiveSelf);
+        input.Tap(Key.Escape);
+        Assert.False(f.Ui.dia_pause.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }

@@ -41,7 +41,7 @@ public static class GamePlayScene
         var follow = BuildCameras(ctl, refs);
         BuildControls(ctl, refs, follow);
         GamePlayUiBuilder.Build(ctl, refs);
-        ctl._minimap = MinimapBuilder.Build(refs.Canvas.Transform, ctl);
+        ctl._minimap = MinimapBuilder.Build(refs.Hud.Transform, ctl);
         CutSceneBuilder.Build(ctl, refs);
         Fieldwork.FieldworkBuilder.Build(ctl, refs);
         Current = refs;
@@ -68,7 +68,7 @@ public static class GamePlayScene
     /// <summary>The guidance arrow rides at the top of the driving view; the field work turns it to the target.</summary>
     private static GameObject GuideArrow(GameObject camera)
     {
-        var arrow = SceneBits.Node(camera.Transform, "Arrow", new Vector3(0f, 1.55f, 5f), tag: "NewArrow");
+        var arrow = SceneBits.Node(camera.Transform, "Arrow", new Vector3(0f, 1.25f, 5f), tag: "NewArrow");
         var look = SceneBits.Node(arrow.Transform, "Look", default);
         Art.Draw(look, Art.Merged("guidearrow", static b =>
         {

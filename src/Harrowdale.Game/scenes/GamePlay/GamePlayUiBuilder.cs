@@ -39,6 +39,7 @@ public static class GamePlayUiBuilder
     {
         var hud = UiKit.Node(canvas, "Hud", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Transform;
         refs.Hud = hud.GameObject;
+        hud.GameObject.AddComponent<PauseKey>();
         ctl.btn_pause = UiKit.Button(hud, "BtnPause", "", Anchor.TopLeft, V(60, -56), V(84, 84), Palette.Wood, ctl.Btn_Paused).GameObject;
         UiKit.Icon(ctl.btn_pause.Transform, "Icon", "pause", Anchor.Center, Vector2.Zero, V(44, 44), Palette.Cream);
 
@@ -49,7 +50,9 @@ public static class GamePlayUiBuilder
         UiKit.Icon(ctl._tpsCamButton.Transform, "Icon", "camera", Anchor.Center, Vector2.Zero, V(48, 48), Palette.Cream);
         ctl._tpsCamButton.SetActive(false);
 
-        ctl.level_no = UiKit.Label(hud, "LevelBanner", "", 64f, Anchor.Top, V(0, -150), V(900, 90), Palette.Cream);
+        ctl.level_no = UiKit.Label(hud, "LevelBanner", "", 68f, Anchor.Top, V(0, -110), V(900, 100), Palette.Sun, bold: true);
+        ctl.level_no.ShadowColor = new Color(0.18f, 0.12f, 0.05f, 0.75f);
+        ctl.level_no.ShadowOffset = new Vector2(0f, 4f);
 
         // Coverage of the field, shown while the vehicle is inside it.
         var bar = UiKit.Panel(hud, "FieldProgress", Anchor.Top, V(0, -52), V(460, 56), Palette.Shade, active: false);
@@ -135,7 +138,7 @@ public static class GamePlayUiBuilder
 
     private static void BuildPause(UIScript ctl, Transform canvas)
     {
-        ctl.dia_pause = Dialog(canvas, "PauseDialog", "PAUSED", V(620, 560), Palette.Wood);
+        ctl.dia_pause = Dialog(canvas, "PauseDialog", "PAUSED", V(620, 520), Palette.Wood);
         var card = CardOf(ctl.dia_pause);
         ctl.TotalEarningpaused = CoinLine(card, "Coins", V(0, -100));
         UiKit.Button(card, "BtnResume", "RESUME", Anchor.Top, V(0, -190), V(300, 72), Palette.Leaf, ctl.Btn_Resume);
@@ -148,9 +151,9 @@ public static class GamePlayUiBuilder
 
     private static Text CoinLine(Transform card, string name, Vector2 pos)
     {
-        var row = UiKit.Node(card, name, Anchor.Top, pos, V(300, 56));
+        var row = UiKit.Node(card, name, Anchor.Top, pos, V(240, 56));
         UiKit.Icon(row.Transform, "Coin", "coin", Anchor.Left, V(28, 0), V(48, 48), Palette.Sun);
-        return UiKit.Label(row.Transform, "Amount", "0", 36f, Anchor.Left, V(170, 0), V(220, 56), Palette.Ink);
+        return UiKit.Label(row.Transform, "Amount", "0", 36f, Anchor.Left, V(150, 0), V(180, 56), Palette.Ink, bold: true, align: TextAnchor.MiddleLeft);
     }
 
     private static void BuildSettings(UIScript ctl, Transform canvas)
@@ -176,7 +179,7 @@ public static class GamePlayUiBuilder
 
     private static void BuildSuccess(UIScript ctl, Transform canvas)
     {
-        ctl.dia_success = Dialog(canvas, "SuccessDialog", "LEVEL COMPLETE!", V(700, 520), Palette.Leaf);
+        ctl.dia_success = Dialog(canvas, "SuccessDialog", "LEVEL COMPLETE!", V(700, 560), Palette.Leaf);
         var card = CardOf(ctl.dia_success);
         for (int i = 0; i < 3; i++)
         {
@@ -185,16 +188,16 @@ public static class GamePlayUiBuilder
         UiKit.Label(card, "RewardCaption", "REWARD", 24f, Anchor.Top, V(-140, -225), V(200, 36), Palette.Muted);
         var reward = UiKit.Node(card, "Reward", Anchor.Top, V(-140, -270), V(260, 60));
         UiKit.Icon(reward.Transform, "Coin", "coin", Anchor.Left, V(28, 0), V(52, 52), Palette.Sun);
-        ctl.scoreText = UiKit.Label(reward.Transform, "Amount", "0", 44f, Anchor.Left, V(150, 0), V(200, 60), Palette.Ink);
+        ctl.scoreText = UiKit.Label(reward.Transform, "Amount", "0", 44f, Anchor.Left, V(160, 0), V(190, 60), Palette.Ink, bold: true, align: TextAnchor.MiddleLeft);
         UiKit.Label(card, "TotalCaption", "TOTAL", 24f, Anchor.Top, V(140, -225), V(200, 36), Palette.Muted);
         var total = UiKit.Node(card, "Total", Anchor.Top, V(140, -270), V(260, 60));
         UiKit.Icon(total.Transform, "Coin", "coin", Anchor.Left, V(28, 0), V(40, 40), Palette.Sun);
-        ctl.TotalEarning = UiKit.Label(total.Transform, "Amount", "0", 36f, Anchor.Left, V(150, 0), V(200, 60), Palette.Ink);
+        ctl.TotalEarning = UiKit.Label(total.Transform, "Amount", "0", 36f, Anchor.Left, V(160, 0), V(190, 60), Palette.Ink, align: TextAnchor.MiddleLeft);
         ctl.coinseffect = UiKit.Icon(card, "CoinsEffect", "coins-burst", Anchor.Top, V(-140, -270), V(220, 120), Palette.Sun, active: false).GameObject;
-        ctl.claim_btn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(0, 130), V(300, 80), Palette.SunDark, ctl.claim_btn_pressed);
-        UiKit.Button(card, "BtnRestart", "REPLAY", Anchor.Bottom, V(-210, 48), V(190, 62), Palette.Wood, ctl.Btn_Restart);
-        UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(0, 48), V(190, 62), Palette.Wood, ctl.Btn_Next);
-        UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(210, 48), V(190, 62), Palette.Barn, ctl.Btn_MainMenu);
+        ctl.claim_btn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(0, 148), V(300, 80), Palette.SunDark, ctl.claim_btn_pressed);
+        UiKit.Button(card, "BtnRestart", "REPLAY", Anchor.Bottom, V(-210, 52), V(190, 62), Palette.Wood, ctl.Btn_Restart);
+        UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(0, 52), V(190, 62), Palette.Wood, ctl.Btn_Next);
+        UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(210, 52), V(190, 62), Palette.Barn, ctl.Btn_MainMenu);
     }
 
     private static void BuildFailed(UIScript ctl, Transform canvas)
@@ -221,7 +224,8 @@ public static class GamePlayUiBuilder
         {
             int num = i + 1;
             var pos = V(-200 + 100 * i, 40);
-            var starButton = UiKit.Button(card, "StarButton" + num, "", Anchor.Center, pos, V(84, 84), Palette.Clear, () => ctl.Stars(num));
+            // The star buttons belong to the question, which goes once a rating is given.
+            var starButton = UiKit.Button(ctl.rateGroup.Transform, "StarButton" + num, "", Anchor.Center, pos - V(0, 10), V(84, 84), Palette.Clear, () => ctl.Stars(num));
             UiKit.Icon(starButton.Transform, "Outline", "star-outline", Anchor.Center, Vector2.Zero, V(76, 76), Palette.SunDark);
             ctl.stars[i] = UiKit.Icon(card, "Star" + num, "star", Anchor.Center, pos, V(76, 76), Palette.Sun, active: false).GameObject;
             ctl.emojis[i] = UiKit.Icon(card, "Face" + num, faces[i], Anchor.Center, V(0, -70), V(96, 96), Palette.Sun, active: false).GameObject;

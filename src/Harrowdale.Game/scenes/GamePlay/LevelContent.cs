@@ -38,8 +38,8 @@ public static class LevelContent
             texts[level] = LevelNumbering.TaskOf(level) switch
             {
                 LevelTask.Ploughing => mode == 0
-                    ? "Welcome to Harrowdale! Drive to the plough by the barn and hitch it up. Lower it, then plough the wheat field until the bar is full. Follow the arrows on the ground."
-                    : $"A new season: the {crop} field is waiting. Hitch up the plough by the barn, lower it and turn the soil of the whole field.",
+                    ? "Welcome to Harrowdale! Drive up to the plough waiting in the yard and hitch it up. Lower it, then plough the wheat field until the bar is full. Follow the arrows on the ground."
+                    : $"A new season: the {crop} field is waiting. Hitch up the plough in the yard, lower it and turn the soil of the whole field.",
                 LevelTask.Seeding => $"The {crop} field is ploughed. Hitch up the seeder, lower it and sow the field row by row.",
                 LevelTask.Spraying => $"The young {crop} needs care. Hitch up the sprayer, lower it and spray every row of the field.",
                 LevelTask.Harvesting => $"The {crop} is ripe! Take the harvester to the field, lower the header and bring in the crop.",

@@ -1,45 +1,50 @@
-using System.Globalization;
-using System.Numerics;
 using Harrowdale.Engine;
-using Harrowdale.Engine.Audio;
+using Harrowdale.Game.Menus;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.Scenes.Ui;
-using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.Menu;
 
-/// <summary>The "Menu" scene: the title, the coin balance and a grid of the 25 levels by crop.</summary>
+/// <summary>
+/// The "Menu" scene: the farmyard with the garage turntable, and the canvas "Canvas" with the main
+/// menu, the garage and the level selection. All three panels are built hidden; the panel switcher
+/// shows the one the menu panel selector names when the scene opens.
+/// </summary>
 public static class MenuScene
 {
     public const string Name = "Menu";
 
+    /// <summary>The objects of the menu scene built last.</summary>
+    public static MenuRefs? Current { get; private set; }
+
     public static void Build(Scene scene)
     {
         _ = scene;
-        GamePlay.AudioBuilder.Build();
+        var refs = new MenuRefs();
+        MenuAudio.Build();
+        var tractors = MenuWorld.Build(refs);
+        new GameObject("TurntablePointer").AddComponent<TurntablePointer>();
 
-        var canvas = UiKit.Canvas("Canvas", 0).Transform;
-        var bg = UiKit.Panel(canvas, "Background", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Leaf);
-        var menu = bg.AddComponent<PlainLevelMenu>();
-        UiKit.Label(bg.Transform, "Title", "HARROWDALE", 72f, Anchor.Top, new Vector2(0, -70), new Vector2(900, 90), Palette.Cream);
-        var coinRow = UiKit.Panel(bg.Transform, "Coins", Anchor.TopRight, new Vector2(-150, -60), new Vector2(240, 64), Palette.Shade);
-        UiKit.Icon(coinRow.Transform, "Coin", "coin", Anchor.Left, new Vector2(34, 0), new Vector2(44, 44), Palette.Sun);
-        menu.coins = UiKit.Label(coinRow.Transform, "Amount", "0", 34f, Anchor.Left, new Vector2(140, 0), new Vector2(160, 56), Palette.Cream);
+        var canvasObject = UiKit.Canvas(MenuContext.CanvasObject, 0);
+        if (canvasObject.GetComponent<Canvas>() is null) canvasObject.AddComponent<Canvas>();
+        refs.Canvas = canvasObject;
+        var canvas = canvasObject.Transform;
 
-        menu.levelButtons = new Harrowdale.Engine.UI.Button[LevelNumbering.LevelCount];
-        menu.lockIcons = new GameObject[LevelNumbering.LevelCount];
-        string[] tasks = ["Plough", "Seed", "Spray", "Harvest", "Transport"];
-        for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
-        {
-            float y = 180 - mode * 100;
-            UiKit.Label(bg.Transform, "Mode" + mode, LevelNumbering.CropName(mode).ToUpperInvariant(), 30f, Anchor.Center, new Vector2(-470, y), new Vector2(220, 60), Palette.Cream);
-            for (int t = 0; t < LevelNumbering.LevelsPerMode; t++)
-            {
-                int level = mode * LevelNumbering.LevelsPerMode + t;
-                string caption = (t + 1).ToString(CultureInfo.InvariantCulture) + "  " + tasks[t];
-                var b = UiKit.Button(bg.Transform, "Level" + level, caption, Anchor.Center, new Vector2(-250 + t * 180, y), new Vector2(168, 80), Palette.Wood, () => menu.Play(level));
-                menu.levelButtons[level] = b;
-                menu.lockIcons[level] = UiKit.Icon(b.Transform, "Lock", "lock", Anchor.TopRight, new Vector2(-16, -16), new Vector2(30, 30), Palette.Cream).GameObject;
-            }
-        }
+        var mainMenu = MainMenuBuilder.Build(canvas, refs);
+        var garage = GarageBuilder.Build(canvas, refs, tractors);
+        var levels = LevelSelectionBuilder.Build(canvas, refs);
+
+        mainMenu.SelectionPanel = refs.GaragePanel;
+        garage.MainMenuPanel = refs.MainMenuPanel;
+        garage.MissionSelectionPanel = refs.LevelSelectionPanel;
+        levels.SelectionPanel = refs.GaragePanel;
+
+        // Last, so every panel exists when it picks the one to show.
+        var switcher = new GameObject("PanelSwitcher").AddComponent<EnableRespectivePanel>();
+        switcher.MenuPanel = refs.MainMenuPanel;
+        switcher.GunSelectionPanel = refs.GaragePanel;
+        switcher.MissionSelectionPanel = refs.LevelSelectionPanel;
+        refs.Switcher = switcher;
+        Current = refs;
     }
 }
