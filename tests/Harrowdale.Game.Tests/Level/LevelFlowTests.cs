@@ -35,6 +35,22 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void An_intro_skipped_before_the_first_frame_still_types_the_objective_and_frees_OK()
+    {
+        using var f = GamePlayFixture.Open(0);
+        var ui = f.Ui;
+        // The Skip lands before the controller's first frame has read the objective text.
+        ui.SkipCutScene();
+        Assert.True(ui.playingCutScene < 0);
+        f.Host.Step();
+        Assert.True(ui.objective.ActiveSelf);
+        Assert.True(ui.message.Length > 10);
+        Assert.True(f.Host.RunUntil(() => GamePlayFixture.Button(ui.btn_okay).Interactable, 60));
+        Assert.Equal(ui.message, ui.textComp.Value);
+        Assert.True(ui.controlsCanvas.ActiveSelf);
+    }
+
+    [Fact]
     public void OK_starts_play_and_shows_the_level_banner_for_three_seconds()
     {
         using var f = GamePlayFixture.Open(12, mode: 2).ToPlaying();

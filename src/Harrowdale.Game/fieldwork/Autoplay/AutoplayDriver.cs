@@ -44,7 +44,6 @@ public sealed class AutoplayDriver : EngineSystem
     private float reverseFor;
     private float reverseSteer;
     private float lastGuideClick = -10f;
-    private int firstFrame;
     private DirectionArrow? arrow;
     private VehicleControls? controls;
     private bool gas;
@@ -68,8 +67,6 @@ public sealed class AutoplayDriver : EngineSystem
         var ui = UIScript.instance;
         if (ui is null || ui.IsDestroyed) return;
         if (!ReferenceEquals(ui, scene)) Begin(ui);
-        // A player sees the level only once its first frame is drawn.
-        if (Time.FrameCount < firstFrame) return;
         var controls = this.controls;
 
         if (ui.dia_success.ActiveSelf && ui.scoreFlag)
@@ -136,7 +133,6 @@ public sealed class AutoplayDriver : EngineSystem
     private void Begin(UIScript ui)
     {
         scene = ui;
-        firstFrame = Time.FrameCount + 2;
         laneField = null;
         arrow = null;
         path.Clear();
