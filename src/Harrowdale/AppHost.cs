@@ -83,7 +83,7 @@ internal sealed class AppHost : Host
     {
         var started = Stopwatch.StartNew();
         // An autoplay run ends with the level's outcome; its time limit is game time.
-        int exitCode = services.Autoplay is null ? 0 : AppServices.AutoplayNotWonExitCode;
+        int exitCode = services.AutoplaysOneLevel ? AppServices.AutoplayNotWonExitCode : 0;
         while (true)
         {
             RunFrame();
@@ -93,7 +93,7 @@ internal sealed class AppHost : Host
                 exitCode = code;
                 break;
             }
-            double elapsed = services.Autoplay is null ? started.Elapsed.TotalSeconds : Time.GameTimeAsDouble;
+            double elapsed = services.AutoplaysOneLevel ? Time.GameTimeAsDouble : started.Elapsed.TotalSeconds;
             bool limitReached = (options.Frames is { } n && Frames >= n)
                                 || (options.Seconds is { } s && elapsed >= s);
             if (limitReached || QuitRequested || Raylib.WindowShouldClose()) break;
