@@ -65,6 +65,31 @@ public class StartClearanceTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(12)]
+    [InlineData(18)]
+    [InlineData(20)]
+    [InlineData(21)]
+    [InlineData(22)]
+    public void The_machine_stand_is_clear_of_buildings_and_water(int level)
+    {
+        using var f = GamePlayFixture.Open(level);
+        var stand = f.Ui.machineArea[level];
+        var body = Footprints(stand);
+        Assert.NotEmpty(body);
+        var pond = new Vector2(GamePlayLayout.PondCentre.X, GamePlayLayout.PondCentre.Z);
+        Assert.False(body.Any(b => b.DistanceTo(pond) < GamePlayLayout.PondRadius + Margin), $"level {level + 1}: the stand is in the pond");
+        foreach (var other in GameObject.FindObjectsOfType<BoxCollider>())
+        {
+            if (other.IsTrigger || !other.GameObject.ActiveInHierarchy || IsPartOf(other.Transform, stand.Transform)) continue;
+            var solid = Footprint(other, grow: 0f);
+            if (solid.Top < 0.3f || solid.Bottom > 4f) continue;
+            Assert.False(body.Any(b => b.Overlaps(solid)), $"level {level + 1}: the stand is inside {Path(other.Transform)}");
+        }
+    }
+
     private static List<Rect> Footprints(GameObject root)
     {
         var list = new List<Rect>();
