@@ -18,6 +18,7 @@ namespace Harrowdale.App.Rendering;
 internal sealed class SceneRenderer : IAppRenderer
 {
     private const int ShadowMapSize = 1024;
+    private const int DrawQuads = 0x0007;
     private const int ShadowMapSlot = 10; // a material map slot Raylib binds for us on each draw
 
     private readonly RenderBatcher batcher = new();
@@ -28,14 +29,13 @@ internal sealed class SceneRenderer : IAppRenderer
     private Matrix4x4[] particleMatrices = new Matrix4x4[256];
     private float[] particleKeys = new float[256];
 
-    private Shader lit, depth, particles, sky;
+    private LitShader litPlain = null!, litShadowed = null!;
+    private Shader depth, particles, sky;
     private RlMaterial litMaterial, depthMaterial, particleMaterial;
     private RlMesh particleQuad;
     private RenderTexture2D shadowTarget;
     private bool loaded;
 
-    private int locUv, locSunDir, locSunColor, locAmbSky, locAmbGround, locViewPos, locFogColor, locFogDensity;
-    private int locUnlit, locShadows, locShadowTexel, locLightVp;
     private int locPSunColor, locPAmbSky, locPViewPos, locPFogColor, locPFogDensity;
     private int locSkyRight, locSkyUp, locSkyForward, locSkyTop, locSkyHorizon, locSkyGround, locSkySunDir, locSkySunColor;
 
@@ -43,6 +43,7 @@ internal sealed class SceneRenderer : IAppRenderer
     private Vector3 sunColor;
     private bool shadowsThisFrame;
     private Matrix4x4 lightViewProj = Matrix4x4.Identity;
+    private Frustum frustum;
 
     /// <summary>Draw calls issued last frame (the benchmark reports it).</summary>
     public int DrawCalls { get; private set; }
@@ -51,21 +52,8 @@ internal sealed class SceneRenderer : IAppRenderer
 
     public unsafe void Load()
     {
-        lit = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
-        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(lit, "instanceTransform");
-        lit.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = Raylib.GetShaderLocation(lit, "shadowMap");
-        locUv = Raylib.GetShaderLocation(lit, "uvTransform");
-        locSunDir = Raylib.GetShaderLocation(lit, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
-        locAmbSky = Raylib.GetShaderLocation(lit, "ambientSky");
-        locAmbGround = Raylib.GetShaderLocation(lit, "ambientGround");
-        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
-        locFogDensity = Raylib.GetShaderLocation(lit, "fogDensity");
-        locUnlit = Raylib.GetShaderLocation(lit, "unlit");
-        locShadows = Raylib.GetShaderLocation(lit, "shadows");
-        locShadowTexel = Raylib.GetShaderLocation(lit, "shadowTexel");
-        locLightVp = Raylib.GetShaderLocation(lit, "lightViewProj");
+        litPlain = new LitShader(false);
+        litShadowed = new LitShader(true);
 
         depth = Raylib.LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
         depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
@@ -89,7 +77,7 @@ internal sealed class SceneRenderer : IAppRenderer
         locSkySunColor = Raylib.GetShaderLocation(sky, "sunColor");
 
         litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
+        litMaterial.Shader = litPlain.Shader;
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depth;
         particleMaterial = Raylib.LoadMaterialDefault();
@@ -179,21 +167,25 @@ internal sealed class SceneRenderer : IAppRenderer
         if (shadowsThisFrame) RenderShadowMap(cam);
 
         Raylib.ClearBackground(GpuMeshStore.ToRaylib(cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : RenderSettings.SkyHorizonColor));
-        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect, width, height);
 
         BeginScene(proj, view);
-        SetSceneUniforms(eye);
+        var lit = shadowsThisFrame ? litShadowed : litPlain;
+        litMaterial.Shader = lit.Shader;
+        SetSceneUniforms(lit, eye);
+        frustum = Frustum.FromViewProjection(proj * view);
 
         for (int pass = 0; pass < 2; pass++)
         {
             bool transparentPass = pass == 1;
+            // The sky fills what the opaque surfaces left, before anything see-through is blended over it.
+            if (transparentPass && cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect);
             if (transparentPass) Rlgl.DisableDepthMask();
             var list = batcher.Batches;
             for (int i = 0; i < list.Count; i++)
             {
                 var b = list[i];
                 if (b.Material.Transparent != transparentPass) continue;
-                DrawBatch(b);
+                DrawBatch(lit, b);
             }
             if (transparentPass) Rlgl.EnableDepthMask();
         }
@@ -210,21 +202,12 @@ internal sealed class SceneRenderer : IAppRenderer
         Rlgl.SetMatrixModelView(view);
     }
 
-    private void SetSceneUniforms(Vector3 eye)
+    private void SetSceneUniforms(LitShader lit, Vector3 eye)
     {
         var fog = RenderSettings.Fog ? RenderSettings.FogDensity : 0f;
         Vector3 fogColor = Rgb(RenderSettings.FogColor);
         Vector3 ambSky = Rgb(RenderSettings.AmbientSkyColor);
-        Raylib.SetShaderValue(lit, locSunDir, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locAmbSky, ambSky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locAmbGround, Rgb(RenderSettings.AmbientGroundColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locFogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locFogDensity, fog, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, locShadows, shadowsThisFrame ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(lit, locShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(lit, locLightVp, lightViewProj);
+        lit.SetScene(sunDir, sunColor, ambSky, Rgb(RenderSettings.AmbientGroundColor), eye, fogColor, fog, lightViewProj);
 
         Raylib.SetShaderValue(particles, locPSunColor, sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(particles, locPAmbSky, ambSky, ShaderUniformDataType.Vec3);
@@ -233,18 +216,20 @@ internal sealed class SceneRenderer : IAppRenderer
         Raylib.SetShaderValue(particles, locPFogDensity, fog, ShaderUniformDataType.Float);
     }
 
-    private unsafe void DrawBatch(RenderBatch b)
+    private unsafe void DrawBatch(LitShader lit, RenderBatch b)
     {
-        if (b.Count == 0 || !meshes.TryGet(b.Mesh, b.SubMesh, out var gpu)) return;
+        if (b.Count == 0) return;
+        // Instances outside the camera's view are left out; a group with none in view costs nothing.
+        var transforms = b.Visible(frustum, out int count);
+        if (count == 0 || !meshes.TryGet(b.Mesh, b.SubMesh, out var gpu)) return;
         var m = b.Material;
         ref var albedo = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = GpuMeshStore.ToRaylib(m.Color);
         albedo.Texture = m.MainTexture is { } tex ? textures.Get(tex) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Vector2 scale = m.MainTextureScale, offset = m.MainTextureOffset;
-        Raylib.SetShaderValue(lit, locUv, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, locUnlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        lit.SetMaterial(new Vector4(scale.X, scale.Y, offset.X, offset.Y), m.Unlit);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMeshInstanced(gpu, litMaterial, b.TransformArray, b.Count);
+        Raylib.DrawMeshInstanced(gpu, litMaterial, transforms, count);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
@@ -287,7 +272,7 @@ internal sealed class SceneRenderer : IAppRenderer
         Raylib.EndTextureMode();
     }
 
-    private void DrawSky(EngineCamera cam, float aspect, int width, int height)
+    private void DrawSky(EngineCamera cam, float aspect)
     {
         var t = cam.Transform;
         float tanY = cam.Orthographic ? 0f : MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
@@ -299,9 +284,20 @@ internal sealed class SceneRenderer : IAppRenderer
         Raylib.SetShaderValue(sky, locSkyGround, Rgb(RenderSettings.AmbientGroundColor) * 0.9f + Rgb(RenderSettings.SkyHorizonColor) * 0.3f, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(sky, locSkySunDir, sunDir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(sky, locSkySunColor, sunColor, ShaderUniformDataType.Vec3);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(sky);
-        Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        // Corners in device coordinates; the vertex shader places them at the far plane.
+        Rlgl.Begin(DrawQuads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
         DrawCalls++;
     }
 
@@ -390,6 +386,89 @@ internal sealed class SceneRenderer : IAppRenderer
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
+    /// <summary>
+    /// One compiled variant of the lit shader with its uniform locations. Values are sent only when they
+    /// differ from what the program already holds (uniforms persist in a program between frames).
+    /// </summary>
+    private sealed unsafe class LitShader
+    {
+        private readonly int locUv, locSunDir, locSunColor, locAmbSky, locAmbGround, locViewPos, locFogColor, locFogDensity;
+        private readonly int locUnlit, locShadowTexel, locLightVp;
+        private Vector4 uv = new(float.NaN);
+        private int unlit = -1;
+        private Vector3 sunDirSent = new(float.NaN), sunColorSent = new(float.NaN), ambSkySent = new(float.NaN), ambGroundSent = new(float.NaN);
+        private Vector3 eyeSent = new(float.NaN), fogColorSent = new(float.NaN);
+        private float fogSent = float.NaN;
+        private Matrix4x4 lightVpSent = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+
+        public LitShader(bool shadows)
+        {
+            var (vs, fs) = SceneShaders.Lit(shadows);
+            Shader = Raylib.LoadShaderFromMemory(vs, fs);
+            var sh = Shader;
+            sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(sh, "instanceTransform");
+            sh.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = shadows ? Raylib.GetShaderLocation(sh, "shadowMap") : -1;
+            locUv = Raylib.GetShaderLocation(sh, "uvTransform");
+            locSunDir = Raylib.GetShaderLocation(sh, "sunDir");
+            locSunColor = Raylib.GetShaderLocation(sh, "sunColor");
+            locAmbSky = Raylib.GetShaderLocation(sh, "ambientSky");
+            locAmbGround = Raylib.GetShaderLocation(sh, "ambientGround");
+            locViewPos = Raylib.GetShaderLocation(sh, "viewPos");
+            locFogColor = Raylib.GetShaderLocation(sh, "fogColor");
+            locFogDensity = Raylib.GetShaderLocation(sh, "fogDensity");
+            locUnlit = Raylib.GetShaderLocation(sh, "unlit");
+            locShadowTexel = Raylib.GetShaderLocation(sh, "shadowTexel");
+            locLightVp = Raylib.GetShaderLocation(sh, "lightViewProj");
+            if (shadows) Raylib.SetShaderValue(sh, locShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
+        }
+
+        public Shader Shader { get; }
+
+        public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambSky, Vector3 ambGround, Vector3 eye, Vector3 fogColor, float fog, Matrix4x4 lightVp)
+        {
+            Send(locSunDir, sunDir, ref sunDirSent);
+            Send(locSunColor, sunColor, ref sunColorSent);
+            Send(locAmbSky, ambSky, ref ambSkySent);
+            Send(locAmbGround, ambGround, ref ambGroundSent);
+            Send(locViewPos, eye, ref eyeSent);
+            Send(locFogColor, fogColor, ref fogColorSent);
+            if (fog != fogSent)
+            {
+                Raylib.SetShaderValue(Shader, locFogDensity, fog, ShaderUniformDataType.Float);
+                fogSent = fog;
+            }
+            if (locLightVp >= 0 && lightVp != lightVpSent)
+            {
+                Raylib.SetShaderValueMatrix(Shader, locLightVp, lightVp);
+                lightVpSent = lightVp;
+            }
+        }
+
+        public void SetMaterial(Vector4 uvTransform, bool isUnlit)
+        {
+            if (uvTransform != uv)
+            {
+                Raylib.SetShaderValue(Shader, locUv, uvTransform, ShaderUniformDataType.Vec4);
+                uv = uvTransform;
+            }
+            int u = isUnlit ? 1 : 0;
+            if (u != unlit)
+            {
+                Raylib.SetShaderValue(Shader, locUnlit, u, ShaderUniformDataType.Int);
+                unlit = u;
+            }
+        }
+
+        private void Send(int loc, Vector3 value, ref Vector3 sent)
+        {
+            if (value == sent) return;
+            Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Vec3);
+            sent = value;
+        }
+
+        public void Unload() => Raylib.UnloadShader(Shader);
+    }
+
     public unsafe void Dispose()
     {
         if (!loaded) return;
@@ -406,7 +485,8 @@ internal sealed class SceneRenderer : IAppRenderer
         Raylib.UnloadMesh(particleQuad);
         // The materials' map arrays are Raylib's; detach the shaders first so each is unloaded once.
         litMaterial.Maps[ShadowMapSlot].Texture = default;
-        Raylib.UnloadShader(lit);
+        litPlain.Unload();
+        litShadowed.Unload();
         Raylib.UnloadShader(depth);
         Raylib.UnloadShader(particles);
         Raylib.UnloadShader(sky);
