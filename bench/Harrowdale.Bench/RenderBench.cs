@@ -74,7 +74,10 @@ internal static class RenderBench
             using var bare = new BareRenderer();
             var app = new AppSide(host, scene, uiRenderer);
 
-            double appSeconds = 0, bareSeconds = 0;
+            // Processor time of the whole process (the GL driver's threads included) as well as the wall clock:
+            // on a busy machine it shows the work each side does apart from how much of the CPU it was given.
+            var self = System.Diagnostics.Process.GetCurrentProcess();
+            double appSeconds = 0, bareSeconds = 0, appCpu = 0, bareCpu = 0;
             long appBytes = 0;
             int appFrames = 0, bareFrames = 0;
             for (int r = 0; r < rounds; r++)
@@ -82,16 +85,24 @@ internal static class RenderBench
                 // Warm up each side, then time it.
                 for (int i = 0; i < 30; i++) app.Frame(false);
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
+                self.Refresh();
+                var cpu = self.TotalProcessorTime;
                 var sw = Stopwatch.StartNew();
                 for (int i = 0; i < framesPerRound; i++) app.Frame(profile);
                 appSeconds += sw.Elapsed.TotalSeconds;
+                self.Refresh();
+                appCpu += (self.TotalProcessorTime - cpu).TotalSeconds;
                 appBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 appFrames += framesPerRound;
 
                 for (int i = 0; i < 30; i++) bare.Frame(widgets);
+                self.Refresh();
+                cpu = self.TotalProcessorTime;
                 sw.Restart();
                 for (int i = 0; i < framesPerRound; i++) bare.Frame(widgets);
                 bareSeconds += sw.Elapsed.TotalSeconds;
+                self.Refresh();
+                bareCpu += (self.TotalProcessorTime - cpu).TotalSeconds;
                 bareFrames += framesPerRound;
             }
 
@@ -112,6 +123,9 @@ internal static class RenderBench
             Program.Report("render.bare_fps", bareFps, "fps");
             Program.Report("render.app_vs_bare", (appSeconds / appFrames) / (bareSeconds / bareFrames), "x");
             Program.Report("render.app_alloc_per_frame", (double)appBytes / appFrames, "bytes");
+            Program.Report("render.app_cpu_per_frame", appCpu * 1000 / appFrames, "ms");
+            Program.Report("render.bare_cpu_per_frame", bareCpu * 1000 / bareFrames, "ms");
+            Program.Report("render.app_vs_bare_cpu", (appCpu / appFrames) / (bareCpu / bareFrames), "x");
         }
         finally
         {

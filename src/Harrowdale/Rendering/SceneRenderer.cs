@@ -30,14 +30,17 @@ internal sealed class SceneRenderer : IAppRenderer
     private float[] particleKeys = new float[256];
 
     private LitShader litPlain = null!, litShadowed = null!;
-    private Shader depth, particles, sky;
+    private Shader depth, particles, sky, sun;
+    private const int SkyColumns = 32, SkyRows = 48;
+    private readonly Color[] skyCorners = new Color[(SkyColumns + 1) * (SkyRows + 1)];
+    private readonly bool[] skyNeeded = new bool[(SkyColumns + 1) * (SkyRows + 1)];
     private RlMaterial litMaterial, depthMaterial, particleMaterial;
     private RlMesh particleQuad;
     private RenderTexture2D shadowTarget;
     private bool loaded;
 
     private int locPSunColor, locPAmbSky, locPViewPos, locPFogColor, locPFogDensity;
-    private int locSkyRight, locSkyUp, locSkyForward, locSkyTop, locSkyHorizon, locSkyGround, locSkySunDir, locSkySunColor;
+    private int locSunRight, locSunUp, locSunForward, locSunDir, locSunColor;
 
     private Vector3 sunDir = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
     private Vector3 sunColor;
@@ -67,14 +70,12 @@ internal sealed class SceneRenderer : IAppRenderer
         locPFogDensity = Raylib.GetShaderLocation(particles, "fogDensity");
 
         sky = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
-        locSkyRight = Raylib.GetShaderLocation(sky, "rayRight");
-        locSkyUp = Raylib.GetShaderLocation(sky, "rayUp");
-        locSkyForward = Raylib.GetShaderLocation(sky, "rayForward");
-        locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
-        locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
-        locSkyGround = Raylib.GetShaderLocation(sky, "groundColor");
-        locSkySunDir = Raylib.GetShaderLocation(sky, "sunDir");
-        locSkySunColor = Raylib.GetShaderLocation(sky, "sunColor");
+        sun = Raylib.LoadShaderFromMemory(SceneShaders.SunVertex, SceneShaders.SunFragment);
+        locSunRight = Raylib.GetShaderLocation(sun, "rayRight");
+        locSunUp = Raylib.GetShaderLocation(sun, "rayUp");
+        locSunForward = Raylib.GetShaderLocation(sun, "rayForward");
+        locSunDir = Raylib.GetShaderLocation(sun, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(sun, "sunColor");
 
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = litPlain.Shader;
@@ -166,7 +167,8 @@ internal sealed class SceneRenderer : IAppRenderer
         shadowsThisFrame = RenderSettings.Shadows && shadowTarget.Id != 0 && sunColor != Vector3.Zero;
         if (shadowsThisFrame) RenderShadowMap(cam);
 
-        Raylib.ClearBackground(GpuMeshStore.ToRaylib(cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : RenderSettings.SkyHorizonColor));
+        // Below the horizon the sky fades into the ground colour; the clear leaves that, and the sky grid draws the rest.
+        Raylib.ClearBackground(cam.ClearFlags == CameraClearFlags.Skybox ? ToColor(SkyGroundColor()) : GpuMeshStore.ToRaylib(cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : RenderSettings.SkyHorizonColor));
 
         BeginScene(proj, view);
         var lit = shadowsThisFrame ? litShadowed : litPlain;
@@ -272,33 +274,107 @@ internal sealed class SceneRenderer : IAppRenderer
         Raylib.EndTextureMode();
     }
 
+    private static Vector3 SkyGroundColor() => Rgb(RenderSettings.AmbientGroundColor) * 0.9f + Rgb(RenderSettings.SkyHorizonColor) * 0.3f;
+
+    private static Color ToColor(Vector3 c) => new(
+        (byte)Math.Clamp((int)(c.X * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.Y * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.Z * 255f + 0.5f), 0, 255),
+        (byte)255);
+
     private void DrawSky(EngineCamera cam, float aspect)
     {
         var t = cam.Transform;
         float tanY = cam.Orthographic ? 0f : MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
-        Raylib.SetShaderValue(sky, locSkyRight, t.Right * (tanY * aspect), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyUp, t.Up * tanY, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyForward, t.Forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyTop, Rgb(RenderSettings.SkyTopColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyHorizon, Rgb(RenderSettings.SkyHorizonColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyGround, Rgb(RenderSettings.AmbientGroundColor) * 0.9f + Rgb(RenderSettings.SkyHorizonColor) * 0.3f, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkySunDir, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkySunColor, sunColor, ShaderUniformDataType.Vec3);
+        Vector3 right = t.Right * (tanY * aspect), up = t.Up * tanY, forward = t.Forward;
+        Vector3 top = Rgb(RenderSettings.SkyTopColor), horizon = Rgb(RenderSettings.SkyHorizonColor), ground = SkyGroundColor();
+        Vector3 toSun = -sunDir;
+        float sunMax = MathF.Max(sunColor.X, MathF.Max(sunColor.Y, sunColor.Z));
+
+        // The colour at each grid corner: a gradient from the horizon up (and down into the ground
+        // colour) with the sun's wide glow. Corners that are plain ground colour need no drawing.
+        const int vx = SkyColumns + 1;
+        for (int y = 0; y <= SkyRows; y++)
+        {
+            float ny = -1f + 2f * y / SkyRows;
+            for (int x = 0; x <= SkyColumns; x++)
+            {
+                float nx = -1f + 2f * x / SkyColumns;
+                Vector3 dir = Vector3.Normalize(forward + right * nx + up * ny);
+                float h = dir.Y;
+                Vector3 c = h >= 0f
+                    ? Vector3.Lerp(horizon, top, MathF.Sqrt(h))
+                    : Vector3.Lerp(horizon, ground, Math.Clamp(-h * 6f, 0f, 1f));
+                float s = MathF.Max(Vector3.Dot(dir, toSun), 0f);
+                float glow = s * s;
+                glow *= glow;
+                glow *= glow;
+                glow = glow * glow * 0.12f;
+                c += sunColor * glow;
+                skyCorners[y * vx + x] = ToColor(c);
+                skyNeeded[y * vx + x] = h > -0.18f || glow * sunMax > 0.001f;
+            }
+        }
+
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(sky);
-        // Corners in device coordinates; the vertex shader places them at the far plane.
         Rlgl.Begin(DrawQuads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, 1f, 0f);
-        Rlgl.Vertex3f(-1f, 1f, 0f);
+        for (int y = 0; y < SkyRows; y++)
+        {
+            float y0 = -1f + 2f * y / SkyRows, y1 = -1f + 2f * (y + 1) / SkyRows;
+            for (int x = 0; x < SkyColumns; x++)
+            {
+                int a = y * vx + x, b = a + 1, c = a + vx, d = c + 1;
+                if (!(skyNeeded[a] || skyNeeded[b] || skyNeeded[c] || skyNeeded[d])) continue;
+                float x0 = -1f + 2f * x / SkyColumns, x1 = -1f + 2f * (x + 1) / SkyColumns;
+                SkyVertex(skyCorners[a], x0, y0);
+                SkyVertex(skyCorners[b], x1, y0);
+                SkyVertex(skyCorners[d], x1, y1);
+                SkyVertex(skyCorners[c], x0, y1);
+            }
+        }
         Rlgl.End();
         Raylib.EndShaderMode();
+        DrawCalls++;
+
+        // The sun disc: a quad round where the sun lands on screen, when it is in front.
+        float cz = Vector3.Dot(toSun, forward);
+        if (tanY > 0f && cz > 0.05f && sunColor != Vector3.Zero)
+        {
+            float nx = Vector3.Dot(toSun, t.Right) / (cz * tanY * aspect);
+            float ny = Vector3.Dot(toSun, t.Up) / (cz * tanY);
+            // The disc is about 3.2 degrees across at most; off centre the projection stretches it by up to 1/cz^2.
+            float ry = 1.6f * 0.056f / (tanY * cz * cz), rx = ry / aspect;
+            if (nx + rx > -1f && nx - rx < 1f && ny + ry > -1f && ny - ry < 1f)
+            {
+                Raylib.SetShaderValue(sun, locSunRight, right, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(sun, locSunUp, up, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(sun, locSunForward, forward, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(sun, locSunDir, sunDir, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(sun, locSunColor, sunColor, ShaderUniformDataType.Vec3);
+                Raylib.BeginShaderMode(sun);
+                Raylib.BeginBlendMode(BlendMode.Additive);
+                Rlgl.Begin(DrawQuads);
+                Rlgl.Color4ub(255, 255, 255, 255);
+                Rlgl.Vertex3f(nx - rx, ny - ry, 0f);
+                Rlgl.Vertex3f(nx + rx, ny - ry, 0f);
+                Rlgl.Vertex3f(nx + rx, ny + ry, 0f);
+                Rlgl.Vertex3f(nx - rx, ny + ry, 0f);
+                Rlgl.End();
+                Raylib.EndBlendMode();
+                Raylib.EndShaderMode();
+                DrawCalls++;
+            }
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        DrawCalls++;
+    }
+
+    private static void SkyVertex(Color c, float x, float y)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, 255);
+        Rlgl.Vertex3f(x, y, 0f);
     }
 
     private void DrawParticles(EngineCamera cam, Vector3 eye)
@@ -490,8 +566,11 @@ internal sealed class SceneRenderer : IAppRenderer
         Raylib.UnloadShader(depth);
         Raylib.UnloadShader(particles);
         Raylib.UnloadShader(sky);
+        Raylib.UnloadShader(sun);
+
         Raylib.MemFree(litMaterial.Maps);
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.MemFree(particleMaterial.Maps);
+
     }
 }

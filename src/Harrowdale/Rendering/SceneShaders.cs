@@ -188,10 +188,34 @@ internal static class SceneShaders
         }
         """;
 
-    // The sky is drawn after the opaque surfaces as a quad at the far plane, given straight in device
-    // coordinates: the depth test then skips every pixel the scene already covers. Its view ray is
-    // linear across the screen, so the corners' rays are interpolated and only normalised per pixel.
+    // The sky is drawn after the opaque surfaces at the far plane, given straight in device
+    // coordinates: the depth test then skips every pixel the scene already covers. Its colour changes
+    // slowly across the screen, so it is worked out at the corners of a fine grid (on the CPU) and
+    // blended between them; only the small, sharp sun disc is drawn per pixel, in a quad around the sun.
     public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        void main()
+        {
+            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
+            fragColor = vertexColor;
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    /// <summary>The sun disc, added over the sky in a quad that just holds it.</summary>
+    public const string SunVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform vec3 rayRight;
@@ -205,28 +229,16 @@ internal static class SceneShaders
         }
         """;
 
-    public const string SkyFragment = """
+    public const string SunFragment = """
         #version 330
         in vec3 fragRay;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 groundColor;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 dir = normalize(fragRay);
-            float h = dir.y;
-            vec3 c = h >= 0.0
-                ? mix(skyHorizon, skyTop, sqrt(h))
-                : mix(skyHorizon, groundColor, clamp(-h * 6.0, 0.0, 1.0));
-            float sun = max(dot(dir, -sunDir), 0.0);
-            float glow = sun * sun;
-            glow *= glow;
-            glow *= glow;
-            c += sunColor * (smoothstep(0.9985, 0.9993, sun) * 1.2 + glow * glow * 0.12);
-            finalColor = vec4(c, 1.0);
+            float sun = dot(normalize(fragRay), -sunDir);
+            finalColor = vec4(sunColor * (smoothstep(0.9985, 0.9993, sun) * 1.2), 1.0);
         }
         """;
 }
