@@ -19,6 +19,7 @@ internal sealed class SceneRenderer : IAppRenderer
 {
     private const int ShadowMapSize = 1024;
     private const int DrawQuads = 0x0007;
+    private const float FogPerVertexRadius = 8f; // parts this small take their fog per vertex: across a few metres it barely changes
     private const int ShadowMapSlot = 10; // a material map slot Raylib binds for us on each draw
 
     private readonly RenderBatcher batcher = new();
@@ -229,7 +230,7 @@ internal sealed class SceneRenderer : IAppRenderer
         albedo.Color = GpuMeshStore.ToRaylib(m.Color);
         albedo.Texture = m.MainTexture is { } tex ? textures.Get(tex) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Vector2 scale = m.MainTextureScale, offset = m.MainTextureOffset;
-        lit.SetMaterial(new Vector4(scale.X, scale.Y, offset.X, offset.Y), m.Unlit);
+        lit.SetMaterial(new Vector4(scale.X, scale.Y, offset.X, offset.Y), m.Unlit, b.MaxRadius <= FogPerVertexRadius);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMeshInstanced(gpu, litMaterial, transforms, count);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -469,9 +470,9 @@ internal sealed class SceneRenderer : IAppRenderer
     private sealed unsafe class LitShader
     {
         private readonly int locUv, locSunDir, locSunColor, locAmbSky, locAmbGround, locViewPos, locFogColor, locFogDensity;
-        private readonly int locUnlit, locShadowTexel, locLightVp;
+        private readonly int locUnlit, locShadowTexel, locLightVp, locFogPerVertex;
         private Vector4 uv = new(float.NaN);
-        private int unlit = -1;
+        private int unlit = -1, fogPerVertex = -1;
         private Vector3 sunDirSent = new(float.NaN), sunColorSent = new(float.NaN), ambSkySent = new(float.NaN), ambGroundSent = new(float.NaN);
         private Vector3 eyeSent = new(float.NaN), fogColorSent = new(float.NaN);
         private float fogSent = float.NaN;
@@ -495,6 +496,7 @@ internal sealed class SceneRenderer : IAppRenderer
             locUnlit = Raylib.GetShaderLocation(sh, "unlit");
             locShadowTexel = Raylib.GetShaderLocation(sh, "shadowTexel");
             locLightVp = Raylib.GetShaderLocation(sh, "lightViewProj");
+            locFogPerVertex = Raylib.GetShaderLocation(sh, "fogPerVertex");
             if (shadows) Raylib.SetShaderValue(sh, locShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
         }
 
@@ -520,8 +522,14 @@ internal sealed class SceneRenderer : IAppRenderer
             }
         }
 
-        public void SetMaterial(Vector4 uvTransform, bool isUnlit)
+        public void SetMaterial(Vector4 uvTransform, bool isUnlit, bool fogAtVertices)
         {
+            int fv = fogAtVertices ? 1 : 0;
+            if (fv != fogPerVertex)
+            {
+                Raylib.SetShaderValue(Shader, locFogPerVertex, fv, ShaderUniformDataType.Int);
+                fogPerVertex = fv;
+            }
             if (uvTransform != uv)
             {
                 Raylib.SetShaderValue(Shader, locUv, uvTransform, ShaderUniformDataType.Vec4);

@@ -33,7 +33,10 @@ internal static class SceneShaders
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
         uniform int unlit;
+        uniform int fogPerVertex;
 
         out vec2 fragUv;
         out vec4 fragTint;
@@ -74,8 +77,19 @@ internal static class SceneShaders
             // The sun's view is orthographic (w = 1).
             fragLight = (lightViewProj * world).xyz * 0.5 + 0.5;
             #endif
-            // Fog needs the distance per pixel (big ground triangles), but the offset from the eye interpolates exactly.
+            // Fog on big triangles (the ground) needs the distance per pixel, but the offset from the eye
+            // interpolates exactly. Small parts take it per vertex: the tint is dimmed and the fog's own
+            // colour handed over in the same slot.
             fragView = world.xyz - viewPos;
+            if (fogPerVertex == 1)
+            {
+                float f = exp(-fogDensity * fogDensity * dot(fragView, fragView));
+                fragTint.rgb *= f;
+                #ifdef SHADOWS
+                fragSunTint *= f;
+                #endif
+                fragView = fogColor * (1.0 - f);
+            }
             gl_Position = mvp * world;
         }
         """;
@@ -88,6 +102,7 @@ internal static class SceneShaders
         uniform sampler2D texture0;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform int fogPerVertex;
 
         out vec4 finalColor;
 
@@ -118,8 +133,15 @@ internal static class SceneShaders
             #ifdef SHADOWS
             if (fragSunTint.r + fragSunTint.g + fragSunTint.b > 0.0) lit += fragSunTint * sunVisibility();
             #endif
-            float f2 = fogDensity * fogDensity * dot(fragView, fragView);
-            finalColor = vec4(mix(fogColor, tex.rgb * lit, exp(-f2)), tex.a * fragTint.a);
+            if (fogPerVertex == 1)
+            {
+                finalColor = vec4(tex.rgb * lit + fragView, tex.a * fragTint.a);
+            }
+            else
+            {
+                float f2 = fogDensity * fogDensity * dot(fragView, fragView);
+                finalColor = vec4(mix(fogColor, tex.rgb * lit, exp(-f2)), tex.a * fragTint.a);
+            }
         }
         """;
 
