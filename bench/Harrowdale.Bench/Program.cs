@@ -16,6 +16,8 @@ internal static class Program
         ("render", "scene renderer against bare Raylib: 2,000 patches, 200 trees, 200 widgets (needs a display)", RenderBench.Run),
         ("prefs", "preference store reads and unchanged writes", PrefsBench.Run),
         ("physics", "one physics step of a vehicle among 5,000 trigger volumes", PhysicsBench.Run),
+        ("gameplay", "gameplay scene load, steady driving frame and its allocations", GamePlayBench.Run),
+        ("autoplay", "a whole ploughing level played by the scripted driver, headless", AutoplayBench.Run),
     ];
 
     private static int Main(string[] args)

@@ -40,6 +40,9 @@ internal sealed class RaylibInput
 
     private bool focused = true;
 
+    // Keys pressed since the last frame, from Raylib's queue: a tap shorter than a frame is down for one frame.
+    private readonly bool[] tapped = new bool[512];
+
     public void Read()
     {
         InputState state = Input.Next;
@@ -49,10 +52,15 @@ internal sealed class RaylibInput
         if (focused && !nowFocused) state.ReleaseAll();
         focused = nowFocused;
 
+        Array.Clear(tapped);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if ((uint)k < (uint)tapped.Length) tapped[k] = true;
+        }
         foreach (var (key, keys) in KeyMap)
         {
             bool down = false;
-            foreach (var k in keys) down |= Raylib.IsKeyDown(k);
+            foreach (var k in keys) down |= Raylib.IsKeyDown(k) || tapped[(int)k];
             state.SetKey(key, down);
         }
 

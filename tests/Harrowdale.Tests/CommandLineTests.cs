@@ -1,4 +1,6 @@
+using Harrowdale.App;
 using Harrowdale.App.CommandLine;
+using Harrowdale.Engine;
 
 namespace Harrowdale.Tests;
 
@@ -18,6 +20,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal((1280, 720, false), (o.Width, o.Height, o.SizeGiven));
         Assert.Equal(WindowMode.Windowed, o.WindowMode);
         Assert.Null(o.Level);
+        Assert.Null(o.Scene);
         Assert.Null(o.Frames);
         Assert.Null(o.Seconds);
         Assert.Null(o.ScreenshotPath);
@@ -60,6 +63,22 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--level=7", 7)]
     public void Levels(string line, int level) => Assert.Equal(level, AppCommandLine.Parse(Split(line)).Options!.Level);
 
+    [Theory]
+    [InlineData("--scene Drive", "Drive")]
+    [InlineData("--scene drive", "Drive")]
+    [InlineData("--scene=DEMO", "Demo")]
+    public void ScenesAreMatchedToTheBuildList(string line, string scene) =>
+        Assert.Equal(scene, AppCommandLine.Parse(Split(line)).Options!.Scene);
+
+    [Fact]
+    public void ASceneChosenOnTheCommandLineIsWhereTheGameStarts()
+    {
+        var scenes = new[] { new SceneEntry("Menu", _ => { }), new SceneEntry("Drive", _ => { }) };
+        var drive = AppCommandLine.Parse(["--scene", "drive"], ["Menu", "Drive"]).Options!;
+        Assert.Equal("Drive", SceneChoice.For(drive, scenes));
+        Assert.Equal("Menu", SceneChoice.For(AppCommandLine.Parse([], ["Menu", "Drive"]).Options!, scenes));
+    }
+
     [Fact]
     public void HeadlessRunsWithALimit()
     {
@@ -92,6 +111,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--windowed --fullscreen", "--windowed and --fullscreen cannot be used together")]
     [InlineData("--headless", "--headless needs --frames or --seconds")]
     [InlineData("--screenshot shot.bmp", "give a name ending in .png")]
+    [InlineData("--scene Nowhere", "--scene must name a scene of the build (splash, Menu, GamePlay, Demo, Drive")]
+    [InlineData("--scene", "--scene")]
+    [InlineData("--scene Drive --level 3", "--scene and --level cannot be used together")]
     public void BadArgumentsExitWithTwoAndOneClearLine(string line, string message)
     {
         var outcome = AppCommandLine.Parse(Split(line));
@@ -150,5 +172,6 @@ public sealed class CommandLineTests : IDisposable
         {
             Assert.Contains(flag, outcome.HelpText);
         }
+        Assert.DoesNotContain("--scene", outcome.HelpText);
     }
 }

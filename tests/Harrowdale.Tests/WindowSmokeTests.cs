@@ -36,4 +36,28 @@ public sealed class WindowSmokeTests : IDisposable
         var image = PngImage.Load(shot);
         Assert.Equal((800, 600), (image.Width, image.Height));
     }
+
+    [XvfbFact]
+    public void TheDriveSceneOpensByNameAndItsMinimapShowsTheGroundSeenFromAbove()
+    {
+        string shot = Path.Combine(temp, "drive.png");
+        var run = RunInXvfb("--scene", "Drive", "--frames", "90", "--no-audio", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
+        var image = PngImage.Load(shot);
+        // The map fills the top-right frame (1000..1240 x 30..270 at 1280x720); away from the marker it is grass.
+        int greener = 0, samples = 0;
+        for (int y = 50; y <= 250; y += 20)
+        {
+            for (int x = 1020; x <= 1220; x += 20)
+            {
+                if (Math.Abs(x - 1120) < 24 && Math.Abs(y - 150) < 24) continue;
+                int i = (y * image.Width + x) * 4;
+                byte r = image.Rgba[i], g = image.Rgba[i + 1], b = image.Rgba[i + 2];
+                samples++;
+                if (g > r + 20 && g > b + 20) greener++;
+            }
+        }
+        Assert.True(greener > samples * 3 / 4, $"only {greener} of {samples} points of the minimap show grass");
+    }
 }

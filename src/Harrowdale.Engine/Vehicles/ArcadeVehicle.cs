@@ -55,7 +55,7 @@ public sealed class ArcadeVehicle : Behaviour, IPhysicsStepHandler
     public float MaxSteerAngle { get; set; } = 34f;
 
     /// <summary>Share of the lock left at top speed, so it stays controllable when fast.</summary>
-    public float SteerAtTopSpeed { get; set; } = 0.45f;
+    public float SteerAtTopSpeed { get; set; } = 0.3f;
 
     /// <summary>Seconds from centre to full lock; returning to centre is quicker.</summary>
     public float SteerResponseTime { get; set; } = 0.3f;

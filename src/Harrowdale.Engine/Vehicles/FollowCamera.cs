@@ -6,7 +6,8 @@ namespace Harrowdale.Engine.Vehicles;
 /// Follows the active vehicle from behind, at the distance and height of its <see cref="VehicleCameraSettings"/>,
 /// with a cab view and a far view. Dragging the pointer orbits the camera, except while the game says the
 /// player is steering (<see cref="SteeringHeld"/>) or the pointer is over a widget (<see cref="PointerOverUi"/>);
-/// the orbit eases back behind the vehicle once the player lets go and drives on.
+/// the orbit eases back behind the vehicle once the player lets go and drives on. A wall or a slope between
+/// the vehicle and the camera pulls the camera in front of it.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
@@ -17,6 +18,13 @@ public sealed class FollowCamera : Behaviour
     private float orbitPitch;
     private float sinceOrbit = 999f;
     private bool dragging;
+    private float clearDistance = float.PositiveInfinity;
+
+    /// <summary>Metres kept between the camera and a wall it is pulled in front of.</summary>
+    public const float Clearance = 0.4f;
+
+    /// <summary>The camera never pulls closer to the vehicle than this.</summary>
+    public const float MinClearDistance = 1.5f;
 
     /// <summary>The vehicles this camera may follow; it follows the first one that is shown.</summary>
     public List<GameObject> Vehicles { get; } = [];
@@ -83,8 +91,8 @@ public sealed class FollowCamera : Behaviour
         var settings = target.GameObject.GetComponent<VehicleCameraSettings>();
         float distance = settings?.FollowDistance ?? 6.5f;
         float height = settings?.FollowHeight ?? 2.75f;
-        var lookOffset = settings?.LookOffset ?? new Vector3(0f, 1.2f, 0f);
-        var cabOffset = settings?.CabOffset ?? new Vector3(0f, 2.2f, 0.2f);
+        var lookOffset = settings?.LookOffset ?? VehicleCameraSettings.DefaultLookOffset;
+        var cabOffset = settings?.CabOffset ?? VehicleCameraSettings.DefaultCabOffset;
 
         float vehicleHeading = MathUtil.ToEuler(target.Rotation).Y;
         if (snap)
@@ -115,17 +123,44 @@ public sealed class FollowCamera : Behaviour
         var back = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
         var desired = target.Position - back * distance + new Vector3(0f, height + pitchLift, 0f);
         position = snap ? desired : Vector3.Lerp(position, desired, 1f - MathF.Exp(-FollowSharpness * dt));
-        Transform.Position = position;
+        Transform.Position = KeepClear(target, lookOffset.Y, position, snap, dt);
         Transform.LookAt(target.TransformPoint(lookOffset));
+    }
+
+    /// <summary>
+    /// Where the camera may stand on the way from above the vehicle to <paramref name="wanted"/>: in front of
+    /// the first wall or slope in between, so nothing solid hides the vehicle. It pulls in at once and eases
+    /// back out once the way is clear again.
+    /// </summary>
+    private Vector3 KeepClear(Transform target, float pivotHeight, Vector3 wanted, bool snap, float dt)
+    {
+        var pivot = target.Position + new Vector3(0f, pivotHeight, 0f);
+        var offset = wanted - pivot;
+        float full = offset.Length();
+        if (full < 1e-3f) return wanted;
+        var dir = offset / full;
+        float allowed = full;
+        var body = target.GameObject.GetComponent<Physics.Rigidbody>();
+        bool blocked = body is not null
+            ? Physics.Physics.Raycast(pivot, dir, body, out var hit, full + Clearance)
+            : Physics.Physics.Raycast(pivot, dir, out hit, full + Clearance);
+        if (blocked) allowed = MathF.Max(MinClearDistance, hit.Distance - Clearance);
+
+        if (snap || allowed <= clearDistance) clearDistance = allowed;
+        else clearDistance += (allowed - clearDistance) * (1f - MathF.Exp(-3f * dt));
+        clearDistance = MathF.Min(clearDistance, full);
+        return pivot + dir * clearDistance;
     }
 
     private void HandleOrbit(float dt)
     {
         bool blocked = (SteeringHeld?.Invoke() ?? false) || (PointerOverUi?.Invoke() ?? false);
-        if (Input.GetMouseButtonDown(0)) dragging = !blocked;
+        bool pressedNow = Input.GetMouseButtonDown(0);
+        if (pressedNow) dragging = !blocked;
         if (!Input.GetMouseButton(0) || (SteeringHeld?.Invoke() ?? false)) dragging = false;
 
-        var delta = dragging ? Input.MouseDelta : Vector2.Zero;
+        // The press itself is no drag: a touch lands, or the pointer jumped there, from anywhere.
+        var delta = dragging && !pressedNow ? Input.MouseDelta : Vector2.Zero;
         float stickX = Input.GetGamepadAxis(GamepadAxis.RightX);
         float stickY = Input.GetGamepadAxis(GamepadAxis.RightY);
         if (!Input.GamepadConnected || MathF.Abs(stickX) < 0.2f) stickX = 0f;

@@ -19,8 +19,18 @@ public sealed class Minimap : Behaviour
     /// <summary>The map camera; one is made when none is given.</summary>
     public Camera? MapCamera { get; set; }
 
-    /// <summary>The widget showing the map.</summary>
-    public RawImage? Image { get; set; }
+    /// <summary>The widget showing the map; it is given the map camera's texture whenever it is set.</summary>
+    public RawImage? Image
+    {
+        get => image;
+        set
+        {
+            image = value;
+            if (value is not null && MapCamera?.TargetTexture is { } texture) value.Texture = texture;
+        }
+    }
+
+    private RawImage? image;
 
     /// <summary>The vehicle marker widget at the map's centre; turned with the heading when north is up.</summary>
     public RectTransform? Marker { get; set; }

@@ -11,9 +11,12 @@ public sealed class VehicleCameraSettings : Behaviour
     /// <summary>Metres above the vehicle's origin.</summary>
     public float FollowHeight { get; set; } = 2.75f;
 
-    /// <summary>The point looked at, in the vehicle's local space.</summary>
-    public Vector3 LookOffset { get; set; } = new(0f, 1.2f, 0f);
+    /// <summary>The point looked at, in the vehicle's local space: a little ahead, so the vehicle sits low in the picture and the way ahead shows.</summary>
+    public Vector3 LookOffset { get; set; } = DefaultLookOffset;
+
+    public static readonly Vector3 DefaultLookOffset = new(0f, 1.4f, 2.5f);
+    public static readonly Vector3 DefaultCabOffset = new(0f, 2.2f, 0.2f);
 
     /// <summary>The driver's eye for the cab view, in the vehicle's local space.</summary>
-    public Vector3 CabOffset { get; set; } = new(0f, 2.2f, 0.2f);
+    public Vector3 CabOffset { get; set; } = DefaultCabOffset;
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.Globalization;
+using Harrowdale.Game.Scenes;
 
 namespace Harrowdale.App.CommandLine;
 
@@ -23,16 +24,23 @@ internal static class AppCommandLine
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, for automation (needs --frames or --seconds)" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the built-in driver play" };
 
+    // For testing and development: open one scene of the build list directly. Not listed in --help.
+    private static readonly Option<string?> Scene = new("--scene") { Description = "Start in the scene NAME of the build list", HelpName = "NAME", Hidden = true };
+
     private static RootCommand BuildCommand()
     {
         var root = new RootCommand("Harrowdale: a farming game. Run it with no options to play.");
-        foreach (Option o in new Option[] { DataDir, Size, Windowed, Fullscreen, Level, Seconds, Frames, Screenshot, NoAudio, NoAds, NoMsaa, Headless, Autoplay }) root.Options.Add(o);
+        foreach (Option o in new Option[] { DataDir, Size, Windowed, Fullscreen, Level, Seconds, Frames, Screenshot, NoAudio, NoAds, NoMsaa, Headless, Autoplay, Scene }) root.Options.Add(o);
         return root;
     }
 
-    public static ParseOutcome Parse(IReadOnlyList<string> args)
+    public static ParseOutcome Parse(IReadOnlyList<string> args) => Parse(args, SceneNames());
+
+    /// <summary>Reads the command line; <paramref name="sceneNames"/> are the scenes --scene may name.</summary>
+    public static ParseOutcome Parse(IReadOnlyList<string> args, IReadOnlyList<string> sceneNames)
     {
         ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(sceneNames);
         var root = BuildCommand();
         ParseResult result = root.Parse(args);
 
@@ -52,7 +60,7 @@ internal static class AppCommandLine
 
         try
         {
-            return ParseOutcome.Run(Build(result));
+            return ParseOutcome.Run(Build(result, sceneNames));
         }
         catch (UsageException e)
         {
@@ -60,7 +68,9 @@ internal static class AppCommandLine
         }
     }
 
-    private static AppOptions Build(ParseResult r)
+    private static string[] SceneNames() => SceneCatalog.BuildList.Select(e => e.Name).ToArray();
+
+    private static AppOptions Build(ParseResult r, IReadOnlyList<string> sceneNames)
     {
         bool windowed = r.GetValue(Windowed);
         bool fullscreen = r.GetValue(Fullscreen);
@@ -81,6 +91,14 @@ internal static class AppCommandLine
                 throw new UsageException($"--level must be a whole number from 1 to {AppOptions.LevelCount}, not '{levelText}'");
             }
             level = l;
+        }
+
+        string? scene = null;
+        if (r.GetValue(Scene) is { } sceneText)
+        {
+            scene = sceneNames.FirstOrDefault(n => string.Equals(n, sceneText, StringComparison.OrdinalIgnoreCase))
+                ?? throw new UsageException($"--scene must name a scene of the build ({string.Join(", ", sceneNames)}), not '{sceneText}'");
+            if (level is not null) throw new UsageException("--scene and --level cannot be used together");
         }
 
         double? seconds = null;
@@ -124,6 +142,7 @@ internal static class AppCommandLine
             SizeGiven = sizeGiven,
             WindowMode = fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed,
             Level = level,
+            Scene = scene,
             Seconds = seconds,
             Frames = frames,
             ScreenshotPath = screenshot,

@@ -24,6 +24,9 @@ internal sealed class AppOptions
     /// <summary>The level to start in, 1 to 25 as the player counts them.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The scene to open instead of the first one, as the build list names it (for testing).</summary>
+    public string? Scene { get; init; }
+
     /// <summary>Quit after this many seconds of real time.</summary>
     public double? Seconds { get; init; }
 

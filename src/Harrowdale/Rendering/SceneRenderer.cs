@@ -111,6 +111,8 @@ internal sealed class SceneRenderer : IAppRenderer
         {
             if (cam.TargetTexture is not { } tex) continue;
             var target = RaylibRenderTarget.GetOrCreate(tex, targets);
+            // The shadow pass binds its own framebuffer and unbinds it back to the screen, so it runs first.
+            PrepareShadows(cam);
             Raylib.BeginTextureMode(target.Target);
             RenderCamera(cam, tex.Width, tex.Height);
             Raylib.EndTextureMode();
@@ -120,6 +122,7 @@ internal sealed class SceneRenderer : IAppRenderer
         {
             if (cam.TargetTexture is not null) continue;
             any = true;
+            PrepareShadows(cam);
             RenderCamera(cam, screenW, screenH);
         }
         if (!any) Raylib.ClearBackground(GpuMeshStore.ToRaylib(RenderSettings.SkyHorizonColor));
@@ -165,16 +168,14 @@ internal sealed class SceneRenderer : IAppRenderer
         Matrix4x4 proj = GlMatrices.Projection(cam, aspect);
         Vector3 eye = cam.Transform.Position;
 
-        shadowsThisFrame = RenderSettings.Shadows && shadowTarget.Id != 0 && sunColor != Vector3.Zero;
-        if (shadowsThisFrame) RenderShadowMap(cam);
-
         // Below the horizon the sky fades into the ground colour; the clear leaves that, and the sky grid draws the rest.
         Raylib.ClearBackground(cam.ClearFlags == CameraClearFlags.Skybox ? ToColor(SkyGroundColor()) : GpuMeshStore.ToRaylib(cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : RenderSettings.SkyHorizonColor));
 
         BeginScene(proj, view);
         var lit = shadowsThisFrame ? litShadowed : litPlain;
         litMaterial.Shader = lit.Shader;
-        SetSceneUniforms(lit, eye);
+        // Fog measures distance from the eye, which means nothing for a map seen straight down.
+        SetSceneUniforms(lit, eye, fogged: !cam.Orthographic);
         frustum = Frustum.FromViewProjection(proj * view);
 
         for (int pass = 0; pass < 2; pass++)
@@ -197,6 +198,13 @@ internal sealed class SceneRenderer : IAppRenderer
         Raylib.EndMode3D();
     }
 
+    private void PrepareShadows(EngineCamera cam)
+    {
+        // An orthographic camera is a map seen from above: shadows would cost a whole pass and show little.
+        shadowsThisFrame = RenderSettings.Shadows && shadowTarget.Id != 0 && sunColor != Vector3.Zero && !cam.Orthographic;
+        if (shadowsThisFrame) RenderShadowMap(cam);
+    }
+
     private static void BeginScene(Matrix4x4 proj, Matrix4x4 view)
     {
         // BeginMode3D saves the 2D projection and turns depth testing on; the matrices are then ours.
@@ -205,9 +213,9 @@ internal sealed class SceneRenderer : IAppRenderer
         Rlgl.SetMatrixModelView(view);
     }
 
-    private void SetSceneUniforms(LitShader lit, Vector3 eye)
+    private void SetSceneUniforms(LitShader lit, Vector3 eye, bool fogged)
     {
-        var fog = RenderSettings.Fog ? RenderSettings.FogDensity : 0f;
+        var fog = RenderSettings.Fog && fogged ? RenderSettings.FogDensity : 0f;
         Vector3 fogColor = Rgb(RenderSettings.FogColor);
         Vector3 ambSky = Rgb(RenderSettings.AmbientSkyColor);
         lit.SetScene(sunDir, sunColor, ambSky, Rgb(RenderSettings.AmbientGroundColor), eye, fogColor, fog, lightViewProj);

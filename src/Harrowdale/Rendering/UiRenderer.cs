@@ -24,6 +24,8 @@ internal sealed class UiRenderer : IAppRenderer
     private readonly List<UiItem> items = [];
     private readonly UiFonts fonts = new();
     private readonly UiTextures textures = new();
+    private const int RawCornerSteps = 8;
+
     private readonly Vector2[] fan = new Vector2[16];
     // One picture holds the rounded-corner mask, the soft shadow and a white block (also used for plain
     // rectangles), so panels, their shadows and flat fills run in one batch without texture switches.
@@ -31,6 +33,7 @@ internal sealed class UiRenderer : IAppRenderer
     private static readonly Rectangle ShadowArea = new(144, 0, 64, 64);
     private static readonly Rectangle WhiteArea = new(160, 96, 32, 16); // well inside the white block, clear of its neighbours at every mip level
     private Picture? shapes;
+    private readonly Vector2[] outline = new Vector2[4 * (RawCornerSteps + 1)];
     private bool scissorOn;
     private UiRect scissor;
 
@@ -61,6 +64,9 @@ internal sealed class UiRenderer : IAppRenderer
                     break;
                 case Text text:
                     DrawText(text, it);
+                    break;
+                case RawImage raw:
+                    DrawRawImage(raw, it);
                     break;
             }
         }
@@ -305,6 +311,64 @@ internal sealed class UiRenderer : IAppRenderer
         float dx = MathF.Sin(a), dy = -MathF.Cos(a);
         float t = 0.5f / MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
         return new Vector2(0.5f + dx * t, 0.5f + dy * t);
+    }
+
+    // ---- camera pictures ----
+
+    /// <summary>
+    /// What a camera drew into a render texture (the minimap), as a fan over the rect with rounded corners.
+    /// Nothing is drawn until the scene renderer has rendered into the texture once.
+    /// </summary>
+    private void DrawRawImage(RawImage raw, in UiItem it)
+    {
+        var r = it.ScreenRect;
+        if (r.Width <= 0 || r.Height <= 0 || raw.Texture?.BackendHandle is not RaylibRenderTarget target) return;
+        var tex = target.Target.Texture;
+        var color = Rl(raw.EffectiveColor, it.Alpha);
+        float radius = MathF.Min(raw.CornerRadius * MathF.Abs(raw.RectTransform.Mapping.ScaleY), MathF.Min(r.Width, r.Height) * 0.5f);
+        if (radius < 0.75f)
+        {
+            RaylibRenderTarget.Draw(raw.Texture, Rl(r), color);
+            return;
+        }
+
+        // The outline clockwise on screen from the top-left corner's arc; corners of RawCornerSteps segments.
+        int n = 0;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float cx = corner is 1 or 2 ? r.XMax - radius : r.X + radius;
+            float cy = corner >= 2 ? r.YMax - radius : r.Y + radius;
+            float from = 180f + corner * 90f;
+            for (int k = 0; k <= RawCornerSteps; k++)
+            {
+                float a = (from + 90f * k / RawCornerSteps) * MathF.PI / 180f;
+                outline[n++] = new Vector2(cx + MathF.Cos(a) * radius, cy + MathF.Sin(a) * radius);
+            }
+        }
+
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        for (int i = 0; i < n; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % n];
+            // Counter-clockwise on screen: centre, the later point, the earlier one.
+            RawVertex(centre, r);
+            RawVertex(b, r);
+            RawVertex(a, r);
+            RawVertex(a, r);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void RawVertex(Vector2 p, UiRect r)
+    {
+        // Render textures are stored bottom-up: the top of the rect reads the texture's last row.
+        Rlgl.TexCoord2f((p.X - r.X) / r.Width, 1f - (p.Y - r.Y) / r.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     // ---- text ----

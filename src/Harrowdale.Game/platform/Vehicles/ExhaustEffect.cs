@@ -38,6 +38,12 @@ public sealed class ExhaustEffect : Behaviour
     /// <summary>The smoke particles on the exhaust pipe.</summary>
     public ParticleSystem? Particles { get; set; }
 
+    /// <summary>
+    /// How opaque a fresh puff is drawn. The colours are solid; at 65 puffs a second a solid smoke would
+    /// hide the road, so the particles get the smoke's colour at this opacity.
+    /// </summary>
+    public float Opacity { get; set; } = 0.35f;
+
     /// <summary>The smoke as last computed; the particle emitter on the exhaust pipe follows it.</summary>
     public SmokeState Smoke { get; private set; }
 
@@ -70,7 +76,7 @@ public sealed class ExhaustEffect : Behaviour
         p.EmissionRate = smoke.EmissionRate;
         p.StartSpeed = smoke.StartSpeed;
         p.StartSize = smoke.StartSize;
-        p.StartColor = smoke.StartColor;
+        p.StartColor = smoke.StartColor.WithAlpha(smoke.StartColor.A * Math.Clamp(Opacity, 0f, 1f));
         if (!p.IsEmitting) p.Play();
     }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Platform.Sound;
 using Harrowdale.Game.Platform.Vehicles;
 
 namespace Harrowdale.Game.Scenes.Drive;
@@ -28,6 +30,11 @@ public static class DriveScene
 
     public static void Build()
     {
+        // A small scene: sun shadows keep the tractor on the ground.
+        RenderSettings.Reset();
+        RenderSettings.Shadows = true;
+        RenderSettings.ShadowDistance = 50f;
+
         var sun = new GameObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         sun.AddComponent<Light>();
@@ -67,8 +74,24 @@ public static class DriveScene
         ui.Controls.Vehicles.Add(tractor);
         follow.SteeringHeld = () => ui.Controls.SteeringHeld;
         FollowCamera.PointerOverUi = EventSystem.IsPointerOverGameObject;
+        // Hints already learnt stay hidden, as on the levels.
+        if (Prefs.GetInt(CameraViewSwitch.CamTutorialKey) == 1) ui.CamHint.SetActive(false);
 
         BuildMinimap(ui.Canvas.Transform, tractor.GameObject);
+        BuildSpeedometer(ui.Canvas.Transform, tractor);
+    }
+
+    private static void BuildSpeedometer(Transform canvas, ArcadeVehicle vehicle)
+    {
+        var panel = UiBuilder.Panel(canvas, "Speed", new Color(0.1f, 0.1f, 0.1f, 0.45f), 14f);
+        panel.RaycastTarget = false;
+        panel.RectTransform.Place(Vector2.Zero, new Vector2(VehicleControlsUi.Margin, 30f), new Vector2(170f, 56f), Vector2.Zero);
+        var label = UiBuilder.Label(panel.Transform, "Value", "0 km/h", 30f, Color.White, bold: true);
+        label.RectTransform.Stretch(8, 4, 8, 4);
+        label.RaycastTarget = false;
+        var readout = panel.GameObject.AddComponent<SpeedReadout>();
+        readout.Vehicle = vehicle;
+        readout.Label = label;
     }
 
     private static ArcadeVehicle BuildTractor()
@@ -82,7 +105,8 @@ public static class DriveScene
         rb.Mass = 3200f;
         rb.Drag = ExhaustEffect.RaisedDrag;
         var vehicle = root.AddComponent<ArcadeVehicle>();
-        root.AddComponent<VehicleCameraSettings>();
+        // The driver's eye inside the glass cab, below the roof.
+        root.AddComponent<VehicleCameraSettings>().CabOffset = new Vector3(0f, 1.3f, -0.5f);
 
         var body = new GameObject("Body");
         body.Transform.SetParent(root.Transform, false);
@@ -98,12 +122,23 @@ public static class DriveScene
         smoke.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         smoke.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var particles = smoke.AddComponent<ParticleSystem>();
-        particles.StartLifetime = 1.6f;
+        // The exhaust sets rate, speed and size; the puffs slow quickly, drift up a little and spread.
+        particles.StartLifetime = 1.1f;
         particles.EndSizeMultiplier = 3f;
-        particles.Gravity = -0.4f;
+        particles.Gravity = -0.1f;
+        particles.Drag = 0.7f;
+        particles.ShapeAngle = 10f;
         var exhaust = root.AddComponent<ExhaustEffect>();
         exhaust.Vehicle = vehicle;
         exhaust.Particles = particles;
+
+        // The diesel: a synthesised loop whose pitch the vehicle raises with speed.
+        var engine = root.AddComponent<AudioSource>();
+        engine.Clip = Clip(SoundId.EngineLoop);
+        engine.Loop = true;
+        engine.Volume = 0.55f;
+        vehicle.EngineSound = engine;
+        exhaust.HeavyWorkClip = Clip(SoundId.HeavyWorkEngine);
 
         // Rear wheels big, front wheels small and steering.
         Wheel(vehicle, root.Transform, new Vector3(-1.05f, -0.45f, -1.0f), 0.85f, 0.55f, false);
@@ -133,21 +168,32 @@ public static class DriveScene
     {
         var frame = UiBuilder.Panel(canvas, "_minimap", UiBuilder.Paper, 16f, shadow: true);
         frame.RaycastTarget = false;
-        frame.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(300f, 300f), new Vector2(1f, 1f));
+        // Top right, above the view switches.
+        var size = VehicleControlsUi.MinimapSize;
+        frame.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-VehicleControlsUi.Margin, 30f), new Vector2(size, size), new Vector2(1f, 0f));
         var mapNode = UiBuilder.Node(frame.Transform, "Map");
         mapNode.Stretch(8, 8, 8, 8);
         var map = mapNode.GameObject.AddComponent<RawImage>();
         map.CornerRadius = 10f;
         map.RaycastTarget = false;
-        var marker = UiBuilder.Panel(frame.Transform, "Marker", Color.FromHex("#FFD23F"), 4f);
-        marker.RaycastTarget = false;
-        marker.OutlineWidth = 2f;
-        marker.OutlineColor = UiBuilder.Ink;
-        marker.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16f, 22f));
+        var marker = UiBuilder.Icon(frame.Transform, "Marker", MarkerArrow());
+        marker.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
         var minimap = frame.GameObject.AddComponent<Minimap>();
         minimap.Image = map;
         minimap.Marker = marker.RectTransform;
         minimap.Vehicles.Add(vehicle);
+    }
+
+    private static AudioClip Clip(SoundId id) => new(id.ToString(), SoundBank.Get(id).Seconds);
+
+    /// <summary>The vehicle on the map: a yellow arrowhead with a dark rim, pointing up (ahead).</summary>
+    private static Picture MarkerArrow()
+    {
+        var picture = new Picture(64, 64, "minimap-marker");
+        ReadOnlySpan<Vector2> outer = [new(50, 4), new(92, 94), new(50, 74), new(8, 94)];
+        ReadOnlySpan<Vector2> inner = [new(50, 18), new(80, 84), new(50, 66), new(20, 84)];
+        new PicturePainter(picture).FillPolygon(outer, UiBuilder.Ink).FillPolygon(inner, Color.FromHex("#FFD23F")).Done();
+        return picture;
     }
 
     // One mesh per shape, shared, so the renderer can batch them.

@@ -1,0 +1,262 @@
+using System.Collections;
+using Harrowdale.Engine;
+using Harrowdale.Engine.Platform;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Physics;
+using Harrowdale.Game.Platform.Ads;
+using Harrowdale.Game.Platform.Analytics;
+using Harrowdale.Engine.UI;
+using Harrowdale.Game.State;
+
+namespace Harrowdale.Game.Level;
+
+public sealed partial class UIScript
+{
+    // ---- dialogs: assigned by the scene ----
+    public GameObject objective = null!;
+    public Text levelselectedno = null!;
+    public float letterPause = 0.035f;
+    public GameObject Guide1Panel = null!;
+    public int guide1_counter;
+    public Text guide1Text = null!;
+    public string[] guide1_Arr = [];
+    public GameObject dia_note = null!;
+    public GameObject dimPanel = null!;
+    public GameObject btn_pause = null!;
+    public GameObject dia_pause = null!;
+    public GameObject dia_settings = null!;
+    public GameObject dia_success = null!;
+    public GameObject dia_failed = null!;
+    public Text scoreText = null!;
+    public Text TotalEarning = null!;
+    public bool scoreFlag;
+    public GameObject rateUsPopup = null!;
+    public GameObject rateGroup = null!;
+    public GameObject[] stars = [];
+    public GameObject[] emojis = [];
+    public Text rateUsResponse = null!;
+    public GameObject _tpsCam = null!;
+    public GameObject _fpsCam = null!;
+    public GameObject _tpsCamButton = null!;
+    public GameObject _fpsCamButton = null!;
+
+    /// <summary>The game's page in the store, opened by a high rating (a build setting).</summary>
+    public static string StorePageUrl { get; set; } = Harrowdale.Game.Shell.OutsideAddresses.StorePageAddress;
+
+    public const float SuccessDelay = 1.25f;
+    public const float FailDelay = 1.5f;
+    public const float RatePopupDelay = 1.25f;
+    public const float BannerSeconds = 3f;
+    public const string GuideClosingLine = "You are good to go. Enjoy farming!";
+    public const string ThankYou = "Thank You!";
+
+    private static readonly string[] CompleteEvents =
+        ["", "Level_1_Complete", "Level_2_Complete", "Level_3_Complete", "Level_4_Complete", "Level_5_Complete", "Level_6_Complete"];
+
+    /// <summary>The objective panel; its text is typed out letter by letter.</summary>
+    public void ShowObjective()
+    {
+        StartCoroutine(TypeText());
+        Show(objective);
+        if (curret_level is >= 1 and <= 5) SetText(levelselectedno, LevelNumbering.TaskLabel(curret_level - 1));
+    }
+
+    private IEnumerator TypeText()
+    {
+        foreach (char letter in message)
+        {
+            SetText(textComp, textComp.Value + letter);
+            tictic?.Play();
+            yield return new WaitForSeconds(letterPause);
+        }
+        SetInteractable(btn_okay, true);
+    }
+
+    public void BtnOk()
+    {
+        PlaySound(ClickSound);
+        Time.TimeScale = 1f;
+        Hide(objective);
+        SetMusicEnabled(true);
+        SetText(level_no, "LEVEL " + Decimal(curret_level));
+        Invoke(nameof(empty_txt), BannerSeconds);
+    }
+
+    public void empty_txt() => SetText(level_no, "");
+
+    public void Guide1_OK()
+    {
+        if (guide1_counter > 2)
+        {
+            SetText(guide1Text, GuideClosingLine);
+            Invoke(nameof(disableGuide), 2f);
+            Prefs.SetInt(PrefKeys.LevelTutorial1, 1);
+            return;
+        }
+        guide1_counter++;
+        SetText(guide1Text, guide1_Arr[guide1_counter]);
+        var pages = Guide1Panel.Transform;
+        pages.GetChild(guide1_counter - 1).GameObject.SetActive(false);
+        pages.GetChild(guide1_counter).GameObject.SetActive(true);
+    }
+
+    public void disableGuide() => Hide(Guide1Panel);
+
+    /// <summary>Closes the note and lets the tractors move again (the transport level stops them for it).</summary>
+    public void Note_OK()
+    {
+        Hide(dia_note);
+        SetInteractable(GameObject.Find(GasObject), true);
+        foreach (var tractor in tractorArr)
+        {
+            var body = tractor.GetComponent<Rigidbody>();
+            if (body is not null) body.IsKinematic = false;
+        }
+    }
+
+    public void Btn_Paused()
+    {
+        PlaySound(ClickSound);
+        AudioListener.Pause = true;
+        SetMusicEnabled(false);
+        PauseFunction();
+    }
+
+    public void PauseFunction()
+    {
+        Time.TimeScale = 0f;
+        Show(dia_pause);
+        Advertising.ShowInterstitialIfPresent();
+    }
+
+    public void Btn_Resume()
+    {
+        AudioListener.Pause = false;
+        PlaySound(ClickSound);
+        SetMusicEnabled(true);
+        Time.TimeScale = 1f;
+        Hide(dia_pause);
+    }
+
+    public void Btn_Settings()
+    {
+        PlaySound(ClickSound);
+        Show(dia_settings);
+    }
+
+    public void Settings_Back()
+    {
+        PlaySound(ClickSound);
+        Hide(dia_settings);
+    }
+
+    public void EnableTpsCam()
+    {
+        Show(_tpsCam);
+        Hide(_fpsCam);
+        Hide(_tpsCamButton);
+        Show(_fpsCamButton);
+    }
+
+    public void EnableFpsCam()
+    {
+        Show(_fpsCam);
+        Hide(_tpsCam);
+        Hide(_fpsCamButton);
+        Show(_tpsCamButton);
+    }
+
+    /// <summary>The field work reports the level won; the dialog follows after a short pause.</summary>
+    public void SuccessFunction()
+    {
+        PlaySound(SuccessSound);
+        Invoke(nameof(Dia_Success), SuccessDelay);
+        SetText(scoreText, Decimal(score));
+        Show(dimPanel);
+    }
+
+    public void Dia_Success()
+    {
+        Hide(dimPanel);
+        Invoke(nameof(ShowRatePopup), RatePopupDelay);
+        int level = General.CurrentLevel;
+        Log.Info(PrefKeys.MisspeltLockState + " " + Decimal(Prefs.GetInt(PrefKeys.MisspeltLockState, 0)));
+        if (level <= LevelNumbering.LevelCount - 2) Prefs.SetInt(PrefKeys.LockState(level + 1), PrefKeys.UnlockedValue);
+        GameAnalytics.Custom.CustomEvent(LevelCompleteEvent, new Dictionary<string, object> { [GamePlayParameter] = level + 1 });
+        Hide(btn_pause);
+        Show(dia_success);
+        GameAnalytics.Mobile.LogLevelUp(level);
+        if (level is >= 1 and <= 6) GameAnalytics.Mobile.LogEvent(CompleteEvents[level]);
+        if (!scoreFlag)
+        {
+            // Coins are credited once per attempt, however often the level reports success.
+            scoreFlag = true;
+            int total = Prefs.GetInt(PrefKeys.TotalScore, 0) + score;
+            Prefs.SetInt(PrefKeys.TotalScore, total);
+            Prefs.Save();
+            SetText(TotalEarning, Decimal(total));
+        }
+        Advertising.ShowInterstitialIfPresent();
+    }
+
+    /// <summary>The field work reports the level lost (the vehicle went into water).</summary>
+    public void FailFunction()
+    {
+        PlaySound(FailSound);
+        Invoke(nameof(Dia_Failed), FailDelay);
+        Show(dimPanel);
+    }
+
+    public void Dia_Failed()
+    {
+        Hide(dimPanel);
+        Time.TimeScale = 0f;
+        AudioListener.Pause = true;
+        Show(dia_failed);
+        GameAnalytics.Mobile.LogEvent(LevelFailedEvent, LevelNoParameter, (long)General.CurrentLevel);
+        Advertising.ShowInterstitialIfPresent();
+    }
+
+    /// <summary>Asks for a rating after every second level, until the player has given one.</summary>
+    public void ShowRatePopup()
+    {
+        if (General.CurrentLevel % 2 == 0 && Prefs.GetInt(PrefKeys.GameRated, 0) == 0) Show(rateUsPopup);
+    }
+
+    public void Stars(int num)
+    {
+        if (num < 1 || num > emojis.Length)
+        {
+            Log.Warning("Rating " + Decimal(num) + " is not one of the stars");
+            return;
+        }
+        for (int i = 0; i < stars.Length; i++)
+        {
+            Prefs.SetInt(PrefKeys.GameRated, 1);
+            if (i < num) Show(stars[i]);
+        }
+        Show(emojis[num - 1]);
+        Prefs.SetInt(PrefKeys.GameRated, 1);
+        Hide(rateGroup);
+        SetText(rateUsResponse, ThankYou);
+        if (num >= 4)
+        {
+            Invoke(nameof(RateUs), 1.2f);
+            Invoke(nameof(NoThanks), 0.5f);
+        }
+        else
+        {
+            Invoke(nameof(NoThanks), 1.25f);
+        }
+    }
+
+    public void RateUs() => Application.OpenUrl(StorePageUrl);
+
+    public void NoThanks() => Hide(rateUsPopup);
+
+    private static void SetMusicEnabled(bool on)
+    {
+        var music = FindSource(MusicObject);
+        if (music is not null) music.Enabled = on;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Game.Menus;
+using Harrowdale.Engine.UI;
+using Harrowdale.Game.State;
+
+namespace Harrowdale.Game.Level;
+
+public sealed partial class UIScript
+{
+    // ---- leaving the level: assigned by the scene ----
+    public Button claim_btn = null!;
+    public GameObject coinseffect = null!;
+    public int backwardcoins;
+    public float coinsanimationSpeed = 0.02f;
+    public int incdcrement = 50;
+    public float loadingwaittime = 0.5f;
+    public Image loadingBar = null!;
+
+    public const string GamePlayScene = "GamePlay";
+    public const string MenuScene = "Menu";
+
+    /// <summary>Counts the won coins down on the success dialog, then moves on to the next level.</summary>
+    public void claim_btn_pressed()
+    {
+        backwardcoins = score;
+        claim_btn.Interactable = false;
+        Show(coinseffect);
+        StartCoroutine(startcoinsbackward());
+    }
+
+    private IEnumerator startcoinsbackward()
+    {
+        yield return new WaitForSecondsRealtime(coinsanimationSpeed);
+        // A step of at least one coin, so a mis-set step cannot stall the count for ever.
+        backwardcoins -= Math.Max(1, incdcrement);
+        if (backwardcoins > 0)
+        {
+            SetText(scoreText, Decimal(backwardcoins));
+            StartCoroutine(startcoinsbackward());
+        }
+        else
+        {
+            SetText(scoreText, "0");
+            SetText(TotalEarning, Decimal(Prefs.GetInt(PrefKeys.TotalScore, 0)));
+            StartCoroutine(loadnextlevel());
+        }
+    }
+
+    private IEnumerator loadnextlevel()
+    {
+        yield return new WaitForSecondsRealtime(loadingwaittime);
+        AdvanceToNextLevel();
+    }
+
+    private void AdvanceToNextLevel()
+    {
+        Time.TimeScale = 1f;
+        // Past the last level there is no next one: the play state stays on a real level.
+        General.CurrentLevel = Math.Min(General.CurrentLevel + 1, LevelNumbering.LevelCount - 1);
+        if (curret_level < LevelNumbering.LevelsPerMode) Btn_Restart();
+        else Btn_Next();
+    }
+
+    public void Btn_Restart()
+    {
+        PlaySound(ClickSound);
+        Time.TimeScale = 1f;
+        SceneManager.LoadScene(GamePlayScene);
+        Show(loadingScreenBG);
+        AudioListener.Pause = false;
+    }
+
+    public void Btn_MainMenu()
+    {
+        PlaySound(ClickSound);
+        EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.MainMenu;
+        Time.TimeScale = 1f;
+        StartCoroutine(AsynchronousLoad(MenuScene));
+        Show(loadingScreenBG);
+        AudioListener.Pause = false;
+    }
+
+    public void Btn_Next()
+    {
+        PlaySound(ClickSound);
+        Time.TimeScale = 1f;
+        EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.LevelSelection;
+        StartCoroutine(AsynchronousLoad(MenuScene));
+        Show(loadingScreenBG);
+        AudioListener.Pause = false;
+    }
+
+    public void BtnLevels()
+    {
+        PlaySound(ClickSound);
+        EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.LevelSelection;
+        StartCoroutine(AsynchronousLoad(MenuScene));
+        Show(loadingScreenBG);
+        AudioListener.Pause = false;
+    }
+
+    public void VehicleSelection()
+    {
+        PlaySound(ClickSound);
+        EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.Garage;
+        StartCoroutine(AsynchronousLoad(MenuScene));
+        Show(loadingScreenBG);
+    }
+
+    /// <summary>Loads the scene at build position <paramref name="a"/> behind the loading screen.</summary>
+    public void LoadTheLevel(int a)
+    {
+        Show(loadingScreenBG);
+        StartCoroutine(LoadLevelWithRealProgressBar(a));
+    }
+
+    private IEnumerator AsynchronousLoad(string sceneName)
+    {
+        yield return null;
+        var load = SceneManager.LoadSceneAsync(sceneName);
+        load.AllowSceneActivation = false;
+        while (!load.IsDone)
+        {
+            loadingBar.FillAmount += load.Progress;
+            if (load.Progress == 0.9f) load.AllowSceneActivation = true;
+            yield return null;
+        }
+    }
+
+    private IEnumerator LoadLevelWithRealProgressBar(int buildIndex)
+    {
+        var load = SceneManager.LoadSceneAsync(buildIndex);
+        load.AllowSceneActivation = true;
+        yield return null;
+    }
+}

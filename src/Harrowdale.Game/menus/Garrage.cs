@@ -1,0 +1,232 @@
+using System.Globalization;
+using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Game.Platform.Ads;
+using Harrowdale.Game.Platform.Analytics;
+using Harrowdale.Engine.UI;
+using Harrowdale.Game.State;
+
+namespace Harrowdale.Game.Menus;
+
+/// <summary>
+/// The garage: the tractors one at a time on the turntable, bought with coins or chosen for play.
+/// Tractor k is owned when its current price is 0 or "Unlocked" k holds k (so tractor 0, with no
+/// key, is always owned). Prices of tractors 1 to 3 come from the store, where a rewarded grant
+/// sets them to 0; later tractors keep the prices set in the scene.
+/// </summary>
+public sealed class Garrage : Behaviour
+{
+    public const string OwnedLabel = "Owned";
+    public const string CharacterEvent = "Character_btn_click";
+    public const string CharacterParameter = "Character_Selection";
+    public const string CharacterValue = "count";
+
+    public GameObject MissionSelectionPanel = null!;
+    public GameObject MainMenuPanel = null!;
+    public static Garrage? Instance;
+    public int count;
+    public GameObject TractorsFolder = null!;
+    public GameObject[] tractors = [];
+    public GameObject[] specs = [];
+    public int[] prices = [];
+    public GameObject nextBtn = null!;
+    public GameObject buyBtn = null!;
+    public GameObject lockPic = null!;
+    public int currCarPrice;
+    public Text price = null!;
+    public Text TotalEarning = null!;
+    public GameObject cashDialog = null!;
+    public Button UnlockTractorReward = null!;
+    public Button UnlockTractorReward2 = null!;
+    public Button UnlockTractorReward3 = null!;
+    public GameObject canvass = null!;
+
+    private int shownCoins = int.MinValue;
+    private int shownPrice = int.MinValue;
+
+    // The first time the garage opens in a menu visit the choice starts again from tractor 0.
+    protected override void Awake() => Prefs.SetInt(PrefKeys.SelectedVehicle, 0);
+
+    protected override void Start() => Instance = this;
+
+    protected override void OnEnable()
+    {
+        MenuContext.SetCanvasMode(RenderMode.ScreenSpaceCamera);
+        EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.Garage;
+        count = 0;
+        ActiveVehicles(0);
+        if (StoredPrice(1) == 0 && StoredPrice(2) == 0 && StoredPrice(3) == 0) TractorsFolder.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        MenuContext.SetCanvasMode(canvass, RenderMode.ScreenSpaceCamera);
+        UpdateOfferButtons();
+
+        if (Input.BackKeyDown)
+        {
+            MenuContext.Play(MenuContext.ClickSound);
+            Enabled = false;
+            HideAllVehicles();
+            GameObject.SetActive(false);
+            OpenMainMenu();
+            MenuContext.SetCanvasMode(RenderMode.ScreenSpaceOverlay);
+        }
+
+        int coins = Prefs.GetInt(PrefKeys.TotalScore, 0);
+        if (coins != shownCoins)
+        {
+            shownCoins = coins;
+            TotalEarning.Value = coins.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (prices.Length > 0) prices[0] = 0;
+        for (int t = 1; t <= 3 && t < prices.Length; t++) prices[t] = StoredPrice(t);
+
+        for (int i = 0; i < tractors.Length; i++)
+        {
+            if (i < specs.Length) specs[i].SetActive(i == count);
+        }
+
+        if (count < 0) count = tractors.Length - 1;
+        else if (count == tractors.Length) count = 0;
+
+        ShowPrice(IsOwned(count, currCarPrice) ? 0 : currCarPrice);
+        currCarPrice = (uint)count < (uint)prices.Length ? prices[count] : 0;
+
+        bool owned = IsOwned(count, currCarPrice);
+        buyBtn.SetActive(!owned);
+        nextBtn.SetActive(owned);
+        lockPic.SetActive(!owned);
+    }
+
+    /// <summary>Whether tractor <paramref name="index"/> at <paramref name="currentPrice"/> is the player's.</summary>
+    public static bool IsOwned(int index, int currentPrice) =>
+        currentPrice == 0 || Prefs.GetInt(PrefKeys.Unlocked(index), 0) == index;
+
+    public void LeftArrow()
+    {
+        MenuContext.Play(MenuContext.ClickSound);
+        count--;
+        if (count < 0) count = tractors.Length - 1;
+        ActiveVehicles(count);
+    }
+
+    public void RightArrow()
+    {
+        MenuContext.Play(MenuContext.ClickSound);
+        count++;
+        if (count >= tractors.Length) count = 0;
+        ActiveVehicles(count);
+    }
+
+    public void Select_Sniper(int c)
+    {
+        MenuContext.Play(MenuContext.ClickSound);
+        count = c;
+        ActiveVehicles(c);
+    }
+
+    public void Buy()
+    {
+        MenuContext.Play(MenuContext.ClickSound);
+        int coins = Prefs.GetInt(PrefKeys.TotalScore, 0);
+        if (coins < currCarPrice)
+        {
+            HideAllVehicles();
+            cashDialog.SetActive(true);
+            return;
+        }
+        Prefs.SetInt(PrefKeys.TotalScore, coins - currCarPrice);
+        Prefs.SetInt(PrefKeys.Unlocked(count), count);
+        Prefs.Save();
+    }
+
+    public void Ok()
+    {
+        MenuContext.Play(MenuContext.ClickSound);
+        cashDialog.SetActive(false);
+        ActiveVehicles(count);
+    }
+
+    public void Next()
+    {
+        if (!buyBtn.ActiveSelf)
+        {
+            MenuContext.Play(MenuContext.ClickSound);
+            EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.LevelSelection;
+            GameObject.SetActive(false);
+            Enabled = false;
+            HideAllVehicles();
+            Prefs.SetInt(PrefKeys.SelectedVehicle, count);
+            Prefs.Save();
+            MissionSelectionPanel.SetActive(true);
+            if (MissionSelectionPanel.GetComponent<MissionSelection>() is { } levels) levels.Enabled = true;
+        }
+        MenuContext.SetCanvasMode(RenderMode.ScreenSpaceOverlay);
+        Advertising.ShowInterstitialIfPresent();
+        GameAnalytics.Mobile.LogEvent(CharacterEvent, CharacterParameter, CharacterValue);
+    }
+
+    public void Back()
+    {
+        MenuContext.Play(MenuContext.BackClickSound);
+        GameObject.SetActive(false);
+        OpenMainMenu();
+        Enabled = false;
+        HideAllVehicles();
+        MenuContext.SetCanvasMode(RenderMode.ScreenSpaceCamera);
+    }
+
+    public void Cross() => MenuContext.SetCanvasMode(RenderMode.ScreenSpaceCamera);
+
+    /// <summary>Removes the first position animation of the scene; its object stays.</summary>
+    public void OnDisableTween()
+    {
+        if (GameObject.FindObjectOfType<PositionTween>() is { } tween) GameObject.Destroy(tween);
+    }
+
+    /// <summary>Shows tractor <paramref name="j"/> and hides every other model.</summary>
+    public void ActiveVehicles(int j)
+    {
+        for (int i = 0; i < tractors.Length; i++) tractors[i].SetActive(i == j);
+    }
+
+    public void HideAllVehicles()
+    {
+        foreach (var t in tractors) t.SetActive(false);
+    }
+
+    private void OpenMainMenu()
+    {
+        MainMenuPanel.SetActive(true);
+        if (MainMenuPanel.GetComponent<Main_Menu>() is { } menu) menu.Enabled = true;
+    }
+
+    // Which rewarded offer fits the tractor on the turntable; with no tractor 0 to 3 up, they stay as they are.
+    private void UpdateOfferButtons()
+    {
+        for (int t = 0; t < tractors.Length && t <= 3; t++)
+        {
+            if (!tractors[t].ActiveInHierarchy) continue;
+            ShowOnly(t > 0 && StoredPrice(t) != 0 ? t : 0);
+            return;
+        }
+    }
+
+    private void ShowOnly(int tractor)
+    {
+        UnlockTractorReward.GameObject.SetActive(tractor == 1);
+        UnlockTractorReward2.GameObject.SetActive(tractor == 2);
+        UnlockTractorReward3.GameObject.SetActive(tractor == 3);
+    }
+
+    private void ShowPrice(int value)
+    {
+        if (value == shownPrice) return;
+        shownPrice = value;
+        price.Value = value == 0 ? OwnedLabel : value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static int StoredPrice(int tractor) => Prefs.GetInt(PrefKeys.TractorPrice(tractor), 0);
+}

@@ -1,0 +1,166 @@
+using System.Collections;
+using System.Globalization;
+using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Platform;
+using Harrowdale.Game.Platform.Ads;
+using Harrowdale.Game.Platform.Analytics;
+using Harrowdale.Engine.UI;
+using Harrowdale.Game.Shell;
+using Harrowdale.Game.State;
+
+namespace Harrowdale.Game.Menus;
+
+/// <summary>
+/// The main menu: the first-run defaults, the coin balance, the sound and music bars (applied and
+/// stored every frame while the menu is up), play (the garage opens after a 6-second wait in real
+/// time), the quit dialog and the three outside links.
+/// </summary>
+public sealed class Main_Menu : Behaviour
+{
+    public const float PlayWaitSeconds = 6f;
+    public const string StartEvent = "Start_btn_click";
+    public const string StartParameter = "Home";
+    public const string StartValue = "Start_Button";
+
+    public static Main_Menu? Instance;
+
+    public GameObject SelectionPanel = null!;
+    public GameObject quitPanel = null!;
+    public GameObject settingsPanel = null!;
+    public Text TotalEarning = null!;
+    public Image soundB = null!;
+    public Image musicB = null!;
+    public AudioSource? music;
+    public AudioSource? sound;
+    public AudioSource? backclicksound;
+    public AudioSource? levellcicksound;
+    public AudioSource? modeclicksound;
+
+    private int shownCoins = int.MinValue;
+
+    protected override void Start()
+    {
+        Instance = this;
+        Advertising.Layer.ShowTopBanner();
+        if (FirstRun.Needed) FirstTime();
+        music = MenuContext.Source(MenuContext.MusicSource);
+        sound = MenuContext.Source(MenuContext.ClickSound);
+        backclicksound = MenuContext.Source(MenuContext.BackClickSound);
+        modeclicksound = MenuContext.Source(MenuContext.ModeClickSound);
+        levellcicksound = MenuContext.Source(MenuContext.LevelClickSound);
+        soundB.FillAmount = Prefs.GetFloat(PrefKeys.Volume, 0f);
+        musicB.FillAmount = Prefs.GetFloat(PrefKeys.Music, 0f);
+    }
+
+    protected override void OnEnable()
+    {
+        MenuContext.SetCanvasMode(RenderMode.ScreenSpaceOverlay);
+        EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.MainMenu;
+    }
+
+    protected override void Update()
+    {
+        if (Input.BackKeyDown)
+        {
+            MenuContext.Play(MenuContext.ClickSound);
+            settingsPanel.SetActive(false);
+            quitPanel.SetActive(true);
+        }
+
+        float soundVolume = soundB.FillAmount;
+        AudioListener.Volume = soundVolume;
+        if (music is not null) music.Volume = musicB.FillAmount;
+        if (sound is not null) sound.Volume = soundVolume;
+        if (levellcicksound is not null) levellcicksound.Volume = soundVolume;
+        if (backclicksound is not null) backclicksound.Volume = soundVolume;
+        if (modeclicksound is not null) modeclicksound.Volume = soundVolume;
+
+        Prefs.SetFloat(PrefKeys.Volume, soundB.FillAmount);
+        Prefs.SetFloat(PrefKeys.Music, musicB.FillAmount);
+
+        int coins = Prefs.GetInt(PrefKeys.TotalScore, 0);
+        if (coins != shownCoins)
+        {
+            shownCoins = coins;
+            TotalEarning.Value = coins.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The first-run reset: erases the store and writes a new installation's defaults.</summary>
+    public void FirstTime() => FirstRun.Apply();
+
+    public void Play()
+    {
+        MenuContext.Play(MenuContext.ClickSound);
+        Advertising.Layer.ShowLoadingOverlay();
+        StartCoroutine(ActivateVehiclesAfterWait());
+        MenuContext.SetCanvasMode(RenderMode.ScreenSpaceOverlay);
+        GameAnalytics.Mobile.LogEvent(StartEvent, StartParameter, StartValue);
+    }
+
+    /// <summary>
+    /// Waits in real time (a paused game does not hold it up), then swaps to the garage. Hiding this
+    /// panel ends this component's routines, so a second press during the wait switches only once.
+    /// </summary>
+    public IEnumerator ActivateVehiclesAfterWait()
+    {
+        yield return new WaitForSecondsRealtime(PlayWaitSeconds);
+        EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.Garage;
+        GameObject.SetActive(false);
+        Enabled = false;
+        SelectionPanel.SetActive(true);
+        if (SelectionPanel.GetComponent<Garrage>() is { } garage) garage.Enabled = true;
+    }
+
+    public void Settings()
+    {
+        MenuContext.Play(MenuContext.ClickSound);
+        settingsPanel.SetActive(true);
+    }
+
+    public void BackFromSettings()
+    {
+        MenuContext.Play(MenuContext.ClickSound);
+        settingsPanel.SetActive(false);
+    }
+
+    public void IncSound() => VolumeBars.StepBar(soundB, up: true);
+
+    public void DecSound() => VolumeBars.StepBar(soundB, up: false);
+
+    public void IncMusic() => VolumeBars.StepBar(musicB, up: true);
+
+    public void DecMusic() => VolumeBars.StepBar(musicB, up: false);
+
+    public void Exit()
+    {
+        MenuContext.Play(MenuContext.BackClickSound);
+        quitPanel.SetActive(true);
+        Advertising.ShowInterstitialIfPresent();
+    }
+
+    public void Quit_Yes()
+    {
+        MenuContext.Play(MenuContext.ClickSound);
+        Application.Quit();
+    }
+
+    public void Quit_No()
+    {
+        MenuContext.Play(MenuContext.ClickSound);
+        quitPanel.SetActive(false);
+    }
+
+    public void More() => Open(OutsideAddresses.DeveloperPageAddress);
+
+    public void Privacy() => Open(OutsideAddresses.PrivacyPolicyAddress);
+
+    public void RateUs() => Open(OutsideAddresses.StorePageAddress);
+
+    private static void Open(string address)
+    {
+        MenuContext.Play(MenuContext.ClickSound);
+        Application.OpenUrl(address);
+    }
+}

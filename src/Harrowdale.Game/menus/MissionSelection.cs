@@ -1,0 +1,215 @@
+using System.Globalization;
+using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Game.Platform.Ads;
+using Harrowdale.Game.Platform.Analytics;
+using Harrowdale.Engine.UI;
+using Harrowdale.Game.State;
+
+namespace Harrowdale.Game.Menus;
+
+/// <summary>
+/// The level selection: five mode cards, a level panel per mode with its five level buttons, and the
+/// locks. The scene authors every level locked; at start the component removes the locks of levels
+/// opened by play ("lvl_lockstate" n = 0) or by a rewarded advertisement ("button" k = 1). Choosing
+/// a mode and a level writes the play state and loads the gameplay scene.
+/// </summary>
+public sealed class MissionSelection : Behaviour
+{
+    public const string LevelSelectionEvent = "Level Selection";
+    public const string LevelNoParameter = "Level No.";
+    public const string RewardedLogLine = "rewardedddd....";
+
+    /// <summary>Child index of a level button's selection marker and of its lock overlay.</summary>
+    public const int MarkerChild = 0;
+    public const int LockOverlayChild = 2;
+
+    public static MissionSelection? instance;
+
+    public GameObject SelectionPanel = null!;
+    public GameObject loadingUI = null!;
+    public Text TotalEarning = null!;
+    public Text rewardedDialogueText = null!;
+    public GameObject rewardedDialogue = null!;
+    public GameObject[] panels = [];
+    public GameObject[] Buttons = [];
+    public GameObject[] rewardedBtns = [];
+    public GameObject[] lockedButtonsMode1 = [];
+    public GameObject[] levelsmode1 = [];
+    public GameObject[] levellockmode1 = [];
+    public GameObject[] lockedButtonsMode2 = [];
+    public GameObject[] levelsmode2 = [];
+    public GameObject[] levellockmode2 = [];
+    public GameObject[] lockedButtonsMode3 = [];
+    public GameObject[] levelsmode3 = [];
+    public GameObject[] levellockmode3 = [];
+    public GameObject[] lockedButtonsMode4 = [];
+    public GameObject[] levelsmode4 = [];
+    public GameObject[] levellockmode4 = [];
+    public GameObject[] lockedButtonsMode5 = [];
+    public GameObject[] levelsmode5 = [];
+    public GameObject[] levellockmode5 = [];
+
+    private int shownCoins = int.MinValue;
+
+    protected override void OnEnable()
+    {
+        MenuContext.SetCanvasMode(RenderMode.ScreenSpaceOverlay);
+        EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.LevelSelection;
+    }
+
+    protected override void Start()
+    {
+        instance = this;
+        Log.Info(Prefs.GetInt(PrefKeys.BareLockState, 0).ToString(CultureInfo.InvariantCulture));
+
+        for (int k = 1; k <= LevelNumbering.LockableCount; k++)
+        {
+            if (Prefs.GetInt(PrefKeys.Button(k), 0) != 1) continue;
+            ShowRewardedUnlock(k);
+            if (k == 1) Log.Info(RewardedLogLine);
+        }
+
+        for (int n = 0; n < Buttons.Length; n++)
+        {
+            Unlocking(n);
+            if (Prefs.GetInt(PrefKeys.LockState(n), 0) == PrefKeys.UnlockedValue) Hide(At(rewardedBtns, n));
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.BackKeyDown)
+        {
+            MenuContext.Play(MenuContext.ClickSound);
+            Enabled = false;
+            GameObject.SetActive(false);
+            SelectionPanel.SetActive(true);
+            EnableGarage();
+            MenuContext.SetCanvasMode(RenderMode.ScreenSpaceCamera);
+        }
+
+        int coins = Prefs.GetInt(PrefKeys.TotalScore, 0);
+        if (coins != shownCoins)
+        {
+            shownCoins = coins;
+            TotalEarning.Value = coins.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The widgets of lockable level k lose their locks (a rewarded unlock, at start or granted live).</summary>
+    public void ShowRewardedUnlock(int k)
+    {
+        int mode = (k - 1) / 4;
+        int p = (k - 1) % 4;
+        int level = LevelNumbering.LevelOfLockable(k);
+        Hide(At(LockedMarkersOf(mode), p));
+        EnableButton(At(LevelButtonsOf(mode), p));
+        Hide(At(LockIconsOf(mode), p));
+        Hide(At(rewardedBtns, level));
+    }
+
+    /// <summary>Opens level n when its progress lock reads 0: its button works and its lock overlay goes.</summary>
+    public void Unlocking(int n)
+    {
+        if (Prefs.GetInt(PrefKeys.LockState(n), 0) != PrefKeys.UnlockedValue) return;
+        var button = At(Buttons, n);
+        if (button is null) return;
+        EnableButton(button);
+        Hide(Child(button, LockOverlayChild));
+    }
+
+    public void ModeSelected(int num)
+    {
+        MenuContext.Play(MenuContext.ModeClickSound);
+        Advertising.Layer.ShowLoadingOverlay();
+        General.mode_no = num;
+        At(panels, num)?.SetActive(true);
+        General.CurrentLevel = LevelNumbering.FirstLevelOf(num);
+        Child(At(Buttons, General.CurrentLevel), MarkerChild)?.SetActive(true);
+    }
+
+    public void LevelSelected(int num)
+    {
+        MenuContext.Play(MenuContext.LevelClickSound);
+        if (General.CurrentLevel is >= 0 and <= 4 && ModePanelShown(0))
+        {
+            for (int j = 0; j < Buttons.Length; j++) Child(Buttons[j], MarkerChild)?.SetActive(j == num);
+        }
+        General.CurrentLevel = num;
+        SceneManager.LoadScene(MenuContext.GamePlayScene);
+        loadingUI.SetActive(true);
+        Enabled = false;
+        GameAnalytics.Mobile.LogEvent(LevelSelectionEvent, LevelNoParameter, (long)num);
+        Advertising.ShowInterstitialIfPresent();
+    }
+
+    /// <summary>Plays the selected level, but only while the panel of its mode is open.</summary>
+    public void Play()
+    {
+        int c = General.CurrentLevel;
+        if (!LevelNumbering.IsLevel(c) || !ModePanelShown(LevelNumbering.ModeOf(c))) return;
+        MenuContext.Play(MenuContext.ClickSound);
+        SceneManager.LoadScene(MenuContext.GamePlayScene);
+        loadingUI.SetActive(true);
+        Enabled = false;
+    }
+
+    public void PanelBack()
+    {
+        MenuContext.Play(MenuContext.BackClickSound);
+        foreach (var p in panels) p?.SetActive(false);
+        Advertising.ShowInterstitialIfPresent();
+    }
+
+    public void Back()
+    {
+        MenuContext.Play(MenuContext.BackClickSound);
+        SelectionPanel.SetActive(true);
+        GameObject.SetActive(false);
+        EnableGarage();
+        Enabled = false;
+        MenuContext.SetCanvasMode(RenderMode.ScreenSpaceCamera);
+    }
+
+    public void CloseDialogue()
+    {
+        rewardedDialogue.SetActive(false);
+        rewardedDialogueText.Value = "";
+    }
+
+    /// <summary>The locked markers, level buttons and lock icons of a mode's positions 1 to 4.</summary>
+    public GameObject[] LockedMarkersOf(int mode) => mode switch
+    {
+        0 => lockedButtonsMode1, 1 => lockedButtonsMode2, 2 => lockedButtonsMode3, 3 => lockedButtonsMode4, 4 => lockedButtonsMode5, _ => [],
+    };
+
+    public GameObject[] LevelButtonsOf(int mode) => mode switch
+    {
+        0 => levelsmode1, 1 => levelsmode2, 2 => levelsmode3, 3 => levelsmode4, 4 => levelsmode5, _ => [],
+    };
+
+    public GameObject[] LockIconsOf(int mode) => mode switch
+    {
+        0 => levellockmode1, 1 => levellockmode2, 2 => levellockmode3, 3 => levellockmode4, 4 => levellockmode5, _ => [],
+    };
+
+    private bool ModePanelShown(int mode) => At(panels, mode) is { ActiveSelf: true };
+
+    private void EnableGarage()
+    {
+        if (SelectionPanel.GetComponent<Garrage>() is { } garage) garage.Enabled = true;
+    }
+
+    private static GameObject? At(GameObject[] array, int index) => (uint)index < (uint)array.Length ? array[index] : null;
+
+    private static GameObject? Child(GameObject? go, int index) =>
+        go is not null && index < go.Transform.ChildCount ? go.Transform.GetChild(index).GameObject : null;
+
+    private static void Hide(GameObject? go) => go?.SetActive(false);
+
+    private static void EnableButton(GameObject? go)
+    {
+        if (go?.GetComponent<Button>() is { } b) b.Enabled = true;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Harrowdale.Game.Platform.Ads;
+
+/// <summary>
+/// The advertising layer. Callers test <see cref="IsPresent"/> before asking for an interstitial;
+/// a rewarded request calls back only when the reward was earned (watched to the end).
+/// </summary>
+public interface IAdvertising
+{
+    bool IsPresent { get; }
+
+    void ShowInterstitial();
+
+    /// <summary>Asks for a rewarded advertisement; <paramref name="onEarned"/> runs once the player has earned it, never otherwise.</summary>
+    void ShowRewarded(Action onEarned);
+
+    /// <summary>The adaptive banner at the top of the screen (replaces any banner shown).</summary>
+    void ShowTopBanner();
+
+    /// <summary>The loading overlay; it hides itself after 6 seconds of real time.</summary>
+    void ShowLoadingOverlay();
+}

@@ -1,0 +1,7 @@
+namespace Harrowdale.Game.Platform.Analytics;
+
+/// <summary>Where analytics events end up. Writing must be quick and must never throw.</summary>
+public interface IAnalyticsSink
+{
+    void Write(AnalyticsEvent e);
+}

@@ -1,0 +1,43 @@
+using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Game.Platform.Sound;
+
+namespace Harrowdale.Game.Scenes.GamePlay;
+
+/// <summary>A scene's sound objects, found by name when a sound is wanted, and its music source.</summary>
+public static class AudioBuilder
+{
+    public static readonly string[] SoundObjects =
+        ["ClickSound", "BackClickSound", "ModeClickSound", "LevelClickSound", "SuccessSOUND", "FailSOUND", "MachineAttach", "PanelIn", "PanelOut"];
+
+    public const string MusicObject = "AudioSource";
+
+    /// <summary>The named one-shot sounds and the looping music.</summary>
+    public static void Build()
+    {
+        var root = new GameObject("Sounds");
+        foreach (string name in SoundObjects)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(root.Transform, false);
+            var source = go.AddComponent<AudioSource>();
+            source.Clip = GameClips.Get(SoundBank.ForObjectName(name)!.Value);
+            source.PlayOnAwake = false;
+            // Menu sounds answer the pause and failure dialogs' buttons while the listener is paused.
+            source.IgnoreListenerPause = name is "ClickSound" or "BackClickSound" or "FailSOUND";
+        }
+        var music = new GameObject(MusicObject).AddComponent<AudioSource>();
+        music.Clip = GameClips.Get(SoundId.Music);
+        music.Loop = true;
+        music.PlayOnAwake = true;
+    }
+
+    /// <summary>The typing tick on the level controller's own object.</summary>
+    public static AudioSource Tick(GameObject owner)
+    {
+        var tick = owner.AddComponent<AudioSource>();
+        tick.Clip = GameClips.Get(SoundId.TypingTick);
+        tick.PlayOnAwake = false;
+        return tick;
+    }
+}

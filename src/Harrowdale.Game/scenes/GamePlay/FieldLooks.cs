@@ -1,0 +1,183 @@
+using System.Numerics;
+using Harrowdale.Engine;
+using Harrowdale.Engine.Rendering;
+using Harrowdale.Game.State;
+
+namespace Harrowdale.Game.Scenes.GamePlay;
+
+/// <summary>
+/// How the fields look: bare stubble, ploughed earth, seeded rows, young and ripe crops of the five
+/// kinds, the worked look of a patch for every task and the little growths a worked patch brings up.
+/// </summary>
+internal static class FieldLooks
+{
+    private const float Cell = GamePlayLayout.PatchSize;
+
+    public static Material Stubble => Art.Textured("stubble", static () => TexturePatterns.Stripes(64, 16, Art.Hex("#B8A25C"), Art.Hex("#CDB873")), new Vector2(1f, 1f));
+
+    public static Material Ploughed => Art.Textured("ploughed", static () => TexturePatterns.Furrows(128, 8, Art.Hex("#4A3222"), Art.Hex("#7A5638"), 5), new Vector2(1f, 1f));
+
+    public static Material Seeded => Art.Textured("seeded", static () => SeededTexture(), new Vector2(1f, 1f));
+
+    public static Material Sprayed => Art.Mat("sprayed", static () => new Material(new Color(0.35f, 0.75f, 0.95f, 0.35f)) { Transparent = true });
+
+    public static Material Meadow => Art.Textured("meadow", static () => TexturePatterns.Grass(64, Art.Hex("#6D9A3A"), Art.Hex("#8DB650"), 11), new Vector2(4f, 4f));
+
+    public static Material SoilWide => Art.Textured("soilwide", static () => TexturePatterns.Furrows(128, 8, Art.Hex("#4A3222"), Art.Hex("#7A5638"), 5), new Vector2(GamePlayLayout.PatchesPerSide, GamePlayLayout.PatchesPerSide));
+
+    public static Material SeededWide => Art.Textured("seededwide", static () => SeededTexture(), new Vector2(GamePlayLayout.PatchesPerSide, GamePlayLayout.PatchesPerSide));
+
+    private static Texture2D SeededTexture()
+    {
+        // Ploughed earth with a seed drill's neat rows pressed into it.
+        var t = new Texture2D(128, 128, "Seeded");
+        var dark = Art.Hex("#3E2A1C");
+        var light = Art.Hex("#6B4B31");
+        var seed = Art.Hex("#8FA85A");
+        for (int y = 0; y < 128; y++)
+        {
+            for (int x = 0; x < 128; x++)
+            {
+                float row = 0.5f + 0.5f * MathF.Cos(x / 128f * 10f * MathF.Tau);
+                var c = Color.Lerp(dark, light, row * 0.8f + Art.Hash(x, y) * 0.2f);
+                if (row > 0.93f && ((y / 6) % 2 == 0)) c = Color.Lerp(c, seed, 0.7f);
+                t.SetPixel(x, y, c);
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>A square tile one patch across, lying just above the ground.</summary>
+    public static Mesh Tile(float lift) => Art.Merged("tile" + lift, b => b.Add(Art.Plane, new Vector3(0f, lift, 0f), new Vector3(Cell, 1f, Cell), Color.White));
+
+    /// <summary>The whole field's ground, one patch of texture per cell.</summary>
+    public static Mesh FieldTile => Art.Merged("fieldtile", static b => b.Add(Art.Plane, new Vector3(0f, 0.03f, 0f), new Vector3(GamePlayLayout.FieldSize, 1f, GamePlayLayout.FieldSize), Color.White));
+
+    /// <summary>The worked look of a patch by task: what the machine leaves behind.</summary>
+    public static (Mesh Mesh, Material Material) Worked(LevelTask task) => task switch
+    {
+        LevelTask.Ploughing => (Tile(0.06f), Ploughed),
+        LevelTask.Seeding => (Tile(0.07f), Seeded),
+        LevelTask.Spraying => (Tile(0.5f), Sprayed),
+        _ => (Tile(0.06f), Stubble),
+    };
+
+    /// <summary>What the field looks like before the level's work: stubble to plough, earth to sow, young crop to spray, ripe crop to cut.</summary>
+    public static (Mesh Mesh, Material Material) Before(LevelTask task) => task switch
+    {
+        LevelTask.Ploughing => (FieldTile, Art.Textured("stubblewide", static () => TexturePatterns.Stripes(64, 16, Art.Hex("#A99450"), Art.Hex("#C3AE6A")), new Vector2(GamePlayLayout.PatchesPerSide, GamePlayLayout.PatchesPerSide))),
+        LevelTask.Seeding => (FieldTile, SoilWide),
+        _ => (FieldTile, SeededWide),
+    };
+
+    /// <summary>Rows of young plants over the whole field (the spraying levels).</summary>
+    public static Mesh YoungRows(int mode) => Art.Merged("young" + mode, b =>
+    {
+        var green = Art.Hex(mode == 4 ? "#5E9440" : "#6FA845");
+        float half = GamePlayLayout.FieldSize * 0.5f - 0.5f;
+        int i = 0;
+        for (float x = -half; x <= half; x += 1.1f)
+        {
+            float h = 0.3f + Art.Hash(i++, mode) * 0.1f;
+            b.Add(Art.Prism, new Vector3(x, h * 0.5f, 0f), new Vector3(0.45f, h, half * 2f), Art.Shade(green, 0.92f + Art.Hash(i, 7) * 0.16f));
+        }
+    });
+
+    private static readonly string[] CropStalk = ["#C9A33F", "#5B8A2F", "#6D9B38", "#A9A548", "#4E7A36"];
+    private static readonly string[] CropTop = ["#E5C45E", "#F2C318", "#E8C24A", "#C9C25E", "#F7F5EE"];
+    private static readonly float[] CropHeight = [1.1f, 1.9f, 2.2f, 0.8f, 0.95f];
+
+    /// <summary>Ripe crop in rows along Z, from x0 to x1 and z0 to z1: a body of stalks and the heads on top.</summary>
+    private static void RipeRows(MeshBuilder b, int mode, float x0, float x1, float z0, float z1, float spacing, float headStep)
+    {
+        var stalk = Art.Hex(CropStalk[mode]);
+        var top = Art.Hex(CropTop[mode]);
+        float h = CropHeight[mode];
+        float length = z1 - z0;
+        float mid = (z0 + z1) * 0.5f;
+        int row = 0;
+        for (float x = x0 + spacing * 0.5f; x < x1; x += spacing, row++)
+        {
+            float v = 0.92f + Art.Hash(row, mode * 5) * 0.16f;
+            if (mode is 0 or 3)
+            {
+                // Wheat and rice: a dense hedge of stalks, the ears a lighter ridge on top.
+                Art.Box(b, new Vector3(x, h * 0.45f, mid), new Vector3(spacing * 0.8f, h * 0.9f, length), Art.Shade(stalk, v));
+                b.Add(Art.Prism, new Vector3(x, h * 0.98f, mid), new Vector3(spacing * 0.85f, h * 0.2f, length), Art.Shade(top, v));
+                continue;
+            }
+            // Sunflower, corn, cotton: a leafy row with heads, cobs or bolls along it.
+            Art.Box(b, new Vector3(x, h * 0.4f, mid), new Vector3(spacing * 0.55f, h * 0.8f, length), Art.Shade(stalk, v));
+            int k = 0;
+            for (float z = z0 + headStep * 0.5f; z < z1; z += headStep, k++)
+            {
+                float jitter = (Art.Hash(row, k + mode) - 0.5f) * 0.3f;
+                if (mode == 1)
+                {
+                    b.Add(Art.Cube, new Vector3(x, h, z + jitter), new Vector3(0.7f, 0.7f, 0.12f), new Vector3(-15f, 0f, 0f), top);
+                    b.Add(Art.Cube, new Vector3(x, h + 0.02f, z + jitter + 0.07f), new Vector3(0.34f, 0.34f, 0.08f), new Vector3(-15f, 0f, 0f), Art.Hex("#5A3A1C"));
+                }
+                else if (mode == 2)
+                {
+                    Art.Box(b, new Vector3(x, h * 0.92f, z + jitter), new Vector3(0.08f, h * 0.36f, 0.08f), Art.Hex("#D8C27A"));
+                    Art.Box(b, new Vector3(x + 0.2f, h * 0.55f, z + jitter), new Vector3(0.16f, 0.42f, 0.16f), top);
+                }
+                else
+                {
+                    Art.Box(b, new Vector3(x + jitter, h * 0.86f, z), new Vector3(0.32f, 0.28f, 0.32f), top);
+                }
+            }
+        }
+    }
+
+    /// <summary>One patch's worth of ripe crop, 4 m square.</summary>
+    public static Mesh RipeCell(int mode) => Art.Merged("ripe" + mode, b =>
+    {
+        float half = Cell * 0.5f;
+        RipeRows(b, mode, -half, half, -half + 0.1f, half - 0.1f, 1.0f, 1.0f);
+    });
+
+    /// <summary>A whole field of ripe crop (the scenery shown where the current level is not played).</summary>
+    public static Mesh RipeField(int mode) => Art.Merged("ripefield" + mode, b =>
+    {
+        float half = GamePlayLayout.FieldSize * 0.5f;
+        RipeRows(b, mode, -half, half, -half + 0.5f, half - 0.5f, 1.1f, 2.4f);
+        b.Add(Art.Plane, new Vector3(0f, 0.03f, 0f), new Vector3(GamePlayLayout.FieldSize, 1f, GamePlayLayout.FieldSize), Art.Hex(mode == 3 ? "#6C7F4A" : "#7A5A3A"));
+    });
+
+    /// <summary>What pops up on a worked patch: sprouts after spraying, straw piles after the harvester.</summary>
+    public static Mesh Growth(int mode, LevelTask task) => Art.Merged("growth" + mode + task, b =>
+    {
+        if (task == LevelTask.Spraying)
+        {
+            var leaf = Art.Hex(mode == 1 ? "#7DB347" : "#6FB04A");
+            b.Add(Art.Cone, new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.9f, 0.5f), leaf);
+            b.Add(Art.Cube, new Vector3(0.18f, 0.5f, 0f), new Vector3(0.45f, 0.05f, 0.2f), new Vector3(0f, 0f, -20f), leaf * 1.1f);
+            b.Add(Art.Cube, new Vector3(-0.18f, 0.6f, 0f), new Vector3(0.45f, 0.05f, 0.2f), new Vector3(0f, 0f, 20f), leaf * 1.1f);
+        }
+        else
+        {
+            var straw = mode == 4 ? Art.Hex("#F2EFE4") : Art.Hex("#D9BE62");
+            b.Add(Art.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.9f, 0.4f, 0.7f), straw);
+        }
+    });
+
+    public static Material ArrowPaint => Art.Glow(Art.Hex("#FFD23F"));
+
+    /// <summary>A chevron on the ground pointing along +Z.</summary>
+    public static Mesh Arrow => Art.Merged("arrow", static b =>
+    {
+        var c = Color.White;
+        b.Add(Art.Cube, new Vector3(-0.55f, 0.06f, 0f), new Vector3(0.45f, 0.06f, 1.9f), new Vector3(0f, -40f, 0f), c);
+        b.Add(Art.Cube, new Vector3(0.55f, 0.06f, 0f), new Vector3(0.45f, 0.06f, 1.9f), new Vector3(0f, 40f, 0f), c);
+    });
+
+    /// <summary>The field's beacon: a tall post with a flag, seen from afar.</summary>
+    public static Mesh Beacon => Art.Merged("beacon", static b =>
+    {
+        Art.Cyl(b, new Vector3(0f, 3.5f, 0f), 0.25f, 7f, Art.Hex("#F4F1E8"));
+        Art.Box(b, new Vector3(0.9f, 6.3f, 0f), new Vector3(1.8f, 1.1f, 0.06f), Art.Hex("#FFB01F"));
+        b.Add(Art.Sphere, new Vector3(0f, 7.2f, 0f), new Vector3(0.6f, 0.6f, 0.6f), Art.Hex("#FFD23F"));
+    });
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Level;
+using Harrowdale.Game.Platform.Vehicles;
+
+namespace Harrowdale.Game.Scenes.GamePlay;
+
+/// <summary>
+/// Builds the gameplay scene: the farm with all 25 levels' objects, the vehicles, the intro flights,
+/// the screen and its dialogs. The level controller then shows the one level the play state names.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+
+    /// <summary>The objects of the scene built last (the field work and tests reach them here).</summary>
+    public static GamePlayRefs? Current { get; private set; }
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var refs = new GamePlayRefs();
+
+        // The controller comes first so it wakes before everything else and sets the level up.
+        var controller = new GameObject("UIScript");
+        var ctl = controller.AddComponent<UIScript>();
+        AudioBuilder.Tick(controller);
+        ctl.objTextArray = LevelContent.Objectives();
+        ctl.scoreArray = LevelContent.Coins();
+
+        AudioBuilder.Build();
+        TerrainBuilder.Build();
+        WaterBuilder.Build(refs);
+        ctl.environment = TownBuilder.BuildEnvironment(refs);
+        FieldBuilder.Build(ctl, refs);
+        VehicleBuilder.Build(ctl, refs);
+        var follow = BuildCameras(ctl, refs);
+        BuildControls(ctl, refs, follow);
+        GamePlayUiBuilder.Build(ctl, refs);
+        ctl._minimap = MinimapBuilder.Build(refs.Hud.Transform, ctl);
+        CutSceneBuilder.Build(ctl, refs);
+        Fieldwork.FieldworkBuilder.Build(ctl, refs);
+        Current = refs;
+    }
+
+    /// <summary>The on-screen driving controls, hidden until the intro has played.</summary>
+    private static void BuildControls(UIScript ctl, GamePlayRefs refs, FollowCamera follow)
+    {
+        var parts = VehicleControlsUi.Build(follow);
+        foreach (var t in ctl.tractorArr) parts.Controls.Vehicles.Add(t.GetComponent<ArcadeVehicle>()!);
+        parts.Controls.Vehicles.Add(ctl.harvestorMachine.GetComponent<ArcadeVehicle>()!);
+        // While the player holds the steering, a swipe is steering, not a camera turn.
+        parts.Controls.SteeringPressed += () => { if (UIScript.instance is { } ui) ui._steeringMoving = true; };
+        parts.Controls.SteeringReleased += () => { if (UIScript.instance is { } ui) ui._steeringMoving = false; };
+        follow.SteeringHeld = static () => UIScript.instance?._steeringMoving == true;
+        FollowCamera.PointerOverUi = EventSystem.IsPointerOverGameObject;
+        ctl._camTutorialImage = parts.CamHint;
+        ctl._SteerTutorialImage = parts.SteerHint;
+        ctl.controlsCanvas = parts.Canvas.GameObject;
+        ctl.controlsCanvas.SetActive(false);
+        refs.Controls = parts;
+    }
+
+    /// <summary>The guidance arrow rides at the top of the driving view; the field work turns it to the target.</summary>
+    private static GameObject GuideArrow(GameObject camera)
+    {
+        var arrow = SceneBits.Node(camera.Transform, "Arrow", new Vector3(0f, 1.25f, 5f), tag: "NewArrow");
+        var look = SceneBits.Node(arrow.Transform, "Look", default);
+        Art.Draw(look, Art.Merged("guidearrow", static b =>
+        {
+            var c = Art.Hex("#FFD23F");
+            b.Add(Art.Cube, new Vector3(0f, 0f, -0.25f), new Vector3(0.22f, 0.1f, 0.6f), c);
+            b.Add(Art.Prism, new Vector3(0f, 0f, 0.22f), new Vector3(0.55f, 0.1f, 0.45f), new Vector3(90f, 0f, 0f), c);
+        }), Art.Glow(Art.Hex("#FFD23F")), shadows: false);
+        return arrow;
+    }
+
+    private static FollowCamera BuildCameras(UIScript ctl, GamePlayRefs refs)
+    {
+        var tps = new GameObject("TpsCamera") { Tag = "MainCamera" };
+        var cam = tps.AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        cam.FarClip = 1200f;
+        var follow = tps.AddComponent<FollowCamera>();
+        // Its own list of the drivable vehicles: it follows the one the level shows.
+        foreach (var t in ctl.tractorArr) follow.Vehicles.Add(t);
+        follow.Vehicles.Add(ctl.harvestorMachine);
+        ctl._tpsCam = tps;
+        refs.GuideArrow = GuideArrow(tps);
+
+        var fps = new GameObject("FpsCamera");
+        var eye = fps.AddComponent<Camera>();
+        eye.FieldOfView = 70f;
+        eye.NearClip = 0.1f;
+        eye.FarClip = 1200f;
+        fps.AddComponent<CabCamera>();
+        fps.SetActive(false);
+        ctl._fpsCam = fps;
+        return follow;
+    }
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+using Harrowdale.Engine;
+using Harrowdale.Game.Level;
+using Harrowdale.Game.Menus;
+using Harrowdale.Engine.UI;
+using Harrowdale.Game.Scenes.Ui;
+using Harrowdale.Game.State;
+
+namespace Harrowdale.Game.Scenes.GamePlay;
+
+/// <summary>
+/// The gameplay scene's screen: the driving HUD, the cut-scene overlay, and every dialog of a level,
+/// wired to the level controller.
+/// </summary>
+public static class GamePlayUiBuilder
+{
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    public static void Build(UIScript ctl, GamePlayRefs refs)
+    {
+        var canvas = UiKit.Canvas("GameCanvas", 10).Transform;
+        refs.Canvas = canvas.GameObject;
+
+        BuildHud(ctl, refs, canvas);
+        BuildCutSceneOverlay(ctl, refs, canvas);
+        BuildObjective(ctl, canvas);
+        BuildGuide(ctl, refs, canvas);
+        BuildNote(ctl, refs, canvas);
+        ctl.dimPanel = UiKit.Panel(canvas, "DimPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
+        BuildPause(ctl, canvas);
+        BuildSettings(ctl, canvas);
+        BuildSuccess(ctl, canvas);
+        BuildFailed(ctl, canvas);
+        BuildRatePopup(ctl, canvas);
+        BuildLoadingScreen(ctl, canvas);
+    }
+
+    private static void BuildHud(UIScript ctl, GamePlayRefs refs, Transform canvas)
+    {
+        var hud = UiKit.Node(canvas, "Hud", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Transform;
+        refs.Hud = hud.GameObject;
+        hud.GameObject.AddComponent<PauseKey>();
+        ctl.btn_pause = UiKit.Button(hud, "BtnPause", "", Anchor.TopLeft, V(60, -56), V(84, 84), Palette.Wood, ctl.Btn_Paused).GameObject;
+        UiKit.Icon(ctl.btn_pause.Transform, "Icon", "pause", Anchor.Center, Vector2.Zero, V(44, 44), Palette.Cream);
+
+        // Camera view: one of the two buttons is shown, the one that switches to the other view.
+        ctl._fpsCamButton = UiKit.Button(hud, "BtnFpsCam", "", Anchor.TopRight, V(-310, -64), V(84, 84), Palette.Wood, ctl.EnableFpsCam).GameObject;
+        UiKit.Icon(ctl._fpsCamButton.Transform, "Icon", "eye", Anchor.Center, Vector2.Zero, V(48, 48), Palette.Cream);
+        ctl._tpsCamButton = UiKit.Button(hud, "BtnTpsCam", "", Anchor.TopRight, V(-310, -64), V(84, 84), Palette.Wood, ctl.EnableTpsCam).GameObject;
+        UiKit.Icon(ctl._tpsCamButton.Transform, "Icon", "camera", Anchor.Center, Vector2.Zero, V(48, 48), Palette.Cream);
+        ctl._tpsCamButton.SetActive(false);
+
+        ctl.level_no = UiKit.Label(hud, "LevelBanner", "", 68f, Anchor.Top, V(0, -110), V(900, 100), Palette.Sun, bold: true);
+        ctl.level_no.ShadowColor = new Color(0.18f, 0.12f, 0.05f, 0.75f);
+        ctl.level_no.ShadowOffset = new Vector2(0f, 4f);
+
+        // Coverage of the field, shown while the vehicle is inside it.
+        var bar = UiKit.Panel(hud, "FieldProgress", Anchor.Top, V(0, -52), V(460, 56), Palette.Shade, active: false);
+        UiKit.Label(bar.Transform, "Caption", "FIELD", 22f, Anchor.Left, V(50, 0), V(90, 40), Palette.Cream);
+        refs.FieldProgressFill = UiKit.Bar(bar.Transform, "Bar", Anchor.Right, V(-170, 0), V(320, 26), Palette.Sun, 0f);
+        refs.FieldProgressPanel = bar;
+
+        // Coupling buttons and the machine control panels; the field work drives them.
+        refs.BtnAttach = UiKit.Button(hud, "BtnAttach", "ATTACH", Anchor.Bottom, V(0, 200), V(240, 76), Palette.Leaf, static () => { }).GameObject;
+        refs.BtnAttach.SetActive(false);
+        refs.BtnDetach = UiKit.Button(hud, "BtnDetach", "DETACH", Anchor.Bottom, V(0, 200), V(240, 76), Palette.Barn, static () => { }).GameObject;
+        refs.BtnDetach.SetActive(false);
+        for (int t = 0; t < 4; t++)
+        {
+            var panel = UiKit.Node(hud, "MachinePanel" + t, Anchor.Right, V(-70, -90), V(100, 200), active: false);
+            var up = UiKit.Button(panel.Transform, "BtnUp", "", Anchor.Center, V(0, 0), V(92, 92), Palette.SunDark, static () => { }).GameObject;
+            UiKit.Icon(up.Transform, "Icon", "arrow-up", Anchor.Center, Vector2.Zero, V(52, 52), Palette.Cream);
+            up.SetActive(false);
+            var down = UiKit.Button(panel.Transform, "BtnDown", "", Anchor.Center, V(0, 0), V(92, 92), Palette.Leaf, static () => { }).GameObject;
+            UiKit.Icon(down.Transform, "Icon", "arrow-down", Anchor.Center, Vector2.Zero, V(52, 52), Palette.Cream);
+            refs.MachinePanels[t] = panel;
+        }
+    }
+
+    private static void BuildCutSceneOverlay(UIScript ctl, GamePlayRefs refs, Transform canvas)
+    {
+        var overlay = UiKit.Node(canvas, "CutSceneOverlay", Anchor.Stretch, Vector2.Zero, Vector2.Zero, active: false);
+        UiKit.Panel(overlay.Transform, "BarTop", Anchor.Top, V(0, -45), V(1280, 90), Palette.Black);
+        UiKit.Panel(overlay.Transform, "BarBottom", Anchor.Bottom, V(0, 45), V(1280, 90), Palette.Black);
+        refs.CutSceneTitle = UiKit.Label(overlay.Transform, "Title", "", 40f, Anchor.BottomLeft, V(330, 45), V(600, 60), Palette.Cream);
+        UiKit.Button(overlay.Transform, "BtnSkip", "SKIP", Anchor.BottomRight, V(-110, 45), V(170, 60), Palette.Wood, ctl.SkipCutScene);
+        refs.CutSceneOverlay = overlay;
+    }
+
+    private static GameObject Dialog(Transform canvas, string name, string title, Vector2 size, Color ribbon)
+    {
+        var root = UiKit.Node(canvas, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, active: false);
+        UiKit.Panel(root.Transform, "Shade", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Shade);
+        var card = UiKit.Panel(root.Transform, "Card", Anchor.Center, Vector2.Zero, size, Palette.Paper);
+        var band = UiKit.Panel(card.Transform, "Ribbon", Anchor.Top, V(0, 0), V(size.X * 0.7f, 70), ribbon);
+        UiKit.Label(band.Transform, "Title", title, 36f, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Cream);
+        return root;
+    }
+
+    private static Transform CardOf(GameObject dialog) => dialog.Transform.Find("Card")!;
+
+    private static void BuildObjective(UIScript ctl, Transform canvas)
+    {
+        ctl.objective = Dialog(canvas, "Objective", "OBJECTIVE", V(780, 440), Palette.Leaf);
+        var card = CardOf(ctl.objective);
+        ctl.levelselectedno = UiKit.Label(card, "Task", "", 40f, Anchor.Top, V(0, -92), V(700, 56), Palette.Wood);
+        ctl.objText = UiKit.Label(card, "ObjectiveText", "", 28f, Anchor.Center, V(0, 0), V(680, 180), Palette.Ink);
+        var ok = UiKit.Button(card, "BtnOk", "OK", Anchor.Bottom, V(0, 60), V(220, 76), Palette.Leaf, ctl.BtnOk);
+        ctl.btn_okay = ok.GameObject;
+    }
+
+    private static void BuildGuide(UIScript ctl, GamePlayRefs refs, Transform canvas)
+    {
+        ctl.guide1_Arr = LevelContent.GuidePages;
+        var guide = UiKit.Panel(canvas, "Guide1Panel", Anchor.Left, V(230, 40), V(400, 330), Palette.Paper, active: false);
+        string[] icons = ["steering", "hitch", "arrow-down", "field"];
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var page = UiKit.Node(guide.Transform, "Page" + i, Anchor.Top, V(0, -90), V(360, 130), active: i == 0);
+            UiKit.Icon(page.Transform, "Picture", icons[i], Anchor.Center, Vector2.Zero, V(120, 120), Palette.Wood);
+        }
+        ctl.guide1Text = UiKit.Label(guide.Transform, "GuideText", LevelContent.GuidePages[0], 24f, Anchor.Center, V(0, -40), V(360, 110), Palette.Ink);
+        UiKit.Button(guide.Transform, "BtnNext", "NEXT", Anchor.Bottom, V(0, 46), V(180, 60), Palette.Leaf, ctl.Guide1_OK);
+        ctl.Guide1Panel = guide;
+        var opener = canvas.GameObject.AddComponent<TutorialGuideOpener>();
+        opener.objective = ctl.objective;
+        opener.guide = guide;
+        refs.Guide = guide;
+    }
+
+    private static void BuildNote(UIScript ctl, GamePlayRefs refs, Transform canvas)
+    {
+        ctl.dia_note = Dialog(canvas, "NotePanel", "NOTE", V(640, 320), Palette.SunDark);
+        var card = CardOf(ctl.dia_note);
+        refs.NoteText = UiKit.Label(card, "NoteText", "", 30f, Anchor.Center, V(0, 10), V(560, 140), Palette.Ink).GameObject;
+        UiKit.Button(card, "BtnOk", "OK", Anchor.Bottom, V(0, 52), V(200, 70), Palette.Leaf, ctl.Note_OK);
+    }
+
+    private static void BuildPause(UIScript ctl, Transform canvas)
+    {
+        ctl.dia_pause = Dialog(canvas, "PauseDialog", "PAUSED", V(620, 520), Palette.Wood);
+        var card = CardOf(ctl.dia_pause);
+        ctl.TotalEarningpaused = CoinLine(card, "Coins", V(0, -100));
+        UiKit.Button(card, "BtnResume", "RESUME", Anchor.Top, V(0, -190), V(300, 72), Palette.Leaf, ctl.Btn_Resume);
+        UiKit.Button(card, "BtnRestart", "RESTART", Anchor.Top, V(-150, -280), V(270, 66), Palette.SunDark, ctl.Btn_Restart);
+        UiKit.Button(card, "BtnSettings", "SETTINGS", Anchor.Top, V(150, -280), V(270, 66), Palette.SunDark, ctl.Btn_Settings);
+        UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Top, V(-150, -360), V(270, 66), Palette.Wood, ctl.BtnLevels);
+        UiKit.Button(card, "BtnGarage", "GARAGE", Anchor.Top, V(150, -360), V(270, 66), Palette.Wood, ctl.VehicleSelection);
+        UiKit.Button(card, "BtnMainMenu", "MAIN MENU", Anchor.Top, V(0, -450), V(300, 66), Palette.Barn, ctl.Btn_MainMenu);
+    }
+
+    private static Text CoinLine(Transform card, string name, Vector2 pos)
+    {
+        var row = UiKit.Node(card, name, Anchor.Top, pos, V(240, 56));
+        UiKit.Icon(row.Transform, "Coin", "coin", Anchor.Left, V(28, 0), V(48, 48), Palette.Sun);
+        return UiKit.Label(row.Transform, "Amount", "0", 36f, Anchor.Left, V(150, 0), V(180, 56), Palette.Ink, bold: true, align: TextAnchor.MiddleLeft);
+    }
+
+    private static void BuildSettings(UIScript ctl, Transform canvas)
+    {
+        ctl.dia_settings = Dialog(canvas, "SettingsDialog", "SETTINGS", V(640, 480), Palette.Wood);
+        var card = CardOf(ctl.dia_settings);
+        var sensitivity = card.GameObject.AddComponent<Sensitivity>();
+        sensitivity.soundB = VolumeRow(card, "Sound", "sound", V(0, -120), sensitivity.DecSound, sensitivity.IncSound);
+        sensitivity.musicB = VolumeRow(card, "Music", "music", V(0, -220), sensitivity.DecMusic, sensitivity.IncMusic);
+        ctl.TotalEarningsetting = CoinLine(card, "Coins", V(0, -310));
+        UiKit.Button(card, "BtnBack", "BACK", Anchor.Bottom, V(0, 50), V(220, 68), Palette.Leaf, ctl.Settings_Back);
+    }
+
+    private static Image VolumeRow(Transform card, string name, string icon, Vector2 pos, Action dec, Action inc)
+    {
+        var row = UiKit.Node(card, name, Anchor.Top, pos, V(540, 80));
+        UiKit.Icon(row.Transform, "Icon", icon, Anchor.Left, V(36, 0), V(56, 56), Palette.Wood);
+        UiKit.Button(row.Transform, "BtnDec", "-", Anchor.Left, V(120, 0), V(64, 64), Palette.SunDark, dec);
+        var bar = UiKit.Bar(row.Transform, "Bar", Anchor.Left, V(310, 0), V(260, 30), Palette.Leaf, 0.6f);
+        UiKit.Button(row.Transform, "BtnInc", "+", Anchor.Left, V(500, 0), V(64, 64), Palette.SunDark, inc);
+        return bar;
+    }
+
+    private static void BuildSuccess(UIScript ctl, Transform canvas)
+    {
+        ctl.dia_success = Dialog(canvas, "SuccessDialog", "LEVEL COMPLETE!", V(700, 560), Palette.Leaf);
+        var card = CardOf(ctl.dia_success);
+        for (int i = 0; i < 3; i++)
+        {
+            UiKit.Icon(card, "Star" + i, "star", Anchor.Top, V(-110 + 110 * i, i == 1 ? -120 : -135), V(i == 1 ? 110 : 90, i == 1 ? 110 : 90), Palette.Sun);
+        }
+        UiKit.Label(card, "RewardCaption", "REWARD", 24f, Anchor.Top, V(-140, -225), V(200, 36), Palette.Muted);
+        var reward = UiKit.Node(card, "Reward", Anchor.Top, V(-140, -270), V(260, 60));
+        UiKit.Icon(reward.Transform, "Coin", "coin", Anchor.Left, V(28, 0), V(52, 52), Palette.Sun);
+        ctl.scoreText = UiKit.Label(reward.Transform, "Amount", "0", 44f, Anchor.Left, V(160, 0), V(190, 60), Palette.Ink, bold: true, align: TextAnchor.MiddleLeft);
+        UiKit.Label(card, "TotalCaption", "TOTAL", 24f, Anchor.Top, V(140, -225), V(200, 36), Palette.Muted);
+        var total = UiKit.Node(card, "Total", Anchor.Top, V(140, -270), V(260, 60));
+        UiKit.Icon(total.Transform, "Coin", "coin", Anchor.Left, V(28, 0), V(40, 40), Palette.Sun);
+        ctl.TotalEarning = UiKit.Label(total.Transform, "Amount", "0", 36f, Anchor.Left, V(160, 0), V(190, 60), Palette.Ink, align: TextAnchor.MiddleLeft);
+        ctl.coinseffect = UiKit.Icon(card, "CoinsEffect", "coins-burst", Anchor.Top, V(-140, -270), V(220, 120), Palette.Sun, active: false).GameObject;
+        ctl.claim_btn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(0, 148), V(300, 80), Palette.SunDark, ctl.claim_btn_pressed);
+        UiKit.Button(card, "BtnRestart", "REPLAY", Anchor.Bottom, V(-210, 52), V(190, 62), Palette.Wood, ctl.Btn_Restart);
+        UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(0, 52), V(190, 62), Palette.Wood, ctl.Btn_Next);
+        UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(210, 52), V(190, 62), Palette.Barn, ctl.Btn_MainMenu);
+    }
+
+    private static void BuildFailed(UIScript ctl, Transform canvas)
+    {
+        ctl.dia_failed = Dialog(canvas, "FailedDialog", "LEVEL FAILED", V(640, 440), Palette.Barn);
+        var card = CardOf(ctl.dia_failed);
+        UiKit.Icon(card, "Splash", "water", Anchor.Top, V(0, -150), V(110, 110), Palette.Sky);
+        UiKit.Label(card, "Reason", "Your vehicle ended up in the water.", 30f, Anchor.Center, V(0, -20), V(560, 50), Palette.Ink);
+        UiKit.Button(card, "BtnRestart", "TRY AGAIN", Anchor.Bottom, V(0, 130), V(300, 78), Palette.Leaf, ctl.Btn_Restart);
+        UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(-120, 48), V(210, 62), Palette.Wood, ctl.BtnLevels);
+        UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(120, 48), V(210, 62), Palette.Barn, ctl.Btn_MainMenu);
+    }
+
+    private static void BuildRatePopup(UIScript ctl, Transform canvas)
+    {
+        ctl.rateUsPopup = Dialog(canvas, "RateUsPopup", "ENJOYING HARROWDALE?", V(660, 420), Palette.SunDark);
+        var card = CardOf(ctl.rateUsPopup);
+        ctl.rateGroup = UiKit.Node(card, "RateGroup", Anchor.Center, V(0, 10), V(600, 200));
+        UiKit.Label(ctl.rateGroup.Transform, "Question", "How many stars would you give the farm?", 28f, Anchor.Top, V(0, -20), V(580, 44), Palette.Ink);
+        ctl.stars = new GameObject[5];
+        ctl.emojis = new GameObject[5];
+        string[] faces = ["face-1", "face-2", "face-3", "face-4", "face-5"];
+        for (int i = 0; i < 5; i++)
+        {
+            int num = i + 1;
+            var pos = V(-200 + 100 * i, 40);
+            // The star buttons belong to the question, which goes once a rating is given.
+            var starButton = UiKit.Button(ctl.rateGroup.Transform, "StarButton" + num, "", Anchor.Center, pos - V(0, 10), V(84, 84), Palette.Clear, () => ctl.Stars(num));
+            UiKit.Icon(starButton.Transform, "Outline", "star-outline", Anchor.Center, Vector2.Zero, V(76, 76), Palette.SunDark);
+            ctl.stars[i] = UiKit.Icon(card, "Star" + num, "star", Anchor.Center, pos, V(76, 76), Palette.Sun, active: false).GameObject;
+            ctl.emojis[i] = UiKit.Icon(card, "Face" + num, faces[i], Anchor.Center, V(0, -70), V(96, 96), Palette.Sun, active: false).GameObject;
+        }
+        ctl.rateUsResponse = UiKit.Label(card, "Response", "", 34f, Anchor.Bottom, V(0, 120), V(500, 50), Palette.Leaf);
+        UiKit.Button(card, "BtnNoThanks", "NOT NOW", Anchor.Bottom, V(0, 48), V(220, 62), Palette.Muted, ctl.NoThanks);
+    }
+
+    private static void BuildLoadingScreen(UIScript ctl, Transform canvas)
+    {
+        // Shown in the scene until the level's first frame, so a freshly loaded level never flashes.
+        var screen = UiKit.Panel(canvas, "LoadingScreen", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.LeafDark);
+        UiKit.Label(screen.Transform, "Title", "HARROWDALE", 96f, Anchor.Center, V(0, 120), V(1000, 120), Palette.Cream);
+        UiKit.Label(screen.Transform, "Loading", "Loading...", 32f, Anchor.Center, V(0, -40), V(600, 50), Palette.Paper);
+        ctl.loadingBar = UiKit.Bar(screen.Transform, "LoadingBar", Anchor.Center, V(0, -100), V(640, 34), Palette.Sun, 0f);
+        UiKit.Label(screen.Transform, "Tip", "Tip: keep your tractor out of the river and the pond.", 26f, Anchor.Bottom, V(0, 70), V(1100, 44), Palette.Paper);
+        ctl.loadingScreenBG = screen;
+    }
+}

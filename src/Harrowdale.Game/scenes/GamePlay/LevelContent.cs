@@ -1,0 +1,60 @@
+using Harrowdale.Game.State;
+
+namespace Harrowdale.Game.Scenes.GamePlay;
+
+/// <summary>What each level asks of the player and what it pays.</summary>
+public static class LevelContent
+{
+    /// <summary>
+    /// Coins per level: they rise with the level, and the harder jobs (harvesting, transport) pay a
+    /// little more. About seven levels buy the first garage tractor (15000), fourteen the second.
+    /// </summary>
+    public static int[] Coins()
+    {
+        var coins = new int[LevelNumbering.LevelCount];
+        for (int level = 0; level < coins.Length; level++)
+        {
+            int bonus = LevelNumbering.TaskOf(level) switch
+            {
+                LevelTask.Harvesting => 250,
+                LevelTask.Transport => 500,
+                _ => 0,
+            };
+            coins[level] = 1500 + 250 * level + bonus;
+        }
+        return coins;
+    }
+
+    private static readonly string[] Crops = ["wheat", "sunflower", "corn", "rice", "cotton"];
+
+    /// <summary>The objective of every level, in the voice of the farm.</summary>
+    public static string[] Objectives()
+    {
+        var texts = new string[LevelNumbering.LevelCount];
+        for (int level = 0; level < texts.Length; level++)
+        {
+            int mode = LevelNumbering.ModeOf(level);
+            string crop = Crops[mode];
+            texts[level] = LevelNumbering.TaskOf(level) switch
+            {
+                LevelTask.Ploughing => mode == 0
+                    ? "Welcome to Harrowdale! Drive up to the plough waiting in the yard and hitch it up. Lower it, then plough the wheat field until the bar is full. Follow the arrows on the ground."
+                    : $"A new season: the {crop} field is waiting. Hitch up the plough in the yard, lower it and turn the soil of the whole field.",
+                LevelTask.Seeding => $"The {crop} field is ploughed. Hitch up the seeder, lower it and sow the field row by row.",
+                LevelTask.Spraying => $"The young {crop} needs care. Hitch up the sprayer, lower it and spray every row of the field.",
+                LevelTask.Harvesting => $"The {crop} is ripe! Take the harvester to the field, lower the header and bring in the crop.",
+                _ => $"Load every {crop} bale onto the trailer, then follow the arrows to the market in town and deliver them. Mind the river!",
+            };
+        }
+        return texts;
+    }
+
+    /// <summary>The pages of the first level's guide, and what each one teaches.</summary>
+    public static readonly string[] GuidePages =
+    [
+        "Steer with the wheel or A and D, press GAS or W to drive, BRAKE or S to stop.",
+        "Drive up to the plough and press ATTACH to hitch it to your tractor.",
+        "Press the DOWN arrow to lower the plough and get to work; raise it again for the road.",
+        "Drive over the whole field. The bar shows how much is done; 80 % wins the level.",
+    ];
+}

@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Numerics;
+using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Platform.Sound;
+using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Engine.Physics;
+using Harrowdale.Game.Level;
+using Harrowdale.Engine.UI;
+using Harrowdale.Game.State;
+
+namespace Harrowdale.Game.Scenes.GamePlay;
+
+/// <summary>
+/// The four tractors (each with its own plough, seeder, sprayer and trailer behind it, hidden until
+/// used), the harvester with its header, and the 25 start points.
+/// </summary>
+public static class VehicleBuilder
+{
+    public const string VehicleTag = "Player";
+    public const string PlougherTag = "Plougher";
+    public const string SeederTag = "Seeder";
+    public const string SprayerTag = "Sprayer";
+    public const string HarvesterTag = "Harvester";
+
+    /// <summary>How each tractor differs: size (tractors 2 and 3 are the big ones), paint and its name in the garage.</summary>
+    public sealed record TractorKind(string Name, float Height, float Scale, string Paint, string Trim);
+
+    public static readonly TractorKind[] Kinds =
+    [
+        new("Meadow 65", UIScript.TractorLowHeight, 1.0f, "#C8372D", "#F2F2F2"),
+        new("Fieldmaster 90", UIScript.TractorLowHeight, 1.05f, "#2F7D32", "#F6C12B"),
+        new("Ironhorse 160", UIScript.TractorHighHeight, 1.4f, "#1F5FA8", "#E8E8E8"),
+        new("Titan 240", UIScript.TractorHighHeight, 1.45f, "#E2A312", "#2B2B2B"),
+    ];
+
+    public static void Build(UIScript ctl, GamePlayRefs refs)
+    {
+        var startRoot = new GameObject("StartPoints");
+        ctl.POS = new GameObject[LevelNumbering.LevelCount];
+        for (int level = 0; level < LevelNumbering.LevelCount; level++)
+        {
+            var (pos, yaw) = GamePlayLayout.StartPoint(level);
+            ctl.POS[level] = SceneBits.Node(startRoot.Transform, "POS" + (level + 1).ToString(CultureInfo.InvariantCulture), pos, yaw);
+        }
+
+        var vehicles = new GameObject("Vehicles");
+        ctl.tractorArr = new GameObject[Kinds.Length];
+        for (int v = 0; v < Kinds.Length; v++)
+        {
+            ctl.tractorArr[v] = BuildTractor(vehicles.Transform, v, refs);
+            refs.Tractors[v] = ctl.tractorArr[v];
+        }
+        ctl.harvestorMachine = BuildHarvester(vehicles.Transform, refs);
+        refs.Harvester = ctl.harvestorMachine;
+    }
+
+    private static GameObject BuildTractor(Transform parent, int index, GamePlayRefs refs)
+    {
+        var kind = Kinds[index];
+        float s = kind.Scale;
+        var tractor = SceneBits.Node(parent, "Tractor" + index.ToString(CultureInfo.InvariantCulture), new Vector3(0f, kind.Height, 0f), active: false, tag: VehicleTag);
+        var body = tractor.AddComponent<Rigidbody>();
+        body.Mass = 2500f * s;
+        body.Drag = ExhaustEffect.RaisedDrag;
+        // The body's box: bonnet, cab and wheels, from the ground up.
+        SceneBits.Box(tractor, new Vector3(2.3f, 2.4f, 4.2f) * s, new Vector3(0f, -kind.Height + 1.3f * s, 0.1f * s));
+
+        var vehicle = tractor.AddComponent<ArcadeVehicle>();
+        // The big tractors are quicker on the road and steadier in the field.
+        vehicle.TopSpeed = index >= 2 ? 42f : 36f;
+        vehicle.Acceleration = index >= 2 ? 6f : 5.5f;
+        vehicle.Wheelbase = 2.1f * s;
+        var look = SceneBits.Node(tractor.Transform, "Body", default);
+        Art.Draw(look, VehicleLooks.TractorBody(index, kind), Art.Painted);
+        vehicle.BodyVisual = look.Transform;
+        var camera = tractor.AddComponent<VehicleCameraSettings>();
+        camera.CabOffset = new Vector3(0f, -kind.Height + 2.55f * s, -0.6f * s);
+        SceneBits.Node(tractor.Transform, "Cab", new Vector3(0f, -kind.Height + 2.2f * s, -0.75f * s));
+        var exhaust = SceneBits.Node(look.Transform, "Exhaust", new Vector3(0.45f * s, -kind.Height + 3.32f * s, 0.35f * s));
+        AddEngine(tractor, vehicle, exhaust);
+        AddWheels(tractor.Transform, vehicle, kind, index);
+
+        float hitchHeight = 0.7f * s;
+        var hitch = SceneBits.Node(tractor.Transform, "HitchPoint", new Vector3(0f, -kind.Height + hitchHeight, -2.0f * s));
+        var ground = -hitchHeight;
+        var machines = refs.TractorMachines[index];
+        machines[(int)LevelTask.Ploughing] = Machine(hitch.Transform, "Plough", PlougherTag, VehicleLooks.Plough, new Vector3(3.6f, 1.2f, 2.0f), effects: 3, ground);
+        machines[(int)LevelTask.Seeding] = Machine(hitch.Transform, "Seeder", SeederTag, VehicleLooks.Seeder, new Vector3(3.8f, 1.6f, 2.0f), effects: 3, ground);
+        machines[(int)LevelTask.Spraying] = Machine(hitch.Transform, "Sprayer", SprayerTag, VehicleLooks.Sprayer, new Vector3(4.4f, 1.6f, 2.4f), effects: 8, ground);
+        var trailer = SceneBits.Node(hitch.Transform, "Trailer", new Vector3(0f, ground, -3.6f), active: false);
+        Art.Draw(trailer, VehicleLooks.Trailer, Art.Painted);
+        machines[(int)LevelTask.Transport] = trailer;
+        var connector = SceneBits.Node(hitch.Transform, "TrolleyConnector", default, active: false);
+        Art.Draw(connector, VehicleLooks.Connector, Art.Painted);
+        refs.TrolleyConnectors[index] = connector;
+        refs.TrailerLoads[index] = BuildTrailerLoad(trailer.Transform);
+        return tractor;
+    }
+
+    /// <summary>A machine copy carried behind a tractor: its look, its working collider and its effect children.</summary>
+    private static GameObject Machine(Transform hitch, string name, string tag, Mesh look, Vector3 size, int effects, float ground)
+    {
+        // Origin on the ground under the machine's middle, its drawbar reaching forward to the hitch.
+        var machine = SceneBits.Node(hitch, name, new Vector3(0f, ground, -1.5f), active: false, tag: tag);
+        Art.Draw(machine, look, Art.Painted);
+        SceneBits.Box(machine, size, new Vector3(0f, size.Y * 0.5f, -0.2f), trigger: true);
+        for (int i = 0; i < effects; i++)
+        {
+            float x = effects == 1 ? 0f : -size.X * 0.45f + size.X * 0.9f * i / (effects - 1);
+            SceneBits.Node(machine.Transform, "Effect", new Vector3(x, 0.2f, -size.Z * 0.45f), active: false);
+        }
+        return machine;
+    }
+
+    /// <summary>The running engine's sound and the exhaust smoke with its load effect.</summary>
+    private static void AddEngine(GameObject owner, ArcadeVehicle vehicle, GameObject pipe)
+    {
+        var engine = owner.AddComponent<AudioSource>();
+        engine.Clip = GameClips.Get(SoundId.EngineLoop);
+        engine.Loop = true;
+        engine.Volume = 0.55f;
+        vehicle.EngineSound = engine;
+
+        var smoke = SceneBits.Node(pipe.Transform, "Smoke", default);
+        smoke.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var particles = smoke.AddComponent<ParticleSystem>();
+        particles.StartLifetime = 1.6f;
+        particles.EndSizeMultiplier = 3f;
+        particles.Gravity = -0.4f;
+        var effect = owner.AddComponent<ExhaustEffect>();
+        effect.Vehicle = vehicle;
+        effect.Particles = particles;
+        effect.HeavyWorkClip = GameClips.Get(SoundId.HeavyWorkEngine);
+    }
+
+    /// <summary>Four wheels as children, so the driving can turn and steer them.</summary>
+    private static void AddWheels(Transform vehicle, ArcadeVehicle driving, TractorKind kind, int index)
+    {
+        float s = kind.Scale;
+        float rear = (index >= 2 ? 1.75f : 1.6f) * s;
+        float front = (index >= 2 ? 1.25f : 1.0f) * s;
+        string hub = index switch { 0 => "#E8E8E8", 1 => "#F6C12B", 2 => "#D9D9D9", _ => "#F2B41C" };
+        var rearMesh = VehicleLooks.WheelMesh(rear, 0.55f * s, hub);
+        var frontMesh = VehicleLooks.WheelMesh(front, 0.38f * s, hub);
+        float g = -kind.Height;
+        Wheel(vehicle, driving, "WheelRL", new Vector3(-1.05f * s, g + rear * 0.5f, -0.75f * s), rearMesh, rear * 0.5f, false);
+        Wheel(vehicle, driving, "WheelRR", new Vector3(1.05f * s, g + rear * 0.5f, -0.75f * s), rearMesh, rear * 0.5f, false);
+        Wheel(vehicle, driving, "WheelFL", new Vector3(-0.85f * s, g + front * 0.5f, 1.35f * s), frontMesh, front * 0.5f, true);
+        Wheel(vehicle, driving, "WheelFR", new Vector3(0.85f * s, g + front * 0.5f, 1.35f * s), frontMesh, front * 0.5f, true);
+    }
+
+    private static void Wheel(Transform vehicle, ArcadeVehicle driving, string name, Vector3 at, Mesh mesh, float radius, bool steers)
+    {
+        var wheel = SceneBits.Node(vehicle, name, at);
+        Art.Draw(wheel, mesh, Art.Painted);
+        driving.Wheels.Add(new VehicleWheel { Transform = wheel.Transform, Radius = radius, Steers = steers });
+    }
+
+    /// <summary>Load slots on a trailer: child m holds mode m's crop, one slot per bale.</summary>
+    private static GameObject BuildTrailerLoad(Transform trailer)
+    {
+        var load = SceneBits.Node(trailer, "Load", new Vector3(0f, 1.1f, 0f));
+        for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
+        {
+            var crop = SceneBits.Node(load.Transform, LevelNumbering.CropName(mode) + "Load", default);
+            for (int i = 0; i < FieldBuilder.BalesPerTransport; i++)
+            {
+                float x = (i % 2 == 0 ? -0.65f : 0.65f);
+                float y = i / 4 * 1.2f;
+                float z = i % 4 < 2 ? 0.8f : -0.8f;
+                var slot = SceneBits.Node(crop.Transform, "Slot", new Vector3(x, y, z), active: false);
+                slot.Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
+                Art.Draw(slot, VehicleLooks.Bale(mode), Art.Painted);
+            }
+        }
+        return load;
+    }
+
+    private static GameObject BuildHarvester(Transform parent, GamePlayRefs refs)
+    {
+        float h = UIScript.HarvesterHeight;
+        var harvester = SceneBits.Node(parent, "Harvester", new Vector3(0f, h, 0f), active: false, tag: VehicleTag);
+        var body = harvester.AddComponent<Rigidbody>();
+        body.Mass = 9000f;
+        body.Drag = ExhaustEffect.RaisedDrag;
+        SceneBits.Box(harvester, new Vector3(3.0f, 3.6f, 6.4f), new Vector3(0f, -h + 2.1f, 0f));
+        var vehicle = harvester.AddComponent<ArcadeVehicle>();
+        vehicle.TopSpeed = 28f;
+        vehicle.Acceleration = 4.5f;
+        vehicle.Wheelbase = 3.7f;
+        var look = SceneBits.Node(harvester.Transform, "Body", default);
+        Art.Draw(look, VehicleLooks.HarvesterBody, Art.Painted);
+        vehicle.BodyVisual = look.Transform;
+        var camera = harvester.AddComponent<VehicleCameraSettings>();
+        camera.FollowDistance = 8.5f;
+        camera.FollowHeight = 3f;
+        camera.CabOffset = new Vector3(0f, -h + 4.1f, 2.0f);
+        SceneBits.Node(harvester.Transform, "Cab", new Vector3(0f, -h + 3.7f, 1.9f));
+        var exhaust = SceneBits.Node(look.Transform, "Exhaust", new Vector3(-0.9f, -h + 4.9f, -1.8f));
+        AddEngine(harvester, vehicle, exhaust);
+        var big = VehicleLooks.WheelMesh(2.0f, 0.7f, "#F0C419");
+        var small = VehicleLooks.WheelMesh(1.2f, 0.45f, "#F0C419");
+        Wheel(harvester.Transform, vehicle, "WheelFL", new Vector3(-1.55f, -h + 1.0f, 1.3f), big, 1.0f, true);
+        Wheel(harvester.Transform, vehicle, "WheelFR", new Vector3(1.55f, -h + 1.0f, 1.3f), big, 1.0f, true);
+        Wheel(harvester.Transform, vehicle, "WheelRL", new Vector3(-1.35f, -h + 0.6f, -2.4f), small, 0.6f, false);
+        Wheel(harvester.Transform, vehicle, "WheelRR", new Vector3(1.35f, -h + 0.6f, -2.4f), small, 0.6f, false);
+        // The working header across the front: what cuts the crop.
+        var header = SceneBits.Node(harvester.Transform, "Header", new Vector3(0f, -h + 0.35f, 4.4f), tag: HarvesterTag);
+        Art.Draw(header, VehicleLooks.Header, Art.Painted);
+        SceneBits.Box(header, new Vector3(5.6f, 1.6f, 1.8f), new Vector3(0f, 0.6f, 0f), trigger: true);
+        for (int i = 0; i < 3; i++) SceneBits.Node(header.Transform, "Effect", new Vector3(-2f + 2f * i, 0.6f, -0.4f), active: false);
+        refs.HarvesterHeader = header;
+        return harvester;
+    }
+}

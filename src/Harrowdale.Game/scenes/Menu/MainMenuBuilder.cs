@@ -1,0 +1,98 @@
+using System.Numerics;
+using Harrowdale.Engine;
+using Harrowdale.Engine.UI;
+using Harrowdale.Game.Menus;
+using Harrowdale.Game.Scenes.Ui;
+
+namespace Harrowdale.Game.Scenes.Menu;
+
+/// <summary>The main menu: title over the farmyard, coin balance, play, settings, exit with its quit dialog, and the links.</summary>
+internal static class MainMenuBuilder
+{
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    public static Main_Menu Build(Transform canvas, MenuRefs refs)
+    {
+        var panel = UiKit.Node(canvas, "MainMenuPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, active: false);
+        var menu = panel.AddComponent<Main_Menu>();
+        var t = panel.Transform;
+
+        // Title plate.
+        var plate = UiKit.Panel(t, "TitlePlate", Anchor.Top, V(0, -178), V(700, 150), Palette.WoodDark);
+        UiKit.Label(plate.Transform, "Title", "Harrowdale", 92f, Anchor.Center, V(0, 14), V(660, 110), Palette.Sun);
+        UiKit.Label(plate.Transform, "Tagline", "Plough, sow, spray, harvest and haul", 24f, Anchor.Bottom, V(0, 22), V(660, 34), Palette.Cream);
+
+        menu.TotalEarning = CoinRow(t);
+
+        // Play: the big call to action.
+        var play = UiKit.Button(t, "BtnPlay", "", Anchor.Bottom, V(0, 235), V(340, 110), Palette.Leaf, menu.Play);
+        MenuIcons.Icon(play.Transform, "Icon", "play", Anchor.Left, V(56, 0), V(48, 48), Palette.Cream);
+        var busy = play.GameObject.AddComponent<BusyCaption>();
+        busy.Caption = UiKit.Label(play.Transform, "Label", "PLAY", 34f, Anchor.Center, V(30, 0), V(250, 60), Palette.White, bold: true);
+        busy.Caption.Wrap = false;
+        busy.Idle = "PLAY";
+        play.OnClick.AddListener(busy.Begin);
+
+        // Round buttons along the bottom: settings and the three links on the left, exit on the right.
+        RoundButton(t, "BtnSettings", "gear", "Settings", Anchor.BottomLeft, V(80, 80), menu.Settings);
+        RoundButton(t, "BtnRateUs", "star", "Rate us", Anchor.BottomLeft, V(200, 80), menu.RateUs);
+        RoundButton(t, "BtnMore", "more", "More games", Anchor.BottomLeft, V(320, 80), menu.More);
+        RoundButton(t, "BtnPrivacy", "shield", "Privacy", Anchor.BottomLeft, V(440, 80), menu.Privacy);
+        RoundButton(t, "BtnExit", "exit", "Exit", Anchor.BottomRight, V(-80, 80), menu.Exit);
+
+        menu.settingsPanel = Settings(t, menu);
+        menu.quitPanel = QuitDialog(t, menu);
+        refs.MainMenuPanel = panel;
+        refs.MainMenu = menu;
+        return menu;
+    }
+
+    /// <summary>The coin balance in the top-right corner.</summary>
+    public static Text CoinRow(Transform parent)
+    {
+        var row = UiKit.Panel(parent, "Coins", Anchor.TopRight, V(-150, -56), V(250, 66), Palette.Shade);
+        MenuIcons.Icon(row.Transform, "Coin", "coin", Anchor.Left, V(36, 0), V(46, 46), Palette.Sun);
+        return UiKit.Label(row.Transform, "Amount", "0", 34f, Anchor.Left, V(150, 0), V(170, 56), Palette.Cream);
+    }
+
+    public static void RoundButton(Transform parent, string name, string icon, string caption, Anchor anchor, Vector2 position, Action onClick)
+    {
+        var b = UiKit.Button(parent, name, "", anchor, position, V(92, 92), Palette.Wood, onClick);
+        MenuIcons.Icon(b.Transform, "Icon", icon, Anchor.Center, V(0, 6), V(46, 46), Palette.Cream);
+        UiKit.Label(b.Transform, "Caption", caption, 16f, Anchor.Bottom, V(0, 10), V(110, 22), Palette.Cream);
+    }
+
+    private static GameObject Settings(Transform parent, Main_Menu menu)
+    {
+        var dim = UiKit.Panel(parent, "SettingsPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
+        var card = UiKit.Panel(dim.Transform, "Card", Anchor.Center, Vector2.Zero, V(640, 430), Palette.Paper).Transform;
+        UiKit.Label(card, "Title", "SETTINGS", 44f, Anchor.Top, V(0, -50), V(560, 60), Palette.Ink);
+        menu.soundB = VolumeRow(card, "Sound", "sound", 50f, menu.DecSound, menu.IncSound);
+        menu.musicB = VolumeRow(card, "Music", "music", -50f, menu.DecMusic, menu.IncMusic);
+        UiKit.Button(card, "BtnDone", "DONE", Anchor.Bottom, V(0, 56), V(220, 72), Palette.Leaf, menu.BackFromSettings);
+        return dim;
+    }
+
+    /// <summary>A volume row: label, step-down button, the bar whose fill is the setting, step-up button.</summary>
+    public static Image VolumeRow(Transform card, string name, string icon, float y, Action down, Action up)
+    {
+        var row = UiKit.Node(card, name + "Row", Anchor.Center, V(0, y), V(580, 80)).Transform;
+        MenuIcons.Icon(row, "Icon", icon, Anchor.Left, V(30, 0), V(44, 44), Palette.WoodDark);
+        UiKit.Label(row, "Label", name.ToUpperInvariant(), 26f, Anchor.Left, V(110, 0), V(110, 40), Palette.Ink);
+        UiKit.Button(row, "Btn" + name + "Down", "-", Anchor.Left, V(205, 0), V(60, 60), Palette.Wood, down);
+        var bar = UiKit.Bar(row, name + "Bar", Anchor.Left, V(370, 0), V(230, 30), Palette.Sun, 0f);
+        UiKit.Button(row, "Btn" + name + "Up", "+", Anchor.Left, V(535, 0), V(60, 60), Palette.Wood, up);
+        return bar;
+    }
+
+    private static GameObject QuitDialog(Transform parent, Main_Menu menu)
+    {
+        var dim = UiKit.Panel(parent, "QuitPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
+        var card = UiKit.Panel(dim.Transform, "Card", Anchor.Center, Vector2.Zero, V(580, 320), Palette.Paper).Transform;
+        UiKit.Label(card, "Title", "Leave the farm?", 42f, Anchor.Top, V(0, -60), V(520, 60), Palette.Ink);
+        UiKit.Label(card, "Body", "Your coins and tractors are saved.", 26f, Anchor.Center, V(0, 10), V(520, 40), Palette.Muted);
+        UiKit.Button(card, "BtnQuitYes", "QUIT", Anchor.Bottom, V(-120, 60), V(200, 72), Palette.Danger, menu.Quit_Yes);
+        UiKit.Button(card, "BtnQuitNo", "STAY", Anchor.Bottom, V(120, 60), V(200, 72), Palette.Leaf, menu.Quit_No);
+        return dim;
+    }
+}

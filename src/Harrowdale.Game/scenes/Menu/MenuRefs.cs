@@ -1,0 +1,20 @@
+using Harrowdale.Engine;
+using Harrowdale.Game.Menus;
+
+namespace Harrowdale.Game.Scenes.Menu;
+
+/// <summary>The menu scene's main objects, for the scene's own wiring and for tests.</summary>
+public sealed class MenuRefs
+{
+    public GameObject Canvas = null!;
+    public EnableRespectivePanel Switcher = null!;
+    public GameObject MainMenuPanel = null!;
+    public GameObject GaragePanel = null!;
+    public GameObject LevelSelectionPanel = null!;
+    public Main_Menu MainMenu = null!;
+    public Garrage Garage = null!;
+    public MissionSelection Levels = null!;
+    public GameObject Turntable = null!;
+    public GameObject RewardedDialogueWatch = null!;
+    public int PendingRewardId = -1;
+}

@@ -1,0 +1,50 @@
+using Harrowdale.Engine;
+using Harrowdale.Game.Menus;
+using Harrowdale.Engine.UI;
+using Harrowdale.Game.Scenes.Ui;
+
+namespace Harrowdale.Game.Scenes.Menu;
+
+/// <summary>
+/// The "Menu" scene: the farmyard with the garage turntable, and the canvas "Canvas" with the main
+/// menu, the garage and the level selection. All three panels are built hidden; the panel switcher
+/// shows the one the menu panel selector names when the scene opens.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+
+    /// <summary>The objects of the menu scene built last.</summary>
+    public static MenuRefs? Current { get; private set; }
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var refs = new MenuRefs();
+        MenuAudio.Build();
+        var tractors = MenuWorld.Build(refs);
+        new GameObject("TurntablePointer").AddComponent<TurntablePointer>();
+
+        var canvasObject = UiKit.Canvas(MenuContext.CanvasObject, 0);
+        if (canvasObject.GetComponent<Canvas>() is null) canvasObject.AddComponent<Canvas>();
+        refs.Canvas = canvasObject;
+        var canvas = canvasObject.Transform;
+
+        var mainMenu = MainMenuBuilder.Build(canvas, refs);
+        var garage = GarageBuilder.Build(canvas, refs, tractors);
+        var levels = LevelSelectionBuilder.Build(canvas, refs);
+
+        mainMenu.SelectionPanel = refs.GaragePanel;
+        garage.MainMenuPanel = refs.MainMenuPanel;
+        garage.MissionSelectionPanel = refs.LevelSelectionPanel;
+        levels.SelectionPanel = refs.GaragePanel;
+
+        // Last, so every panel exists when it picks the one to show.
+        var switcher = new GameObject("PanelSwitcher").AddComponent<EnableRespectivePanel>();
+        switcher.MenuPanel = refs.MainMenuPanel;
+        switcher.GunSelectionPanel = refs.GaragePanel;
+        switcher.MissionSelectionPanel = refs.LevelSelectionPanel;
+        refs.Switcher = switcher;
+        Current = refs;
+    }
+}

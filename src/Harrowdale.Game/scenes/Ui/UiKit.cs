@@ -1,0 +1,94 @@
+using System.Numerics;
+using Harrowdale.Engine;
+using Harrowdale.Engine.UI;
+
+namespace Harrowdale.Game.Scenes.Ui;
+
+/// <summary>
+/// Builds the game's widgets against the 1280x720 reference canvas: panels, labels, buttons, bars and
+/// icons. Positions are the widget's centre, measured from its anchor with +Y up. Every screen of the
+/// game goes through here, so they share one look.
+/// </summary>
+public static class UiKit
+{
+    public static GameObject Canvas(string name, int sortingOrder) => UiBuilder.Canvas(name, sortingOrder).GameObject;
+
+    private static Vector2 AnchorPoint(Anchor a) => a switch
+    {
+        Anchor.TopLeft => new(0f, 0f),
+        Anchor.Top => new(0.5f, 0f),
+        Anchor.TopRight => new(1f, 0f),
+        Anchor.Left => new(0f, 0.5f),
+        Anchor.Right => new(1f, 0.5f),
+        Anchor.BottomLeft => new(0f, 1f),
+        Anchor.Bottom => new(0.5f, 1f),
+        Anchor.BottomRight => new(1f, 1f),
+        _ => new(0.5f, 0.5f),
+    };
+
+    public static void Place(RectTransform rt, Anchor anchor, Vector2 position, Vector2 size)
+    {
+        if (anchor == Anchor.Stretch)
+        {
+            rt.Stretch();
+            return;
+        }
+        // The canvas runs +Y down; the builders think in +Y up.
+        rt.Place(AnchorPoint(anchor), new Vector2(position.X, -position.Y), size, new Vector2(0.5f, 0.5f));
+    }
+
+    public static GameObject Node(Transform parent, string name, Anchor anchor, Vector2 position, Vector2 size, bool active = true)
+    {
+        var rt = UiBuilder.Node(parent, name);
+        Place(rt, anchor, position, size);
+        if (!active) rt.GameObject.SetActive(false);
+        return rt.GameObject;
+    }
+
+    public static GameObject Panel(Transform parent, string name, Anchor anchor, Vector2 position, Vector2 size, Color color, bool active = true, float corner = 18f, bool shadow = false)
+    {
+        var img = UiBuilder.Panel(parent, name, color, anchor == Anchor.Stretch ? 0f : corner, shadow);
+        Place(img.RectTransform, anchor, position, size);
+        if (!active) img.GameObject.SetActive(false);
+        return img.GameObject;
+    }
+
+    public static Text Label(Transform parent, string name, string text, float fontSize, Anchor anchor, Vector2 position, Vector2 size, Color color, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = UiBuilder.Label(parent, name, text, fontSize, color, align, bold);
+        t.RaycastTarget = false;
+        Place(t.RectTransform, anchor, position, size);
+        return t;
+    }
+
+    public static Button Button(Transform parent, string name, string caption, Anchor anchor, Vector2 position, Vector2 size, Color color, Action onClick, float fontSize = 30f)
+    {
+        var b = UiBuilder.Button(parent, name, caption, color, onClick, fontSize);
+        Place(Engine.UI.RectTransform.Of(b.GameObject), anchor, position, size);
+        return b;
+    }
+
+    /// <summary>A horizontal bar: a rounded track with a fill image whose amount (0 to 1) is the value.</summary>
+    public static Image Bar(Transform parent, string name, Anchor anchor, Vector2 position, Vector2 size, Color fill, float amount)
+    {
+        var track = UiBuilder.Panel(parent, name, new Color(0.1f, 0.07f, 0.04f, 0.35f), size.Y * 0.5f);
+        track.RaycastTarget = false;
+        Place(track.RectTransform, anchor, position, size);
+        var f = UiBuilder.Panel(track.Transform, "Fill", fill, size.Y * 0.5f);
+        f.RaycastTarget = false;
+        f.RectTransform.Stretch(3, 3, 3, 3);
+        f.Type = ImageType.Filled;
+        f.FillMethod = FillMethod.Horizontal;
+        f.FillOrigin = FillOrigin.Left;
+        f.FillAmount = amount;
+        return f;
+    }
+
+    public static Image Icon(Transform parent, string name, string icon, Anchor anchor, Vector2 position, Vector2 size, Color color, bool active = true)
+    {
+        var img = UiBuilder.Icon(parent, name, GameIcons.Get(icon), color);
+        Place(img.RectTransform, anchor, position, size);
+        if (!active) img.GameObject.SetActive(false);
+        return img;
+    }
+}

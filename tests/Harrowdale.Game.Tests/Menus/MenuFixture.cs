@@ -1,0 +1,93 @@
+using Harrowdale.Engine;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Platform;
+using Harrowdale.Game.Menus;
+using Harrowdale.Game.Platform.Ads;
+using Harrowdale.Game.Platform.Analytics;
+using Harrowdale.Game.Scenes;
+using Harrowdale.Game.Scenes.Menu;
+using Harrowdale.Game.State;
+
+namespace Harrowdale.Game.Tests.Menus;
+
+/// <summary>Runs the real menu scene in the headless host with a fresh store, play state and panel selector.</summary>
+internal sealed class MenuFixture : IDisposable
+{
+    public HeadlessHost Host { get; }
+    public MemoryAnalyticsSink Analytics { get; } = new();
+    public MemoryLogSink Log { get; } = new();
+    public RecordingAds Ads { get; } = new();
+
+    private MenuFixture(HeadlessHost host) => Host = host;
+
+    public MenuRefs Refs => MenuScene.Current!;
+
+    /// <summary>
+    /// Opens "Menu" at the panel <paramref name="panel"/> names. With <paramref name="installed"/> the
+    /// store starts with the first-run defaults (as after an earlier launch), else empty (a new player);
+    /// <paramref name="prefs"/> then writes what the case needs. The first frame has run on return.
+    /// </summary>
+    public static MenuFixture Open(int panel = 0, bool installed = true, Action? prefs = null, bool adsPresent = false)
+    {
+        var host = new HeadlessHost(SceneCatalog.BuildList, 1f / 30f);
+        if (installed) FirstRun.Apply();
+        prefs?.Invoke();
+        General.CurrentLevel = 0;
+        General.mode_no = 0;
+        EnableRespectivePanel.menuPanelNum = panel;
+        var f = new MenuFixture(host);
+        f.Ads.IsPresent = adsPresent;
+        Advertising.Layer = f.Ads;
+        GameAnalytics.Sink = f.Analytics;
+        Harrowdale.Engine.Log.AddSink(f.Log);
+        host.LoadFirstScene(MenuScene.Name);
+        host.Step();
+        return f;
+    }
+
+    public RenderMode CanvasMode => Refs.Canvas.GetComponent<Canvas>()!.RenderMode;
+
+    public IReadOnlyList<Uri> OpenedUrls => ((RecordingUrlOpener)Application.UrlOpener).Opened;
+
+    /// <summary>Presses the back key for one frame.</summary>
+    public void PressBack()
+    {
+        Input.Next.SetKey(Key.Escape, true);
+        Host.Step();
+        Input.Next.SetKey(Key.Escape, false);
+        Host.Step();
+    }
+
+    /// <summary>Runs <paramref name="action"/> and tells whether it started the named sound.</summary>
+    public static bool Plays(string soundObject, Action action)
+    {
+        var source = GameObject.Find(soundObject)!.GetComponent<AudioSource>()!;
+        source.Stop();
+        action();
+        return source.IsPlaying;
+    }
+
+    public void Dispose()
+    {
+        Harrowdale.Engine.Log.RemoveSink(Log);
+        GameAnalytics.Sink = NullAnalyticsSink.Instance;
+        Advertising.Layer = NoAdvertising.Instance;
+        Host.Dispose();
+    }
+
+    /// <summary>An advertising layer that records what it was asked for.</summary>
+    public sealed class RecordingAds : IAdvertising
+    {
+        public bool IsPresent { get; set; }
+        public int Interstitials { get; private set; }
+        public int Banners { get; private set; }
+        public int LoadingOverlays { get; private set; }
+        public int Rewarded { get; private set; }
+
+        public void ShowInterstitial() => Interstitials++;
+        public void ShowRewarded(Action onEarned) => Rewarded++;
+        public void ShowTopBanner() => Banners++;
+        public void ShowLoadingOverlay() => LoadingOverlays++;
+    }
+}
