@@ -5,6 +5,8 @@ using Harrowdale.Game.Menus;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.Scenes.Menu;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
 
@@ -18,7 +20,10 @@ public static class GamePlayUiBuilder
 
     public static void Build(UIScript ctl, GamePlayRefs refs)
     {
-        var canvas = UiKit.Canvas("GameCanvas", 10).Transform;
+        var canvasObject = UiKit.Canvas("GameCanvas", 10);
+        // Scaled like the driving controls' canvas, so the HUD and the controls share one layout at any aspect.
+        canvasObject.AddComponent<CanvasFit>();
+        var canvas = canvasObject.Transform;
         refs.Canvas = canvas.GameObject;
 
         BuildHud(ctl, refs, canvas);
@@ -80,20 +85,47 @@ public static class GamePlayUiBuilder
     private static void BuildCutSceneOverlay(UIScript ctl, GamePlayRefs refs, Transform canvas)
     {
         var overlay = UiKit.Node(canvas, "CutSceneOverlay", Anchor.Stretch, Vector2.Zero, Vector2.Zero, active: false);
-        UiKit.Panel(overlay.Transform, "BarTop", Anchor.Top, V(0, -45), V(1280, 90), Palette.Black);
-        UiKit.Panel(overlay.Transform, "BarBottom", Anchor.Bottom, V(0, 45), V(1280, 90), Palette.Black);
-        refs.CutSceneTitle = UiKit.Label(overlay.Transform, "Title", "", 40f, Anchor.BottomLeft, V(330, 45), V(600, 60), Palette.Cream);
-        UiKit.Button(overlay.Transform, "BtnSkip", "SKIP", Anchor.BottomRight, V(-110, 45), V(170, 60), Palette.Wood, ctl.SkipCutScene);
+        // Square bars across the whole width, tall enough to cover the HUD's corner buttons.
+        LetterboxBar(overlay.Transform, "BarTop", top: true);
+        LetterboxBar(overlay.Transform, "BarBottom", top: false);
+        refs.CutSceneTitle = UiKit.Label(overlay.Transform, "Title", "", 40f, Anchor.BottomLeft, V(330, LetterboxHeight / 2), V(600, 60), Palette.Cream);
+        UiKit.Button(overlay.Transform, "BtnSkip", "SKIP", Anchor.BottomRight, V(-120, LetterboxHeight / 2), V(170, 64), Palette.Wood, ctl.SkipCutScene);
         refs.CutSceneOverlay = overlay;
     }
 
+    public const float LetterboxHeight = 116f;
+
+    private static void LetterboxBar(Transform overlay, string name, bool top)
+    {
+        var bar = UiBuilder.Panel(overlay, name, Palette.Black);
+        var rt = bar.RectTransform;
+        float edge = top ? 0f : 1f;
+        rt.AnchorMin = V(0f, edge);
+        rt.AnchorMax = V(1f, edge);
+        rt.Pivot = V(0.5f, edge);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = V(0f, LetterboxHeight);
+    }
+
+    private static readonly Color CardEdge = new(0.36f, 0.23f, 0.1f, 0.9f);
+
+    /// <summary>A dialog: a paper card with a wooden edge, and a title tab sitting on its top edge, sized to the title.</summary>
     private static GameObject Dialog(Transform canvas, string name, string title, Vector2 size, Color ribbon)
     {
         var root = UiKit.Node(canvas, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, active: false);
         UiKit.Panel(root.Transform, "Shade", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Shade);
-        var card = UiKit.Panel(root.Transform, "Card", Anchor.Center, Vector2.Zero, size, Palette.Paper);
-        var band = UiKit.Panel(card.Transform, "Ribbon", Anchor.Top, V(0, 0), V(size.X * 0.7f, 70), ribbon);
-        UiKit.Label(band.Transform, "Title", title, 36f, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Cream);
+        var card = UiKit.Panel(root.Transform, "Card", Anchor.Center, Vector2.Zero, size, Palette.Paper, corner: 22f, shadow: true);
+        var cardImage = card.GetComponent<Image>()!;
+        cardImage.OutlineWidth = 4f;
+        cardImage.OutlineColor = CardEdge;
+        float tabWidth = Math.Min(size.X - 120f, Math.Max(280f, title.Length * 22f + 90f));
+        var band = UiKit.Panel(card.Transform, "Ribbon", Anchor.Top, V(0, 4), V(tabWidth, 64), ribbon, corner: 32f, shadow: true);
+        var bandImage = band.GetComponent<Image>()!;
+        bandImage.OutlineWidth = 4f;
+        bandImage.OutlineColor = Palette.Cream;
+        var caption = UiKit.Label(band.Transform, "Title", title, 32f, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Cream, bold: true);
+        caption.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        caption.ShadowOffset = V(0f, 2f);
         return root;
     }
 
@@ -158,23 +190,14 @@ public static class GamePlayUiBuilder
 
     private static void BuildSettings(UIScript ctl, Transform canvas)
     {
-        ctl.dia_settings = Dialog(canvas, "SettingsDialog", "SETTINGS", V(640, 480), Palette.Wood);
+        ctl.dia_settings = Dialog(canvas, "SettingsDialog", "SETTINGS", V(640, 520), Palette.Wood);
         var card = CardOf(ctl.dia_settings);
         var sensitivity = card.GameObject.AddComponent<Sensitivity>();
-        sensitivity.soundB = VolumeRow(card, "Sound", "sound", V(0, -120), sensitivity.DecSound, sensitivity.IncSound);
-        sensitivity.musicB = VolumeRow(card, "Music", "music", V(0, -220), sensitivity.DecMusic, sensitivity.IncMusic);
-        ctl.TotalEarningsetting = CoinLine(card, "Coins", V(0, -310));
+        // The same volume rows as the main menu's settings.
+        sensitivity.soundB = MainMenuBuilder.VolumeRow(card, "Sound", "sound", 95f, sensitivity.DecSound, sensitivity.IncSound);
+        sensitivity.musicB = MainMenuBuilder.VolumeRow(card, "Music", "music", 5f, sensitivity.DecMusic, sensitivity.IncMusic);
+        ctl.TotalEarningsetting = CoinLine(card, "Coins", V(0, -370));
         UiKit.Button(card, "BtnBack", "BACK", Anchor.Bottom, V(0, 50), V(220, 68), Palette.Leaf, ctl.Settings_Back);
-    }
-
-    private static Image VolumeRow(Transform card, string name, string icon, Vector2 pos, Action dec, Action inc)
-    {
-        var row = UiKit.Node(card, name, Anchor.Top, pos, V(540, 80));
-        UiKit.Icon(row.Transform, "Icon", icon, Anchor.Left, V(36, 0), V(56, 56), Palette.Wood);
-        UiKit.Button(row.Transform, "BtnDec", "-", Anchor.Left, V(120, 0), V(64, 64), Palette.SunDark, dec);
-        var bar = UiKit.Bar(row.Transform, "Bar", Anchor.Left, V(310, 0), V(260, 30), Palette.Leaf, 0.6f);
-        UiKit.Button(row.Transform, "BtnInc", "+", Anchor.Left, V(500, 0), V(64, 64), Palette.SunDark, inc);
-        return bar;
     }
 
     private static void BuildSuccess(UIScript ctl, Transform canvas)
