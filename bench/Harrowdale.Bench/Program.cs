@@ -17,6 +17,7 @@ internal static class Program
         ("prefs", "preference store reads and unchanged writes", PrefsBench.Run),
         ("physics", "one physics step of a vehicle among 5,000 trigger volumes", PhysicsBench.Run),
         ("gameplay", "gameplay scene load, steady driving frame and its allocations", GamePlayBench.Run),
+        ("autoplay", "a whole ploughing level played by the scripted driver, headless", AutoplayBench.Run),
     ];
 
     private static int Main(string[] args)

@@ -21,10 +21,12 @@ internal sealed class AppHost : Host
     private readonly IAppRenderer[] renderers;
     private readonly RaylibInput input;
     private readonly RaylibAudio audio;
+    private readonly AppServices services;
 
-    private AppHost(AppOptions options, HostOptions hostOptions, RaylibAudio audio)
+    private AppHost(AppOptions options, AppServices services, HostOptions hostOptions, RaylibAudio audio)
         : base(hostOptions)
     {
+        this.services = services;
         this.options = options;
         this.audio = audio;
         input = new RaylibInput();
@@ -57,7 +59,7 @@ internal sealed class AppHost : Host
         AppHost? host = null;
         try
         {
-            host = new AppHost(options, services.CreateHostOptions(new StopwatchClock()), audio);
+            host = new AppHost(options, services, services.CreateHostOptions(new StopwatchClock()), audio);
             foreach (var r in host.renderers) r.Load();
             audio.Start();
             string first = startScene ?? SceneChoice.First(services.Scenes);
@@ -80,15 +82,28 @@ internal sealed class AppHost : Host
     private int Loop()
     {
         var started = Stopwatch.StartNew();
+        // An autoplay run ends with the level's outcome; its time limit is game time.
+        int exitCode = services.Autoplay is null ? 0 : AppServices.AutoplayNotWonExitCode;
         while (true)
         {
             RunFrame();
             Frames++;
+            if (services.AutoplayFinished(out int code))
+            {
+                exitCode = code;
+                break;
+            }
+            double elapsed = services.Autoplay is null ? started.Elapsed.TotalSeconds : Time.GameTimeAsDouble;
             bool limitReached = (options.Frames is { } n && Frames >= n)
-                                || (options.Seconds is { } s && started.Elapsed.TotalSeconds >= s);
+                                || (options.Seconds is { } s && elapsed >= s);
             if (limitReached || QuitRequested || Raylib.WindowShouldClose()) break;
         }
-        return options.ScreenshotPath is { } path ? SaveScreenshot(path) : 0;
+        if (options.ScreenshotPath is { } path)
+        {
+            int shot = SaveScreenshot(path);
+            if (shot != 0) return shot;
+        }
+        return exitCode;
     }
 
     /// <summary>Reads back the frame just presented and writes it as a PNG.</summary>

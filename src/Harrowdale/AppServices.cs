@@ -1,6 +1,7 @@
 using Harrowdale.App.CommandLine;
 using Harrowdale.App.Platform;
 using Harrowdale.Engine;
+using Harrowdale.Game.Fieldwork.Autoplay;
 using Harrowdale.Engine.Diagnostics;
 using Harrowdale.Engine.Storage;
 using Harrowdale.Game.Platform;
@@ -24,6 +25,32 @@ internal sealed class AppServices : IDisposable
         DataDirectory = dataDirectory;
         UrlOpener = new DesktopUrlOpener();
         Reachability = new ReachabilityProbe();
+        if (options.Autoplay)
+        {
+            Autoplay = new AutoplayDriver();
+            Systems = [Autoplay];
+        }
+    }
+
+    /// <summary>Engine systems the app adds: the scripted driver with --autoplay.</summary>
+    public IReadOnlyList<EngineSystem> Systems { get; } = [];
+
+    /// <summary>The scripted driver when --autoplay was given.</summary>
+    public AutoplayDriver? Autoplay { get; }
+
+    /// <summary>Exit code of an autoplay run: the level was won.</summary>
+    public const int AutoplayWonExitCode = 0;
+
+    /// <summary>Exit code of an autoplay run: the level was not won in time (or was failed).</summary>
+    public const int AutoplayNotWonExitCode = 3;
+
+    /// <summary>True once an autoplay run has an outcome; <paramref name="exitCode"/> then says which.</summary>
+    public bool AutoplayFinished(out int exitCode)
+    {
+        exitCode = AutoplayWonExitCode;
+        if (Autoplay is not { } driver || driver.Outcome == AutoplayOutcome.Playing) return false;
+        exitCode = driver.Outcome == AutoplayOutcome.Won ? AutoplayWonExitCode : AutoplayNotWonExitCode;
+        return true;
     }
 
     public AppOptions Options { get; }
@@ -67,6 +94,7 @@ internal sealed class AppServices : IDisposable
     {
         Clock = clock,
         Scenes = Scenes,
+        Systems = Systems,
         DataDirectory = DataDirectory,
         UrlOpener = UrlOpener,
         Reachability = Reachability,
@@ -77,6 +105,7 @@ internal sealed class AppServices : IDisposable
     {
         Clock = clock,
         Scenes = Scenes,
+        Systems = Systems,
         DataDirectory = DataDirectory,
         Reachability = Reachability,
     };

@@ -12,14 +12,22 @@ internal static class HeadlessRun
         SceneChoice.BeforeFirstScene(startScene);
         host.LoadFirstScene(startScene);
         long frames = 0;
+        int exitCode = 0;
+        bool autoplay = services.Autoplay is not null;
+        if (autoplay) exitCode = AppServices.AutoplayNotWonExitCode;
         while (!host.QuitRequested)
         {
             host.Step();
             frames++;
+            if (services.AutoplayFinished(out int code))
+            {
+                exitCode = code;
+                break;
+            }
             if (options.Frames is { } n && frames >= n) break;
             if (options.Seconds is { } s && host.ManualClock.Now >= s - 1e-9) break;
         }
         Log.Info($"Headless run finished after {frames} frames ({host.ManualClock.Now:0.###} s of game time).");
-        return 0;
+        return exitCode;
     }
 }

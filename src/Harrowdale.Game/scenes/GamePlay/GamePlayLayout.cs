@@ -59,14 +59,15 @@ public static class GamePlayLayout
         return (pos, yaw);
     }
 
-    /// <summary>The machine stand of a level: ahead of the start point and a little to the side.</summary>
+    /// <summary>The machine stand of a level: ahead of the start point and a little to the left.</summary>
     public static (Vector3 Position, float Yaw) MachineStand(int level)
     {
         var (start, yaw) = StartPoint(level);
         float r = yaw * MathF.PI / 180f;
         var forward = new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
         var right = new Vector3(forward.Z, 0f, -forward.X);
-        var pos = start + forward * 14f + right * 5f;
+        // On the left of the way out of the yard: on the right the rice fields' stand stood inside the farmhouse.
+        var pos = start + forward * 14f - right * 5f;
         pos.Y = 0f;
         return (pos, yaw);
     }

@@ -43,6 +43,7 @@ public static class GamePlayScene
         GamePlayUiBuilder.Build(ctl, refs);
         ctl._minimap = MinimapBuilder.Build(refs.Hud.Transform, ctl);
         CutSceneBuilder.Build(ctl, refs);
+        Fieldwork.FieldworkBuilder.Build(ctl, refs);
         Current = refs;
     }
 

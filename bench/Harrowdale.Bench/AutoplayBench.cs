@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Harrowdale.Engine;
+using Harrowdale.Game.Fieldwork.Autoplay;
+using Harrowdale.Game.Scenes;
+using Harrowdale.Game.State;
+
+namespace Harrowdale.Bench;
+
+/// <summary>
+/// A whole ploughing level played by the scripted driver in the headless host at the game's own 60 Hz
+/// frame and physics rate: how many simulated seconds pass per second of wall-clock time, and how
+/// much is allocated per frame once the level has loaded.
+/// </summary>
+internal static class AutoplayBench
+{
+    private const float Step = 1f / 60f;
+    private const double MaxGameSeconds = 600;
+
+    public static void Run()
+    {
+        Play(warmUp: true);
+        Play(warmUp: false);
+    }
+
+    private static void Play(bool warmUp)
+    {
+        var driver = new AutoplayDriver();
+        using var host = new HeadlessHost(SceneCatalog.BuildList, Step, [driver]);
+        FirstRun.Apply();
+        General.CurrentLevel = 0;
+        General.mode_no = 0;
+        Harrowdale.Engine.Random.InitState(1);
+        Time.FixedDeltaTime = Step;
+        var wall = Stopwatch.StartNew();
+        host.LoadFirstScene(SceneCatalog.GamePlay);
+        // Steady play starts once the intro and the objective are behind the driver.
+        var controller = Harrowdale.Game.Level.UIScript.instance;
+        while (host.ManualClock.Now < MaxGameSeconds && (controller is null || controller.playingCutScene >= 0 || controller.objective.ActiveSelf || !controller.controlsCanvas.ActiveSelf))
+        {
+            host.Step();
+            controller = Harrowdale.Game.Level.UIScript.instance;
+        }
+        host.Step(2);
+        long frames = 0;
+        long allocated = 0;
+        long allocatingFrames = 0;
+        while (driver.Outcome == AutoplayOutcome.Playing && host.ManualClock.Now < MaxGameSeconds)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long a = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += a;
+            if (a > 0) allocatingFrames++;
+            if (a > 0 && !warmUp && Environment.GetEnvironmentVariable("AUTOPLAY_TRACE") == "1") Program.Note($"frame {frames} {a} bytes {driver.Activity}");
+            frames++;
+        }
+        double seconds = wall.Elapsed.TotalSeconds;
+        if (warmUp) return;
+        if (driver.Outcome != AutoplayOutcome.Won) Program.Note($"autoplay: the level was not won ({driver.Activity})");
+        Program.Note($"autoplay: level 1 {driver.Outcome} after {host.ManualClock.Now:0.0} s of game time, {frames} frames, {seconds:0.00} s wall");
+        Program.Report("autoplay.sim_speed", host.ManualClock.Now / seconds, "x");
+        Program.Report("autoplay.frame_alloc", frames == 0 ? 0 : (double)allocated / frames, "bytes");
+        // The frames that allocate at all: button presses, the level's ending, first contacts.
+        Program.Report("autoplay.allocating_frames", allocatingFrames, "frames");
+    }
+}

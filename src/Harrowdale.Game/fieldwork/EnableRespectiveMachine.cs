@@ -1,0 +1,198 @@
+using Harrowdale.Engine;
+using Harrowdale.Engine.Physics;
+using Harrowdale.Game.Level;
+using Harrowdale.Game.State;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Engine.Audio;
+
+namespace Harrowdale.Game.Fieldwork;
+
+/// <summary>
+/// The tractor's side of the field work: couples and uncouples the level's machine through the attach
+/// and detach buttons shown while the tractor touches the stand, sets the follow camera for the job,
+/// fails the level in water, hides the field's marker on arrival, and in transport levels loads bundles
+/// and reaches the market.
+/// </summary>
+public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, ICollisionEnterHandler, ICollisionStayHandler, ICollisionExitHandler
+{
+    public const string MachineTag = "Machine";
+    public const string WaterTag = "Water";
+    public const string StoragePointTag = "StoragePoint";
+    public const string BundlesTag = "Bundles";
+    public const string FieldAreaTag = "FieldArea";
+    public const string NewArrowTag = "NewArrow";
+    public const string AttachSound = "MachineAttach";
+
+    public GameObject? trolly_connector;
+    public GameObject? btnAttach;
+    public GameObject? btnDetach;
+    public GameObject?[] Machines = new GameObject?[5];
+    public GameObject?[] BtnsPanel = new GameObject?[4];
+    public GameObject? machine;
+    public bool isAttached;
+
+    private DirectionArrow? newArrow;
+
+    private static readonly List<EnableRespectiveMachine> Live = [];
+
+    /// <summary>The first active tractor, found without searching the scene.</summary>
+    public static EnableRespectiveMachine? FirstActive => Harrowdale.Game.Platform.LiveComponents.First(Live);
+
+    private static int Level => General.CurrentLevel;
+
+    private static int Task => Level % LevelNumbering.LevelsPerMode;
+
+    private static int Mode => Level / LevelNumbering.LevelsPerMode;
+
+    protected override void OnDisable() => Live.Remove(this);
+
+    protected override void OnEnable()
+    {
+        Live.Add(this);
+        var ui = UIScript.instance;
+        if (ui is not null && (uint)Level < (uint)ui.machineArea.Length)
+        {
+            var stand = ui.machineArea[Level].Transform;
+            var standing = stand.ChildCount > 0 ? stand.GetChild(0).GameObject : null;
+            foreach (var tractor in ui.tractorArr)
+            {
+                var erm = tractor.GetComponent<EnableRespectiveMachine>();
+                if (erm is not null) erm.machine = standing;
+            }
+        }
+
+        var cam = GetComponent<VehicleCameraSettings>();
+        if (Task is >= 0 and <= 3)
+        {
+            SetCamera(cam, 6.5f, 2.75f);
+        }
+        else if (Task == 4)
+        {
+            Machines[4]?.SetActive(true);
+            trolly_connector?.SetActive(true);
+            SetCamera(cam, 10.5f, 3f);
+        }
+
+        FieldMarker(ref newArrow)?.SetActive(true);
+    }
+
+    public void EnableMachineWithPanel()
+    {
+        PlayAttachSound();
+        var standing = GameObject.FindWithTag(MachineTag);
+        var box = standing?.GetComponent<BoxCollider>();
+        if (box is not null) box.IsTrigger = true;
+
+        isAttached = true;
+        machine?.SetActive(false);
+        int t = Task;
+        switch (t)
+        {
+            case 0:
+                Machines[0]?.SetActive(true);
+                BtnsPanel[0]?.SetActive(true);
+                Log.Info("Plougher Activated");
+                Log.Info(Machines[0]?.Transform.Parent?.GameObject.Name ?? "");
+                break;
+            case 1 or 2 or 3:
+                Machines[t]?.SetActive(true);
+                Panel(t)?.SetActive(true);
+                break;
+            case 4:
+                Machines[4]?.SetActive(true);
+                trolly_connector?.SetActive(true);
+                break;
+        }
+    }
+
+    public void DisableMachineWithPanel()
+    {
+        PlayAttachSound();
+        isAttached = false;
+        machine?.SetActive(true);
+        int t = Task;
+        if (t is >= 0 and <= 3)
+        {
+            Machines[t]?.SetActive(false);
+            Panel(t)?.SetActive(false);
+        }
+        else if (t == 4)
+        {
+            Machines[4]?.SetActive(false);
+            trolly_connector?.SetActive(false);
+        }
+
+        if (Manager.Running is { areaCompleted: true }) UIScript.instance?.SuccessFunction();
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        switch (other.GameObject.Tag)
+        {
+            case WaterTag:
+                UIScript.instance?.FailFunction();
+                break;
+            case StoragePointTag:
+                CurrentTransport()?.MarketReached();
+                break;
+            case BundlesTag:
+                CurrentTransport()?.BundleLoaded(other.GameObject);
+                break;
+            case FieldAreaTag:
+                FieldMarker(ref newArrow)?.SetActive(false);
+                break;
+        }
+    }
+
+    public void OnCollisionEnter(Collision collision) => ShowCouplingButton(collision);
+
+    public void OnCollisionStay(Collision collision) => ShowCouplingButton(collision);
+
+    public void OnCollisionExit(Collision collision)
+    {
+        btnAttach?.SetActive(false);
+        btnDetach?.SetActive(false);
+    }
+
+    private void ShowCouplingButton(Collision collision)
+    {
+        if (collision.Tag != MachineTag) return;
+        if (!isAttached) btnAttach?.SetActive(true);
+        else btnDetach?.SetActive(true);
+    }
+
+    private GameObject? Panel(int t) => (uint)t < (uint)BtnsPanel.Length ? BtnsPanel[t] : null;
+
+    private static void SetCamera(VehicleCameraSettings? cam, float distance, float height)
+    {
+        if (cam is null) return;
+        cam.FollowDistance = distance;
+        cam.FollowHeight = height;
+    }
+
+    private static void PlayAttachSound() => GameObject.Find(AttachSound)?.GetComponent<AudioSource>()?.Play();
+
+    /// <summary>The current level's transport manager, or null outside transport levels.</summary>
+    private static TransportManager? CurrentTransport()
+    {
+        var ui = UIScript.instance;
+        if (ui is null || (uint)Level >= (uint)ui.levels.Length) return null;
+        return ui.levels[Level].GetComponent<TransportManager>();
+    }
+
+    /// <summary>
+    /// The first child of the current mode's target area on the "NewArrow" guidance arrow. The arrow is
+    /// looked up once per scene and kept in <paramref name="cache"/>, so entering the field costs no search.
+    /// </summary>
+    internal static GameObject? FieldMarker(ref DirectionArrow? cache)
+    {
+        if (!Platform.LiveComponents.IsLive(cache) || !cache!.GameObject.ActiveInHierarchy || cache.GameObject.Tag != NewArrowTag)
+        {
+            cache = GameObject.FindWithTag(NewArrowTag)?.GetComponent<DirectionArrow>();
+        }
+        var arrow = cache;
+        if (arrow is null || (uint)Mode >= (uint)arrow.targetsAreas.Length) return null;
+        var area = arrow.targetsAreas[Mode];
+        return area is not null && area.Transform.ChildCount > 0 ? area.Transform.GetChild(0).GameObject : null;
+    }
+}

@@ -1,0 +1,39 @@
+using Harrowdale.Engine;
+using Harrowdale.Engine.Physics;
+using Harrowdale.Game.Level;
+using Harrowdale.Engine.Vehicles;
+
+namespace Harrowdale.Game.Fieldwork;
+
+/// <summary>The harvester's side of the field work: camera, control panel, water and the field's marker.</summary>
+public sealed class HarvestorMachine : Behaviour, ITriggerEnterHandler
+{
+    public GameObject? BtnsPanel;
+
+    private DirectionArrow? newArrow;
+
+    protected override void Start()
+    {
+        EnableRespectiveMachine.FieldMarker(ref newArrow)?.SetActive(true);
+        var cam = GetComponent<VehicleCameraSettings>();
+        if (cam is not null)
+        {
+            cam.FollowDistance = 8.5f;
+            cam.FollowHeight = 3f;
+        }
+        BtnsPanel?.SetActive(true);
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        switch (other.GameObject.Tag)
+        {
+            case EnableRespectiveMachine.WaterTag:
+                UIScript.instance?.FailFunction();
+                break;
+            case EnableRespectiveMachine.FieldAreaTag:
+                EnableRespectiveMachine.FieldMarker(ref newArrow)?.SetActive(false);
+                break;
+        }
+    }
+}

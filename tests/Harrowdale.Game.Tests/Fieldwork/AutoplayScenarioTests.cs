@@ -1,0 +1,36 @@
+using Harrowdale.Game.Fieldwork.Autoplay;
+
+namespace Harrowdale.Game.Tests.Fieldwork;
+
+/// <summary>The scripted driver plays whole levels through the player's controls.</summary>
+[Collection("Engine")]
+public class AutoplayScenarioTests
+{
+    /// <summary>Game seconds a level may take: a field at working pace, the drives there and back.</summary>
+    private const double Bound = 300;
+
+    public static TheoryData<int, int> Levels()
+    {
+        var data = new TheoryData<int, int>();
+        // Every level, each with a different tractor in turn.
+        for (int level = 0; level < 25; level++) data.Add(level, level % 4);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_driver_wins_every_level_in_good_time(int level, int vehicle)
+    {
+        var (outcome, seconds, activity) = AutoplayRun.Play(level, Bound, vehicle: vehicle);
+        Assert.True(outcome == AutoplayOutcome.Won, $"level {level + 1} not won after {seconds:0} s: {activity}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    public void Driving_into_the_pond_fails_the_level(int level)
+    {
+        var (outcome, seconds, activity) = AutoplayRun.Play(level, 120, AutoplayGoal.DriveIntoWater);
+        Assert.True(outcome == AutoplayOutcome.Failed, $"level {level + 1}: {outcome} after {seconds:0} s: {activity}");
+    }
+}

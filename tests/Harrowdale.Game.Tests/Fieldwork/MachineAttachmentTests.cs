@@ -1,0 +1,157 @@
+using System.Numerics;
+using Harrowdale.Engine;
+using Harrowdale.Engine.Physics;
+using Harrowdale.Game.Fieldwork;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.Tests.Level;
+
+namespace Harrowdale.Game.Tests.Fieldwork;
+
+[Collection("Engine")]
+public class MachineAttachmentTests
+{
+    [Fact]
+    public void Touching_the_stand_offers_attach_and_attaching_swaps_the_standing_plough_for_the_tractors_own()
+    {
+        using var f = FieldworkScene.Playing(0);
+        var erm = f.Erm();
+        var stand = f.Stand();
+        Assert.Same(stand, erm.machine);
+        Assert.False(f.Refs.BtnAttach.ActiveSelf);
+
+        f.PushAgainst(stand);
+        Assert.True(f.Refs.BtnAttach.ActiveSelf);
+        Assert.False(f.Refs.BtnDetach.ActiveSelf);
+
+        FieldworkScene.Click(f.Refs.BtnAttach);
+        Assert.True(FieldworkScene.Played("MachineAttach"));
+        Assert.True(erm.isAttached);
+        Assert.False(stand.ActiveSelf);
+        Assert.True(stand.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.True(erm.Machines[0]!.ActiveSelf);
+        Assert.True(erm.BtnsPanel[0]!.ActiveSelf);
+        // The log names the plough's parent right after the activation line.
+        var lines = f.Log.Lines.Select(l => l.Message).ToList();
+        int at = lines.LastIndexOf("Plougher Activated");
+        Assert.True(at >= 0);
+        Assert.Equal(erm.Machines[0]!.Transform.Parent!.GameObject.Name, lines[at + 1]);
+
+        // Backing away ends the contact and takes the buttons away.
+        f.Reverse();
+        Assert.False(f.Refs.BtnAttach.ActiveSelf);
+        Assert.False(f.Refs.BtnDetach.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_attached_tractor_touching_a_machine_is_offered_detach_and_detaching_before_completion_only_swaps_back()
+    {
+        using var f = FieldworkScene.Playing(1);
+        f.Attach();
+        var erm = f.Erm();
+        Assert.True(erm.isAttached);
+
+        // A second machine to bump into, as a player finds one standing in the yard.
+        var other = new GameObject("SpareMachine") { Tag = "Machine" };
+        var stand = f.Stand().Transform;
+        other.Transform.Position = stand.Position + stand.Right * 12f;
+        other.Transform.Rotation = stand.Rotation;
+        var box = other.AddComponent<BoxCollider>();
+        box.Size = new Vector3(3.6f, 1.6f, 2.4f);
+        box.Center = new Vector3(0f, 0.8f, 0f);
+        f.Host.Step();
+        f.PushAgainst(other);
+        Assert.True(f.Refs.BtnDetach.ActiveSelf);
+        Assert.False(f.Refs.BtnAttach.ActiveSelf);
+
+        FieldworkScene.Click(f.Refs.BtnDetach);
+        Assert.True(FieldworkScene.Played("MachineAttach"));
+        Assert.False(erm.isAttached);
+        Assert.True(f.Stand().ActiveSelf);
+        Assert.False(erm.Machines[1]!.ActiveSelf);
+        Assert.False(erm.BtnsPanel[1]!.ActiveSelf);
+        Assert.False(f.Ui.dimPanel.ActiveSelf);
+        Assert.False(FieldworkScene.Played("SuccessSOUND"));
+    }
+
+    [Fact]
+    public void Detaching_after_the_field_is_complete_wins_the_level_again()
+    {
+        using var f = FieldworkScene.Playing(2);
+        f.Attach();
+        var manager = Manager.instance!;
+        manager.patchesDone = manager.totalPatches;
+        f.Host.Step();
+        Assert.True(manager.areaCompleted);
+        Assert.True(FieldworkScene.Played("SuccessSOUND"));
+        f.Host.RunFor(2);
+        Assert.True(f.Ui.dia_success.ActiveSelf);
+        int completions = f.Analytics.Events.Count(e => e.Name == "LevelComplete");
+
+        f.Erm().DisableMachineWithPanel();
+        Assert.True(FieldworkScene.Played("SuccessSOUND"));
+        f.Host.RunFor(2);
+        Assert.Equal(completions + 1, f.Analytics.Events.Count(e => e.Name == "LevelComplete"));
+    }
+
+    [Fact]
+    public void A_transport_tractor_starts_with_its_trailer_coupled_and_the_camera_pulled_back()
+    {
+        using var f = FieldworkScene.Playing(9, vehicle: 2);
+        var erm = f.Erm(2);
+        Assert.True(erm.Machines[4]!.ActiveSelf);
+        Assert.True(erm.trolly_connector!.ActiveSelf);
+        Assert.False(erm.isAttached);
+        var cam = f.Tractor(2).GetComponent<VehicleCameraSettings>()!;
+        Assert.Equal((10.5f, 3f), (cam.FollowDistance, cam.FollowHeight));
+    }
+
+    [Theory]
+    [InlineData(0, 6.5f, 2.75f)]
+    [InlineData(7, 6.5f, 2.75f)]
+    public void Field_tractors_use_the_close_camera(int level, float distance, float height)
+    {
+        using var f = FieldworkScene.Playing(level);
+        var cam = f.Tractor().GetComponent<VehicleCameraSettings>()!;
+        Assert.Equal((distance, height), (cam.FollowDistance, cam.FollowHeight));
+    }
+
+    [Fact]
+    public void The_harvester_shows_its_panel_at_once_and_sits_the_camera_further_back()
+    {
+        using var f = FieldworkScene.Playing(18);
+        var cam = f.Ui.harvestorMachine.GetComponent<VehicleCameraSettings>()!;
+        Assert.Equal((8.5f, 3f), (cam.FollowDistance, cam.FollowHeight));
+        Assert.True(f.Ui.harvestorMachine.GetComponent<HarvestorMachine>()!.BtnsPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    public void Reaching_the_field_hides_its_marker_and_a_second_entry_changes_nothing(int level)
+    {
+        using var f = FieldworkScene.Playing(level);
+        var vehicle = level % 5 == 3 ? f.Ui.harvestorMachine : f.Tractor();
+        var area = f.Refs.FieldAreas[level / 5];
+        var marker = area.Transform.GetChild(0).GameObject;
+        Assert.True(marker.ActiveSelf);
+        f.Place(vehicle, area.Transform.Position);
+        Assert.False(marker.ActiveSelf);
+        f.Place(vehicle, Vector3.Zero);
+        f.Place(vehicle, area.Transform.Position);
+        Assert.False(marker.ActiveSelf);
+    }
+
+    [Fact]
+    public void Driving_into_water_fails_the_level()
+    {
+        using var f = FieldworkScene.Playing(0);
+        f.Place(f.Tractor(), f.Refs.Pond.Transform.Position);
+        Assert.True(f.Ui.dimPanel.ActiveSelf);
+        f.Host.RunFor(1.6);
+        Assert.True(f.Ui.dia_failed.ActiveSelf);
+    }
+}

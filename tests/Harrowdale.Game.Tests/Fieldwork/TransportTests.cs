@@ -1,0 +1,97 @@
+using System.Numerics;
+using Harrowdale.Engine;
+using Harrowdale.Engine.Physics;
+using Harrowdale.Game.Fieldwork;
+using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.Tests.Level;
+
+namespace Harrowdale.Game.Tests.Fieldwork;
+
+[Collection("Engine")]
+public class TransportTests
+{
+    private static TransportManager Manager(GamePlayFixture f) => f.Ui.levels[f.Level()].GetComponent<TransportManager>()!;
+
+    private static void Load(GamePlayFixture f, GameObject bundle, int vehicle) =>
+        f.Place(f.Tractor(vehicle), bundle.Transform.Position, frames: 1);
+
+    [Fact]
+    public void Loaded_bundles_appear_on_the_selected_tractors_trailer_only()
+    {
+        using var f = FieldworkScene.Playing(14, vehicle: 3);
+        var manager = Manager(f);
+        Assert.Equal(manager.arr.Length, manager.totalBundles);
+        Assert.True(manager.totalBundles >= 2);
+        var slots = manager.trailers[3]!.Transform.GetChild(2);
+
+        Load(f, manager.arr[0], 3);
+        Assert.Equal(1, manager.bundlesCollected);
+        Assert.False(manager.arr[0].ActiveSelf);
+        Assert.True(slots.GetChild(0).GameObject.ActiveSelf);
+        Assert.False(slots.GetChild(1).GameObject.ActiveSelf);
+        Load(f, manager.arr[1], 3);
+        Assert.True(slots.GetChild(1).GameObject.ActiveSelf);
+
+        for (int v = 0; v < 3; v++)
+        {
+            var load = manager.trailers[v]!.Transform;
+            for (int m = 0; m < load.ChildCount; m++)
+            {
+                for (int i = 0; i < load.GetChild(m).ChildCount; i++) Assert.False(load.GetChild(m).GetChild(i).GameObject.ActiveSelf);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_last_bundle_freezes_the_tractors_until_the_note_is_closed_and_the_market_then_wins()
+    {
+        using var f = FieldworkScene.Playing(4);
+        var manager = Manager(f);
+        var gas = GameObject.Find("Gas")!.GetComponent<Button>()!;
+        var storage = f.Refs.StoragePoint.Transform.Position;
+
+        for (int i = 0; i < manager.arr.Length - 1; i++) Load(f, manager.arr[i], 0);
+        // The market does nothing while a bundle is still lying in the field.
+        f.Place(f.Tractor(), storage);
+        Assert.False(f.Ui.dimPanel.ActiveSelf);
+        Assert.False(manager.flag);
+
+        Load(f, manager.arr[^1], 0);
+        f.Host.Step();
+        Assert.True(manager.flag);
+        Assert.False(gas.IsInteractable());
+        Assert.All(f.Ui.tractorArr, t => Assert.True(t.GetComponent<Rigidbody>()!.IsKinematic));
+        Assert.True(f.Ui.dia_note.ActiveSelf);
+        Assert.Equal(TransportManager.DeliveryNote, f.Refs.NoteText.GetComponent<Text>()!.Value);
+        Assert.True(f.Refs.MarketArrows[0].ActiveSelf);
+        var arrow = GameObject.Find("Arrow")!.GetComponent<DirectionArrow>()!;
+        Assert.Same(arrow.targetsAreas[5], arrow.target);
+
+        FieldworkScene.Click(f.Ui.dia_note.Transform.Find("Card/BtnOk")!.GameObject);
+        Assert.True(gas.IsInteractable());
+        Assert.All(f.Ui.tractorArr, t => Assert.False(t.GetComponent<Rigidbody>()!.IsKinematic));
+
+        f.Place(f.Tractor(), Vector3.Zero);
+        f.Place(f.Tractor(), storage);
+        Assert.True(f.Ui.dimPanel.ActiveSelf);
+        f.Host.RunFor(1.5);
+        Assert.True(f.Ui.dia_success.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_frozen_tractor_does_not_move_under_throttle()
+    {
+        using var f = FieldworkScene.Playing(19);
+        var manager = Manager(f);
+        foreach (var bundle in manager.arr) Load(f, bundle, 0);
+        f.Host.Step();
+        var before = f.Tractor().Transform.Position;
+        f.Fw().Controls.GasDown();
+        f.Host.RunFor(2);
+        Assert.Equal(before, f.Tractor().Transform.Position);
+    }
+}
