@@ -55,7 +55,8 @@ public static class GamePlayUiBuilder
         UiKit.Icon(ctl._tpsCamButton.Transform, "Icon", "camera", Anchor.Center, Vector2.Zero, V(48, 48), Palette.Cream);
         ctl._tpsCamButton.SetActive(false);
 
-        ctl.level_no = UiKit.Label(hud, "LevelBanner", "", 68f, Anchor.Top, V(0, -110), V(900, 100), Palette.Sun, bold: true);
+        // Below the field bar and clear of the corner buttons.
+        ctl.level_no = UiKit.Label(hud, "LevelBanner", "", 68f, Anchor.Top, V(0, -160), V(600, 90), Palette.Sun, bold: true);
         ctl.level_no.ShadowColor = new Color(0.18f, 0.12f, 0.05f, 0.75f);
         ctl.level_no.ShadowOffset = new Vector2(0f, 4f);
 
