@@ -70,4 +70,23 @@ public class HudLayoutTests
             Assert.True(RectTransform.Of(button).ScreenRect.YMax <= top.YMax, button.Name + " peeks out under the bar");
         }
     }
+
+    [Fact]
+    public void The_camera_hint_waits_for_the_objective_then_fades_without_being_learnt()
+    {
+        using var f = GamePlayFixture.Open(0).ToObjective();
+        var hint = f.Ui._camTutorialImage;
+        var fade = hint.GetComponent<HintFade>()!;
+        f.Host.RunFor(fade.ShowSeconds + fade.FadeSeconds + 1);
+        Assert.True(f.Ui.objective.ActiveSelf);
+        Assert.True(hint.ActiveInHierarchy, "the hint faded behind the objective panel");
+
+        f.Host.RunUntil(() => GamePlayFixture.Button(f.Ui.btn_okay).Interactable, 60);
+        f.Ui.BtnOk();
+        f.Host.RunFor(fade.ShowSeconds - 0.5);
+        Assert.True(hint.ActiveInHierarchy);
+        f.Host.RunFor(fade.FadeSeconds + 1);
+        Assert.False(hint.ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt(CameraViewSwitch.CamTutorialKey));
+    }
 }

@@ -13,6 +13,9 @@ public sealed class HintFade : Behaviour
     public float ShowSeconds { get; set; } = 6f;
     public float FadeSeconds { get; set; } = 0.6f;
 
+    /// <summary>While this holds (a dialog covers the play), the hint's time does not run.</summary>
+    public Func<bool>? Waiting { get; set; }
+
     private CanvasGroup? group;
     private float shown;
 
@@ -26,8 +29,9 @@ public sealed class HintFade : Behaviour
 
     protected override void Update()
     {
-        // Real time: the hint fades at the same pace whatever the frame rate or a pause.
-        shown += Time.UnscaledDeltaTime;
+        // Game time, so a paused game keeps the hint up; nor does it count while a dialog is in the way.
+        if (Waiting?.Invoke() == true) return;
+        shown += Time.DeltaTime;
         float fade = (shown - ShowSeconds) / FadeSeconds;
         if (fade >= 1f)
         {

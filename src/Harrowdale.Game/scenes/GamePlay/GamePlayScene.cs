@@ -58,6 +58,10 @@ public static class GamePlayScene
         parts.Controls.SteeringReleased += () => { if (UIScript.instance is { } ui) ui._steeringMoving = false; };
         follow.SteeringHeld = static () => UIScript.instance?._steeringMoving == true;
         FollowCamera.PointerOverUi = EventSystem.IsPointerOverGameObject;
+        // The hints count their few seconds only once the objective panel is out of the way.
+        Func<bool> objectiveUp = () => ctl.objective?.ActiveSelf == true;
+        parts.CamHint.GetComponent<HintFade>()!.Waiting = objectiveUp;
+        parts.SteerHint.GetComponent<HintFade>()!.Waiting = objectiveUp;
         ctl._camTutorialImage = parts.CamHint;
         ctl._SteerTutorialImage = parts.SteerHint;
         ctl.controlsCanvas = parts.Canvas.GameObject;

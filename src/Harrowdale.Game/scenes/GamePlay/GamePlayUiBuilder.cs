@@ -145,7 +145,10 @@ public static class GamePlayUiBuilder
     private static void BuildGuide(UIScript ctl, GamePlayRefs refs, Transform canvas)
     {
         ctl.guide1_Arr = LevelContent.GuidePages;
-        var guide = UiKit.Panel(canvas, "Guide1Panel", Anchor.Left, V(230, 40), V(400, 330), Palette.Paper, active: false);
+        var guide = UiKit.Panel(canvas, "Guide1Panel", Anchor.Left, V(230, 40), V(400, 330), Palette.Paper, active: false, corner: 22f, shadow: true);
+        var guideImage = guide.GetComponent<Image>()!;
+        guideImage.OutlineWidth = 4f;
+        guideImage.OutlineColor = CardEdge;
         string[] icons = ["steering", "hitch", "arrow-down", "field"];
         for (int i = 0; i < icons.Length; i++)
         {
@@ -195,9 +198,9 @@ public static class GamePlayUiBuilder
         var card = CardOf(ctl.dia_settings);
         var sensitivity = card.GameObject.AddComponent<Sensitivity>();
         // The same volume rows as the main menu's settings.
-        sensitivity.soundB = MainMenuBuilder.VolumeRow(card, "Sound", "sound", 95f, sensitivity.DecSound, sensitivity.IncSound);
-        sensitivity.musicB = MainMenuBuilder.VolumeRow(card, "Music", "music", 5f, sensitivity.DecMusic, sensitivity.IncMusic);
-        ctl.TotalEarningsetting = CoinLine(card, "Coins", V(0, -370));
+        sensitivity.soundB = MainMenuBuilder.VolumeRow(card, "Sound", "sound", 120f, sensitivity.DecSound, sensitivity.IncSound);
+        sensitivity.musicB = MainMenuBuilder.VolumeRow(card, "Music", "music", 30f, sensitivity.DecMusic, sensitivity.IncMusic);
+        ctl.TotalEarningsetting = CoinLine(card, "Coins", V(0, -340));
         UiKit.Button(card, "BtnBack", "BACK", Anchor.Bottom, V(0, 50), V(220, 68), Palette.Leaf, ctl.Settings_Back);
     }
 
