@@ -240,24 +240,25 @@ public static class GamePlayUiBuilder
 
     private static void BuildRatePopup(UIScript ctl, Transform canvas)
     {
-        ctl.rateUsPopup = Dialog(canvas, "RateUsPopup", "ENJOYING HARROWDALE?", V(660, 420), Palette.SunDark);
+        ctl.rateUsPopup = Dialog(canvas, "RateUsPopup", "ENJOYING HARROWDALE?", V(660, 480), Palette.SunDark);
         var card = CardOf(ctl.rateUsPopup);
-        ctl.rateGroup = UiKit.Node(card, "RateGroup", Anchor.Center, V(0, 10), V(600, 200));
-        UiKit.Label(ctl.rateGroup.Transform, "Question", "How many stars would you give the farm?", 28f, Anchor.Top, V(0, -20), V(580, 44), Palette.Ink);
+        ctl.rateGroup = UiKit.Node(card, "RateGroup", Anchor.Center, V(0, 10), V(600, 260));
+        UiKit.Label(ctl.rateGroup.Transform, "Question", "How many stars would you give the farm?", 28f, Anchor.Top, V(0, -10), V(580, 44), Palette.Ink);
         ctl.stars = new GameObject[5];
         ctl.emojis = new GameObject[5];
         string[] faces = ["face-1", "face-2", "face-3", "face-4", "face-5"];
         for (int i = 0; i < 5; i++)
         {
             int num = i + 1;
-            var pos = V(-200 + 100 * i, 40);
+            // Stars in a row under the question; the face of the rating given shows beneath them.
+            var pos = V(-200 + 100 * i, 50);
             // The star buttons belong to the question, which goes once a rating is given.
             var starButton = UiKit.Button(ctl.rateGroup.Transform, "StarButton" + num, "", Anchor.Center, pos - V(0, 10), V(84, 84), Palette.Clear, () => ctl.Stars(num));
             UiKit.Icon(starButton.Transform, "Outline", "star-outline", Anchor.Center, Vector2.Zero, V(76, 76), Palette.SunDark);
             ctl.stars[i] = UiKit.Icon(card, "Star" + num, "star", Anchor.Center, pos, V(76, 76), Palette.Sun, active: false).GameObject;
-            ctl.emojis[i] = UiKit.Icon(card, "Face" + num, faces[i], Anchor.Center, V(0, -70), V(96, 96), Palette.Sun, active: false).GameObject;
+            ctl.emojis[i] = UiKit.Icon(card, "Face" + num, faces[i], Anchor.Center, V(0, -45), V(90, 90), Palette.Sun, active: false).GameObject;
         }
-        ctl.rateUsResponse = UiKit.Label(card, "Response", "", 34f, Anchor.Bottom, V(0, 120), V(500, 50), Palette.Leaf);
+        ctl.rateUsResponse = UiKit.Label(card, "Response", "", 34f, Anchor.Bottom, V(0, 120), V(500, 50), Palette.Leaf, bold: true);
         UiKit.Button(card, "BtnNoThanks", "NOT NOW", Anchor.Bottom, V(0, 48), V(220, 62), Palette.Muted, ctl.NoThanks);
     }
 
