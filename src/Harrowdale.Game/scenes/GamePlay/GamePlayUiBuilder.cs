@@ -212,15 +212,16 @@ public static class GamePlayUiBuilder
         {
             UiKit.Icon(card, "Star" + i, "star", Anchor.Top, V(-110 + 110 * i, i == 1 ? -120 : -135), V(i == 1 ? 110 : 90, i == 1 ? 110 : 90), Palette.Sun);
         }
-        UiKit.Label(card, "RewardCaption", "REWARD", 24f, Anchor.Top, V(-140, -225), V(200, 36), Palette.Muted);
-        var reward = UiKit.Node(card, "Reward", Anchor.Top, V(-140, -270), V(260, 60));
-        UiKit.Icon(reward.Transform, "Coin", "coin", Anchor.Left, V(28, 0), V(52, 52), Palette.Sun);
-        ctl.scoreText = UiKit.Label(reward.Transform, "Amount", "0", 44f, Anchor.Left, V(160, 0), V(190, 60), Palette.Ink, bold: true, align: TextAnchor.MiddleLeft);
-        UiKit.Label(card, "TotalCaption", "TOTAL", 24f, Anchor.Top, V(140, -225), V(200, 36), Palette.Muted);
-        var total = UiKit.Node(card, "Total", Anchor.Top, V(140, -270), V(260, 60));
-        UiKit.Icon(total.Transform, "Coin", "coin", Anchor.Left, V(28, 0), V(40, 40), Palette.Sun);
-        ctl.TotalEarning = UiKit.Label(total.Transform, "Amount", "0", 36f, Anchor.Left, V(160, 0), V(190, 60), Palette.Ink, align: TextAnchor.MiddleLeft);
-        ctl.coinseffect = UiKit.Icon(card, "CoinsEffect", "coins-burst", Anchor.Top, V(-140, -270), V(220, 120), Palette.Sun, active: false).GameObject;
+        // The burst sits behind the reward's coin, drawn first so the count stays readable over it.
+        ctl.coinseffect = UiKit.Icon(card, "CoinsEffect", "coins-burst", Anchor.Top, V(-222, -290), V(130, 130), Palette.Sun, active: false).GameObject;
+        UiKit.Label(card, "RewardCaption", "REWARD", 24f, Anchor.Top, V(-140, -240), V(200, 36), Palette.Muted);
+        var reward = UiKit.Node(card, "Reward", Anchor.Top, V(-140, -290), V(260, 60));
+        UiKit.Icon(reward.Transform, "Coin", "coin", Anchor.Left, V(48, 0), V(52, 52), Palette.Sun);
+        ctl.scoreText = UiKit.Label(reward.Transform, "Amount", "0", 44f, Anchor.Left, V(180, 0), V(190, 60), Palette.Ink, bold: true, align: TextAnchor.MiddleLeft);
+        UiKit.Label(card, "TotalCaption", "TOTAL", 24f, Anchor.Top, V(140, -240), V(200, 36), Palette.Muted);
+        var total = UiKit.Node(card, "Total", Anchor.Top, V(140, -290), V(260, 60));
+        UiKit.Icon(total.Transform, "Coin", "coin", Anchor.Left, V(56, 0), V(40, 40), Palette.Sun);
+        ctl.TotalEarning = UiKit.Label(total.Transform, "Amount", "0", 36f, Anchor.Left, V(180, 0), V(190, 60), Palette.Ink, align: TextAnchor.MiddleLeft);
         ctl.claim_btn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(0, 148), V(300, 80), Palette.SunDark, ctl.claim_btn_pressed);
         UiKit.Button(card, "BtnRestart", "REPLAY", Anchor.Bottom, V(-210, 52), V(190, 62), Palette.Wood, ctl.Btn_Restart);
         UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(0, 52), V(190, 62), Palette.Wood, ctl.Btn_Next);
