@@ -230,13 +230,13 @@ public static class GamePlayUiBuilder
 
     private static void BuildFailed(UIScript ctl, Transform canvas)
     {
-        ctl.dia_failed = Dialog(canvas, "FailedDialog", "LEVEL FAILED", V(640, 440), Palette.Barn);
+        ctl.dia_failed = Dialog(canvas, "FailedDialog", "LEVEL FAILED", V(640, 480), Palette.Barn);
         var card = CardOf(ctl.dia_failed);
-        UiKit.Icon(card, "Splash", "water", Anchor.Top, V(0, -150), V(110, 110), Palette.Sky);
-        UiKit.Label(card, "Reason", "Your vehicle ended up in the water.", 30f, Anchor.Center, V(0, -20), V(560, 50), Palette.Ink);
-        UiKit.Button(card, "BtnRestart", "TRY AGAIN", Anchor.Bottom, V(0, 130), V(300, 78), Palette.Leaf, ctl.Btn_Restart);
-        UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(-120, 48), V(210, 62), Palette.Wood, ctl.BtnLevels);
-        UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(120, 48), V(210, 62), Palette.Barn, ctl.Btn_MainMenu);
+        UiKit.Icon(card, "Splash", "water", Anchor.Top, V(0, -125), V(110, 110), Palette.Sky);
+        UiKit.Label(card, "Reason", "Your vehicle ended up in the water.", 30f, Anchor.Center, V(0, 10), V(560, 50), Palette.Ink);
+        UiKit.Button(card, "BtnRestart", "TRY AGAIN", Anchor.Bottom, V(0, 140), V(300, 78), Palette.Leaf, ctl.Btn_Restart);
+        UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(-120, 52), V(210, 62), Palette.Wood, ctl.BtnLevels);
+        UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(120, 52), V(210, 62), Palette.Barn, ctl.Btn_MainMenu);
     }
 
     private static void BuildRatePopup(UIScript ctl, Transform canvas)
