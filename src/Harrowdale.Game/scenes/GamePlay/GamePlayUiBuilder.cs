@@ -267,8 +267,11 @@ public static class GamePlayUiBuilder
     {
         // Shown in the scene until the level's first frame, so a freshly loaded level never flashes.
         var screen = UiKit.Panel(canvas, "LoadingScreen", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.LeafDark);
-        UiKit.Label(screen.Transform, "Title", "HARROWDALE", 96f, Anchor.Center, V(0, 120), V(1000, 120), Palette.Cream);
-        UiKit.Label(screen.Transform, "Loading", "Loading...", 32f, Anchor.Center, V(0, -40), V(600, 50), Palette.Paper);
+        // The main menu's title plate, so loading looks like the same game.
+        var plate = UiKit.Panel(screen.Transform, "TitlePlate", Anchor.Center, V(0, 120), V(700, 150), Palette.WoodDark, shadow: true);
+        UiKit.Label(plate.Transform, "Title", "Harrowdale", 92f, Anchor.Center, V(0, 14), V(660, 110), Palette.Sun);
+        UiKit.Label(plate.Transform, "Tagline", "Plough, sow, spray, harvest and haul", 24f, Anchor.Bottom, V(0, 22), V(660, 34), Palette.Cream);
+        UiKit.Label(screen.Transform, "Loading", "Loading...", 32f, Anchor.Center, V(0, -40), V(600, 50), Palette.Paper, bold: true);
         ctl.loadingBar = UiKit.Bar(screen.Transform, "LoadingBar", Anchor.Center, V(0, -100), V(640, 34), Palette.Sun, 0f);
         UiKit.Label(screen.Transform, "Tip", "Tip: keep your tractor out of the river and the pond.", 26f, Anchor.Bottom, V(0, 70), V(1100, 44), Palette.Paper);
         ctl.loadingScreenBG = screen;
