@@ -43,7 +43,10 @@ internal sealed class AppHost : Host
         ArgumentNullException.ThrowIfNull(services);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        // 4x multisampling smooths the low-poly edges for next to nothing on a graphics card, but a
+        // software renderer pays for every sample: --no-msaa is for those machines.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (!options.NoMsaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -52,6 +55,10 @@ internal sealed class AppHost : Host
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
+        if (!options.NoMsaa && SoftwareRenderer.IsActive(out string renderer))
+        {
+            Log.Info($"Drawing with the software renderer {renderer}: start with --no-msaa for a smoother frame rate.");
+        }
         Raylib.SetWindowMinSize(AppOptions.MinWidth, AppOptions.MinHeight);
         if (options.WindowMode == WindowMode.Fullscreen) ToggleFullscreen();
 
