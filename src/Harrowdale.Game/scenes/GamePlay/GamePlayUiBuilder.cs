@@ -137,7 +137,8 @@ public static class GamePlayUiBuilder
         ctl.objective = Dialog(canvas, "Objective", "OBJECTIVE", V(780, 440), Palette.Leaf);
         var card = CardOf(ctl.objective);
         ctl.levelselectedno = UiKit.Label(card, "Task", "", 40f, Anchor.Top, V(0, -92), V(700, 56), Palette.Wood);
-        ctl.objText = UiKit.Label(card, "ObjectiveText", "", 28f, Anchor.Center, V(0, 0), V(680, 180), Palette.Ink);
+        // Typed from the top down, so the lines already typed stay put as new ones wrap in.
+        ctl.objText = UiKit.Label(card, "ObjectiveText", "", 28f, Anchor.Center, V(0, -20), V(680, 170), Palette.Ink, align: TextAnchor.UpperCenter);
         var ok = UiKit.Button(card, "BtnOk", "OK", Anchor.Bottom, V(0, 60), V(220, 76), Palette.Leaf, ctl.BtnOk);
         ctl.btn_okay = ok.GameObject;
     }
