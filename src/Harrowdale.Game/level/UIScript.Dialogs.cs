@@ -63,12 +63,25 @@ public sealed partial class UIScript
 
     private IEnumerator TypeText()
     {
-        foreach (char letter in message)
+        // Letter i is due letterPause * i after the first, on the game clock; a long frame types every
+        // letter whose pause has run out, so the text takes the same time at any frame rate.
+        double start = Time.GameTimeAsDouble;
+        int typed = 0;
+        while (typed < message.Length)
         {
-            SetText(textComp, textComp.Value + letter);
-            tictic?.Play();
-            yield return new WaitForSeconds(letterPause);
+            double elapsed = Time.GameTimeAsDouble - start;
+            int due = letterPause <= 0f ? message.Length : (int)Math.Min(message.Length, Math.Floor(elapsed / letterPause + 1e-6) + 1);
+            if (due > typed)
+            {
+                typed = due;
+                SetText(textComp, message[..typed]);
+                tictic?.Play();
+            }
+            yield return null;
         }
+        // The OK button waits out the pause after the last letter.
+        double end = start + (double)letterPause * message.Length;
+        while (Time.GameTimeAsDouble + 1e-6 < end) yield return null;
         SetInteractable(btn_okay, true);
     }
 

@@ -57,6 +57,10 @@ public static class GamePlayScene
         // CheckButtonPressedState is the one that sets the flag from the steering hooks.
         follow.SteeringHeld = static () => UIScript.instance?._steeringMoving == true;
         FollowCamera.PointerOverUi = EventSystem.IsPointerOverGameObject;
+        // The hints count their few seconds only once the objective panel is out of the way.
+        Func<bool> objectiveUp = () => ctl.objective?.ActiveSelf == true;
+        parts.CamHint.GetComponent<HintFade>()!.Waiting = objectiveUp;
+        parts.SteerHint.GetComponent<HintFade>()!.Waiting = objectiveUp;
         ctl._camTutorialImage = parts.CamHint;
         ctl._SteerTutorialImage = parts.SteerHint;
         ctl.controlsCanvas = parts.Canvas.GameObject;
