@@ -26,6 +26,19 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [XvfbFact]
+    public void A_steady_frame_of_the_drive_scene_allocates_nothing()
+    {
+        // Input, updates, physics, drawing and audio of the real window, counted after the warm-up frames.
+        var run = AppProcess.Run(["--scene", "Drive", "--frames", "360", "--no-audio", "--data-dir", Path.Combine(temp, "data")],
+            env => env["HARROWDALE_FRAME_ALLOC"] = "1", XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
+        var line = run.StdErr.Split('\n').SingleOrDefault(l => l.StartsWith("Frame allocations over", StringComparison.Ordinal));
+        Assert.NotNull(line);
+        Assert.Contains("over 240 steady frames: 0 bytes per frame, 0 frames allocated", line);
+    }
+
+    [XvfbFact]
     public void QuitsAfterSecondsAtTheChosenSize()
     {
         string shot = Path.Combine(temp, "small.png");
