@@ -63,11 +63,21 @@ public sealed partial class UIScript
 
     private IEnumerator TypeText()
     {
-        foreach (char letter in message)
+        // Every stage of the typing is made when the panel opens, so the typing frames allocate nothing.
+        string text = message;
+        string start = textComp.Value;
+        var stages = new string[text.Length];
+        for (int i = 0; i < stages.Length; i++) stages[i] = string.Concat(start, text.AsSpan(0, i + 1));
+        var wait = new WaitForSeconds(letterPause);
+        for (int i = 0; i < text.Length; i++)
         {
-            SetText(textComp, textComp.Value + letter);
+            // Text set from elsewhere meanwhile is appended to, as before.
+            string current = textComp.Value;
+            bool onTrack = ReferenceEquals(current, i == 0 ? start : stages[i - 1]);
+            SetText(textComp, onTrack ? stages[i] : current + text[i]);
             tictic?.Play();
-            yield return new WaitForSeconds(letterPause);
+            if (wait.Seconds != letterPause) wait = new WaitForSeconds(letterPause);
+            yield return wait;
         }
         SetInteractable(btn_okay, true);
     }
