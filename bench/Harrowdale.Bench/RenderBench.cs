@@ -3,6 +3,7 @@ using System.Numerics;
 using Harrowdale.App.Rendering;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.UI;
 using Harrowdale.Game.Scenes.Demo;
 using Raylib_cs;
 using EngineCamera = Harrowdale.Engine.Rendering.Camera;
@@ -11,17 +12,19 @@ using EngineMesh = Harrowdale.Engine.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
 using Material = Harrowdale.Engine.Rendering.Material;
 
 namespace Harrowdale.Bench;
 
 /// <summary>
-/// The game's scene renderer against a bare Raylib program, in one window at 1280x720: 2,000 field
+/// The game's renderers against a bare Raylib program, in one window at 1280x720: 2,000 field
 /// patches, 200 trees and 200 widgets. The app side runs the engine frame and draws through
-/// <see cref="SceneRenderer"/> (sky, light, fog, shadows, textures); the bare side draws the same
-/// meshes with one instanced call per mesh kind and a plain shader. Rounds alternate so both sides
-/// see the same machine. Widgets are stand-ins drawn with Raylib directly on both sides until the UI
-/// renderer draws the UI model.
+/// <see cref="SceneRenderer"/> (sky, light, fog, textures; shadows with --shadows) and
+/// <see cref="UiRenderer"/> (the engine's widgets); the bare side draws the same meshes with one
+/// instanced call per mesh kind and a plain shader, and the same rectangles, icons and text lines with
+/// plain Raylib calls. Both sides share the window, so MSAA (--msaa) is always the same on both. Rounds
+/// alternate so both sides see the same machine.
 /// </summary>
 internal static class RenderBench
 {
@@ -35,8 +38,11 @@ internal static class RenderBench
 
     public static void Run(string[] args)
     {
-        // Options: a frame count per round, --no-shadows, --no-fog, --no-sky, --no-textures (to see what each costs).
+        // Options: a frame count per round; --shadows (the game's default is off), --no-fog, --no-sky,
+        // --no-textures, --no-ui (to see what each costs); --msaa (4x on both sides); --profile (CPU time per phase);
+        // --screenshot DIR (app.png and bare.png of one frame each).
         int framesPerRound = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 300;
+        bool profile = args.Contains("--profile");
         const int rounds = 3;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -45,51 +51,81 @@ internal static class RenderBench
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (args.Contains("--msaa")) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Harrowdale render benchmark");
         try
         {
-            using var host = new HeadlessHost([new SceneEntry("Bench", _ => BuildScene())]);
+            bool ui = !args.Contains("--no-ui");
+            using var host = new HeadlessHost([new SceneEntry("Bench", _ => BuildScene(ui))]);
             host.LoadFirstScene(0);
             host.Step();
-            if (args.Contains("--no-shadows")) RenderSettings.Shadows = false;
+            RenderSettings.Shadows = args.Contains("--shadows");
             if (args.Contains("--no-fog")) RenderSettings.Fog = false;
             if (args.Contains("--no-sky")) EngineCamera.Main!.ClearFlags = CameraClearFlags.SolidColor;
             if (args.Contains("--no-textures"))
             {
                 foreach (var r in RenderRegistry.EnabledRenderers) r.Material.MainTexture = null;
             }
-            var widgets = new WidgetStandIns();
             using var scene = new SceneRenderer();
             scene.Load();
+            using var uiRenderer = new UiRenderer();
+            uiRenderer.Load();
+            using var widgets = new BareWidgets();
             using var bare = new BareRenderer();
+            var app = new AppSide(host, scene, uiRenderer);
 
-            double appSeconds = 0, bareSeconds = 0;
+            // Processor time of the whole process (the GL driver's threads included) as well as the wall clock:
+            // on a busy machine it shows the work each side does apart from how much of the CPU it was given.
+            var self = System.Diagnostics.Process.GetCurrentProcess();
+            double appSeconds = 0, bareSeconds = 0, appCpu = 0, bareCpu = 0;
             long appBytes = 0;
             int appFrames = 0, bareFrames = 0;
             for (int r = 0; r < rounds; r++)
             {
                 // Warm up each side, then time it.
-                for (int i = 0; i < 30; i++) AppFrame(host, scene, widgets);
+                for (int i = 0; i < 30; i++) app.Frame(false);
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
+                self.Refresh();
+                var cpu = self.TotalProcessorTime;
                 var sw = Stopwatch.StartNew();
-                for (int i = 0; i < framesPerRound; i++) AppFrame(host, scene, widgets);
+                for (int i = 0; i < framesPerRound; i++) app.Frame(profile);
                 appSeconds += sw.Elapsed.TotalSeconds;
+                self.Refresh();
+                appCpu += (self.TotalProcessorTime - cpu).TotalSeconds;
                 appBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 appFrames += framesPerRound;
 
                 for (int i = 0; i < 30; i++) bare.Frame(widgets);
+                self.Refresh();
+                cpu = self.TotalProcessorTime;
                 sw.Restart();
                 for (int i = 0; i < framesPerRound; i++) bare.Frame(widgets);
                 bareSeconds += sw.Elapsed.TotalSeconds;
+                self.Refresh();
+                bareCpu += (self.TotalProcessorTime - cpu).TotalSeconds;
                 bareFrames += framesPerRound;
             }
 
             double appFps = appFrames / appSeconds, bareFps = bareFrames / bareSeconds;
-            Program.Note($"render: app issues {scene.DrawCalls} scene draw calls a frame, bare {bare.DrawCalls}");
+            Program.Note($"render: app issues {scene.DrawCalls} scene draw calls a frame, bare {bare.DrawCalls}; {widgets.Count} bare widget parts");
+            if (profile) app.PrintProfile();
+            int shot = Array.IndexOf(args, "--screenshot");
+            if (shot >= 0 && shot + 1 < args.Length)
+            {
+                // One picture of each side, for checking that both draw the same things.
+                Directory.CreateDirectory(args[shot + 1]);
+                app.Frame(false);
+                Save(Path.Combine(args[shot + 1], "app.png"));
+                bare.Frame(widgets);
+                Save(Path.Combine(args[shot + 1], "bare.png"));
+            }
             Program.Report("render.app_fps", appFps, "fps");
             Program.Report("render.bare_fps", bareFps, "fps");
             Program.Report("render.app_vs_bare", (appSeconds / appFrames) / (bareSeconds / bareFrames), "x");
             Program.Report("render.app_alloc_per_frame", (double)appBytes / appFrames, "bytes");
+            Program.Report("render.app_cpu_per_frame", appCpu * 1000 / appFrames, "ms");
+            Program.Report("render.bare_cpu_per_frame", bareCpu * 1000 / bareFrames, "ms");
+            Program.Report("render.app_vs_bare_cpu", (appCpu / appFrames) / (bareCpu / bareFrames), "x");
         }
         finally
         {
@@ -97,17 +133,48 @@ internal static class RenderBench
         }
     }
 
-    private static void AppFrame(HeadlessHost host, SceneRenderer scene, WidgetStandIns widgets)
+    private static void Save(string path)
     {
-        host.Step();
-        Raylib.BeginDrawing();
-        scene.Draw();
-        widgets.Draw();
-        Raylib.EndDrawing();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
     }
 
-    /// <summary>The field, the trees around it, a sun and a camera looking over it all.</summary>
-    private static void BuildScene()
+    /// <summary>The app's frame: the engine step, then the scene and the UI drawn by the game's renderers.</summary>
+    private sealed class AppSide(HeadlessHost host, SceneRenderer scene, UiRenderer ui)
+    {
+        private readonly double[] spent = new double[4];
+        private int frames;
+
+        public void Frame(bool timed)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            scene.Draw();
+            long t2 = Stopwatch.GetTimestamp();
+            ui.Draw();
+            long t3 = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            long t4 = Stopwatch.GetTimestamp();
+            if (!timed) return;
+            frames++;
+            spent[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            spent[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            spent[2] += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+            spent[3] += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
+        }
+
+        public void PrintProfile()
+        {
+            if (frames == 0) return;
+            Program.Note($"render: app ms/frame: engine step {spent[0] / frames:0.00}, scene draw {spent[1] / frames:0.00}, ui draw {spent[2] / frames:0.00}, present {spent[3] / frames:0.00}");
+        }
+    }
+
+    /// <summary>The field, the trees around it, a sun, a camera looking over it all and the widgets.</summary>
+    private static void BuildScene(bool ui)
     {
         var patch = EngineMesh.Cube();
         Material[] looks =
@@ -148,6 +215,7 @@ internal static class RenderBench
         var c = cam.AddComponent<EngineCamera>();
         c.FieldOfView = 55;
         c.FarClip = 600;
+        if (ui) UiBench.Build(Widgets);
     }
 
     private static readonly Vector3 CameraPosition = new(0, 55, -125);
@@ -177,31 +245,86 @@ internal static class RenderBench
         }
     }
 
-    /// <summary>200 panels with a label each, laid out in a grid over the picture.</summary>
-    private sealed class WidgetStandIns
+    /// <summary>
+    /// The widgets as the bare program would draw them: read once from the engine's UI after the first
+    /// frame, then drawn each frame as plain rectangles, textured icons and text lines in one font.
+    /// </summary>
+    private sealed class BareWidgets : IDisposable
     {
-        private readonly (Rectangle Box, string Label)[] items = new (Rectangle, string)[Widgets];
+        private readonly List<(Rectangle Box, RlColor Color, int Texture, string? Text, float Size)> parts = [];
+        private readonly List<RlTexture> icons = [];
+        private readonly Font font;
 
-        public WidgetStandIns()
+        public BareWidgets()
         {
-            const int cols = 20;
-            for (int i = 0; i < Widgets; i++)
+            font = Raylib.LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 24, null, 0);
+            if (font.Texture.Id == 0) font = Raylib.GetFontDefault();
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            var items = new List<UiItem>();
+            UiCollector.Collect(items);
+            var uploaded = new Dictionary<Picture, int>(ReferenceEqualityComparer.Instance);
+            foreach (var it in items)
             {
-                int c = i % cols, r = i / cols;
-                items[i] = (new Rectangle(14 + c * 63, 60 + r * 64, 56, 26), $"Btn {i}");
+                var r = it.ScreenRect;
+                var box = new Rectangle(r.X, r.Y, r.Width, r.Height);
+                switch (it.Graphic)
+                {
+                    case Harrowdale.Engine.UI.Image img when img.Picture is { } pic:
+                        if (!uploaded.TryGetValue(pic, out int t))
+                        {
+                            t = icons.Count;
+                            uploaded[pic] = t;
+                            icons.Add(Upload(pic));
+                        }
+                        parts.Add((box, Rl(img.EffectiveColor), t, null, 0));
+                        break;
+                    case Harrowdale.Engine.UI.Image img:
+                        if (img.Type == ImageType.Filled) box.Width *= img.FillAmount;
+                        parts.Add((box, Rl(img.EffectiveColor), -1, null, 0));
+                        break;
+                    case Text text:
+                        var layout = text.Layout;
+                        var map = text.RectTransform.Mapping;
+                        var local = text.RectTransform.Rect;
+                        foreach (var line in layout.Lines)
+                        {
+                            var at = map.Map(new Vector2(local.X + line.X, local.Y + line.Y));
+                            parts.Add((new Rectangle(at.X, at.Y, 0, 0), Rl(text.EffectiveColor), -1, text.Value.Substring(line.Start, line.Length), layout.FontSize * map.ScaleY));
+                        }
+                        break;
+                }
             }
         }
 
+        public int Count => parts.Count;
+
         public void Draw()
         {
-            var fill = new RlColor(30, 40, 52, 190);
-            var edge = new RlColor(240, 200, 80, 255);
-            foreach (var (box, label) in items)
+            foreach (var (box, color, texture, text, size) in parts)
             {
-                Raylib.DrawRectangleRec(box, fill);
-                Raylib.DrawRectangleLinesEx(box, 1, edge);
-                Raylib.DrawText(label, (int)box.X + 5, (int)box.Y + 8, 10, RlColor.White);
+                if (text is not null) Raylib.DrawTextEx(font, text, new Vector2(box.X, box.Y), size, 0, color);
+                else if (texture >= 0) Raylib.DrawTexturePro(icons[texture], new Rectangle(0, 0, icons[texture].Width, icons[texture].Height), box, Vector2.Zero, 0, color);
+                else Raylib.DrawRectangleRec(box, color);
             }
+        }
+
+        private static unsafe RlTexture Upload(Picture picture)
+        {
+            fixed (byte* data = picture.Pixels)
+            {
+                var image = new Raylib_cs.Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var tex = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                return tex;
+            }
+        }
+
+        private static RlColor Rl(EngineColor c) => GpuMeshStore.ToRaylib(c);
+
+        public void Dispose()
+        {
+            foreach (var t in icons) Raylib.UnloadTexture(t);
+            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
         }
     }
 
@@ -260,7 +383,7 @@ internal static class RenderBench
 
         public int DrawCalls => kinds.Length;
 
-        public unsafe void Frame(WidgetStandIns widgets)
+        public unsafe void Frame(BareWidgets widgets)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RlColor(150, 190, 230, 255));

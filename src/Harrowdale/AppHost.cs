@@ -44,7 +44,10 @@ internal sealed class AppHost : Host
         ArgumentNullException.ThrowIfNull(services);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        // 4x multisampling smooths the low-poly edges for next to nothing on a graphics card, but a
+        // software renderer pays for every sample: --no-msaa is for those machines.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (!options.NoMsaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -53,6 +56,10 @@ internal sealed class AppHost : Host
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
+        if (!options.NoMsaa && SoftwareRenderer.IsActive(out string renderer))
+        {
+            Log.Info($"Drawing with the software renderer {renderer}: start with --no-msaa for a smoother frame rate.");
+        }
         Raylib.SetWindowMinSize(AppOptions.MinWidth, AppOptions.MinHeight);
         if (options.WindowMode == WindowMode.Fullscreen) ToggleFullscreen();
 
@@ -84,7 +91,7 @@ internal sealed class AppHost : Host
     {
         var started = Stopwatch.StartNew();
         // An autoplay run ends with the level's outcome; its time limit is game time.
-        int exitCode = services.Autoplay is null ? 0 : AppServices.AutoplayNotWonExitCode;
+        int exitCode = services.AutoplaysOneLevel ? AppServices.AutoplayNotWonExitCode : 0;
         while (true)
         {
             meter?.BeginFrame();
@@ -96,7 +103,7 @@ internal sealed class AppHost : Host
                 exitCode = code;
                 break;
             }
-            double elapsed = services.Autoplay is null ? started.Elapsed.TotalSeconds : Time.GameTimeAsDouble;
+            double elapsed = services.AutoplaysOneLevel ? Time.GameTimeAsDouble : started.Elapsed.TotalSeconds;
             bool limitReached = (options.Frames is { } n && Frames >= n)
                                 || (options.Seconds is { } s && elapsed >= s);
             if (limitReached || QuitRequested || Raylib.WindowShouldClose()) break;

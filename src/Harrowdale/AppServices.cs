@@ -38,17 +38,23 @@ internal sealed class AppServices : IDisposable
     /// <summary>The scripted driver when --autoplay was given.</summary>
     public AutoplayDriver? Autoplay { get; }
 
+    /// <summary>True for an autoplay run of the one level named with --level: it ends with that level's outcome.</summary>
+    public bool AutoplaysOneLevel => Autoplay is not null && Options.Level is not null;
+
     /// <summary>Exit code of an autoplay run: the level was won.</summary>
     public const int AutoplayWonExitCode = 0;
 
     /// <summary>Exit code of an autoplay run: the level was not won in time (or was failed).</summary>
     public const int AutoplayNotWonExitCode = 3;
 
-    /// <summary>True once an autoplay run has an outcome; <paramref name="exitCode"/> then says which.</summary>
+    /// <summary>
+    /// True once an autoplay run of one level (--level) has an outcome; <paramref name="exitCode"/> then
+    /// says which. Without --level the driver plays every level the player opens and the game goes on.
+    /// </summary>
     public bool AutoplayFinished(out int exitCode)
     {
         exitCode = AutoplayWonExitCode;
-        if (Autoplay is not { } driver || driver.Outcome == AutoplayOutcome.Playing) return false;
+        if (!AutoplaysOneLevel || Autoplay is not { } driver || driver.Outcome == AutoplayOutcome.Playing) return false;
         exitCode = driver.Outcome == AutoplayOutcome.Won ? AutoplayWonExitCode : AutoplayNotWonExitCode;
         return true;
     }

@@ -13,8 +13,7 @@ internal static class HeadlessRun
         host.LoadFirstScene(startScene);
         long frames = 0;
         int exitCode = 0;
-        bool autoplay = services.Autoplay is not null;
-        if (autoplay) exitCode = AppServices.AutoplayNotWonExitCode;
+        if (services.AutoplaysOneLevel) exitCode = AppServices.AutoplayNotWonExitCode;
         while (!host.QuitRequested)
         {
             host.Step();

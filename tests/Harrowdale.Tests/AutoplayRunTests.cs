@@ -19,4 +19,15 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.True(run.ExitCode == exitCode, $"exit {run.ExitCode}: {run.StdErr[^Math.Min(run.StdErr.Length, 600)..]}");
         if (exitCode == 0) Assert.Contains($"Autoplay: level {level} won", run.StdErr);
     }
+
+    [Fact]
+    public void Autoplay_without_a_level_starts_the_game_normally_and_ends_as_a_normal_run()
+    {
+        // The driver waits for the player to open a level from the menu; the run ends at its time limit.
+        var run = AppProcess.Run(
+            ["--headless", "--autoplay", "--seconds", "3", "--no-audio", "--data-dir", Path.Combine(temp, "data")],
+            _ => { }, timeout: TimeSpan.FromMinutes(2));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr[^Math.Min(run.StdErr.Length, 600)..]}");
+        Assert.DoesNotContain("Autoplay: level", run.StdErr);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Level;
@@ -97,6 +98,7 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
             case 1 or 2 or 3:
                 Machines[t]?.SetActive(true);
                 Panel(t)?.SetActive(true);
+                if (t is 1 or 2) LookAtWork(true);
                 break;
             case 4:
                 Machines[4]?.SetActive(true);
@@ -115,6 +117,7 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
         {
             Machines[t]?.SetActive(false);
             Panel(t)?.SetActive(false);
+            LookAtWork(false);
         }
         else if (t == 4)
         {
@@ -162,6 +165,21 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
     }
 
     private GameObject? Panel(int t) => (uint)t < (uint)BtnsPanel.Length ? BtnsPanel[t] : null;
+
+    /// <summary>
+    /// The follow camera's look point while the seeder or sprayer is hitched: lower and further ahead, so
+    /// the view tips down over the wide machine right in front of it and shows it at work, with the
+    /// tractor and the way ahead above it.
+    /// </summary>
+    public static readonly Vector3 WorkingLookOffset = new(0f, -0.8f, 4.5f);
+
+    private void LookAtWork(bool working)
+    {
+        if (GetComponent<VehicleCameraSettings>() is { } cam)
+        {
+            cam.LookOffset = working ? WorkingLookOffset : VehicleCameraSettings.DefaultLookOffset;
+        }
+    }
 
     private static void SetCamera(VehicleCameraSettings? cam, float distance, float height)
     {

@@ -63,23 +63,37 @@ public sealed partial class UIScript
 
     private IEnumerator TypeText()
     {
-        // Every stage of the typing is made when the panel opens, so the typing frames allocate nothing.
+        // Letter i is due letterPause * i after the first, on the game clock; a long frame types every
+        // letter whose pause has run out, so the text takes the same time at any frame rate. Every stage
+        // of the typing is made when the panel opens, so the typing frames allocate nothing.
         string text = message;
-        string start = textComp.Value;
-        var stages = new string[text.Length];
-        for (int i = 0; i < stages.Length; i++) stages[i] = string.Concat(start, text.AsSpan(0, i + 1));
-        var wait = new WaitForSeconds(letterPause);
-        for (int i = 0; i < text.Length; i++)
+        var stages = Stages(text);
+        double start = Time.GameTimeAsDouble;
+        int typed = 0;
+        while (typed < message.Length)
         {
-            // Text set from elsewhere meanwhile is appended to, as before.
-            string current = textComp.Value;
-            bool onTrack = ReferenceEquals(current, i == 0 ? start : stages[i - 1]);
-            SetText(textComp, onTrack ? stages[i] : current + text[i]);
-            tictic?.Play();
-            if (wait.Seconds != letterPause) wait = new WaitForSeconds(letterPause);
-            yield return wait;
+            if (!ReferenceEquals(text, message)) stages = Stages(text = message);
+            double elapsed = Time.GameTimeAsDouble - start;
+            int due = letterPause <= 0f ? text.Length : (int)Math.Min(text.Length, Math.Floor(elapsed / letterPause + 1e-6) + 1);
+            if (due > typed)
+            {
+                typed = due;
+                SetText(textComp, stages[typed - 1]);
+                tictic?.Play();
+            }
+            yield return null;
         }
+        // The OK button waits out the pause after the last letter.
+        double end = start + (double)letterPause * message.Length;
+        while (Time.GameTimeAsDouble + 1e-6 < end) yield return null;
         SetInteractable(btn_okay, true);
+    }
+
+    private static string[] Stages(string text)
+    {
+        var stages = new string[text.Length];
+        for (int i = 0; i < stages.Length; i++) stages[i] = text[..(i + 1)];
+        return stages;
     }
 
     public void BtnOk()

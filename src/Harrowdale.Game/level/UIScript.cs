@@ -63,6 +63,10 @@ public sealed partial class UIScript : Behaviour
 
     private Coroutine? cutSceneRoutine;
 
+    // The first frame reads the objective text; an intro skipped before then shows the objective after it.
+    private bool started;
+    private bool objectiveDue;
+
     public const float TractorLowHeight = 1.278f;
     public const float TractorHighHeight = 1.8358f;
     public const float HarvesterHeight = 1.8f;
@@ -176,6 +180,12 @@ public sealed partial class UIScript : Behaviour
         SetText(textComp, "");
         tictic = GetComponent<AudioSource>()!;
         SetInteractable(btn_okay, false);
+        started = true;
+        if (objectiveDue)
+        {
+            objectiveDue = false;
+            ShowObjective();
+        }
     }
 
     private GameObject? MakeEnvironment()
@@ -216,7 +226,8 @@ public sealed partial class UIScript : Behaviour
         playingCutScene = -1;
         cutSceneRoutine = null;
         Hide(_cutScenes[index]);
-        ShowObjective();
+        if (started) ShowObjective();
+        else objectiveDue = true;
         Show(controlsCanvas);
         _minimap.Transform.LocalScale = Vector3.One;
     }

@@ -20,6 +20,7 @@ internal static class AppCommandLine
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE before quitting", HelpName = "FILE" };
     private static readonly Option<bool> NoAudio = new("--no-audio") { Description = "Play no sound" };
     private static readonly Option<bool> NoAds = new("--no-ads") { Description = "Show no advertisement cards" };
+    private static readonly Option<bool> NoMsaa = new("--no-msaa") { Description = "Draw without anti-aliasing (smoother frame rate on software OpenGL)" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, for automation (needs --frames or --seconds)" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the built-in driver play" };
 
@@ -29,7 +30,7 @@ internal static class AppCommandLine
     private static RootCommand BuildCommand()
     {
         var root = new RootCommand("Harrowdale: a farming game. Run it with no options to play.");
-        foreach (Option o in new Option[] { DataDir, Size, Windowed, Fullscreen, Level, Seconds, Frames, Screenshot, NoAudio, NoAds, Headless, Autoplay, Scene }) root.Options.Add(o);
+        foreach (Option o in new Option[] { DataDir, Size, Windowed, Fullscreen, Level, Seconds, Frames, Screenshot, NoAudio, NoAds, NoMsaa, Headless, Autoplay, Scene }) root.Options.Add(o);
         return root;
     }
 
@@ -147,6 +148,7 @@ internal static class AppCommandLine
             ScreenshotPath = screenshot,
             NoAudio = r.GetValue(NoAudio),
             NoAds = r.GetValue(NoAds),
+            NoMsaa = r.GetValue(NoMsaa),
             Headless = headless,
             Autoplay = r.GetValue(Autoplay),
         };

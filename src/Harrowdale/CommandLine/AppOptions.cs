@@ -40,6 +40,9 @@ internal sealed class AppOptions
 
     public bool NoAds { get; init; }
 
+    /// <summary>Draw without 4x multisampling (much faster on software OpenGL).</summary>
+    public bool NoMsaa { get; init; }
+
     /// <summary>Run the frame loop without a window (automation).</summary>
     public bool Headless { get; init; }
 

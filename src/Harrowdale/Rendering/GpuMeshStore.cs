@@ -7,9 +7,8 @@ namespace Harrowdale.App.Rendering;
 
 /// <summary>
 /// The engine's meshes on the GPU: one vertex array per submesh, uploaded on first use and again when
-/// the mesh's version changes; meshes nobody drew for a while are released. Triangles are written
-/// without an index list (flat shading shares no corners anyway) and with their corner order
-/// reversed: the engine's clockwise front faces become the counter-clockwise ones OpenGL keeps.
+/// the mesh's version changes; meshes nobody drew for a while are released. Corners are shared
+/// through an index list where they agree (see <see cref="GpuMeshLayout"/>).
 /// </summary>
 internal sealed class GpuMeshStore : IDisposable
 {
@@ -88,6 +87,30 @@ internal sealed class GpuMeshStore : IDisposable
     }
 
     private static RlMesh UploadRun(EngineMesh mesh, int start, int count)
+    {
+        if (GpuMeshLayout.Build(mesh, start, count) is { } layout) return UploadIndexed(layout);
+        return UploadFlat(mesh, start, count);
+    }
+
+    private static RlMesh UploadIndexed(GpuMeshLayout layout)
+    {
+        var gpu = new RlMesh(layout.Positions.Length, layout.TriangleCount);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocColors();
+        gpu.AllocTexCoords();
+        gpu.AllocIndices();
+        layout.Positions.CopyTo(gpu.VerticesAs<Vector3>());
+        layout.Normals.CopyTo(gpu.NormalsAs<Vector3>());
+        layout.Colors.CopyTo(gpu.ColorsAs<Color>());
+        layout.Uvs.CopyTo(gpu.TexCoordsAs<Vector2>());
+        layout.Indices.CopyTo(gpu.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    /// <summary>Runs too big for 16-bit indices go up as plain triangles.</summary>
+    private static RlMesh UploadFlat(EngineMesh mesh, int start, int count)
     {
         int tris = count / 3;
         var gpu = new RlMesh(tris * 3, tris);

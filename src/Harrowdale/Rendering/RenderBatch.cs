@@ -13,6 +13,9 @@ internal sealed class RenderBatch
     private MeshRenderer[] members = new MeshRenderer[4];
     private int[] versions = new int[4];
     private Matrix4x4[] transforms = new Matrix4x4[4];
+    private Vector4[] spheres = new Vector4[4]; // world bounding sphere of each member: centre and radius
+    private Matrix4x4[] visible = new Matrix4x4[4];
+    private int boundsVersion = int.MinValue;
 
     public RenderBatch(Mesh mesh, int subMesh, Material material)
     {
@@ -25,6 +28,9 @@ internal sealed class RenderBatch
     public int SubMesh { get; }
     public Material Material { get; }
     public int Count { get; private set; }
+
+    /// <summary>The radius of the largest member's world bounding sphere.</summary>
+    public float MaxRadius { get; private set; }
 
     /// <summary>Whether any member casts shadows.</summary>
     public bool CastShadows { get; private set; }
@@ -51,6 +57,8 @@ internal sealed class RenderBatch
             Array.Resize(ref members, n);
             Array.Resize(ref versions, n);
             Array.Resize(ref transforms, n);
+            Array.Resize(ref spheres, n);
+            Array.Resize(ref visible, n);
         }
         members[Count] = r;
         versions[Count] = int.MinValue;
@@ -58,21 +66,74 @@ internal sealed class RenderBatch
         Count++;
     }
 
+    /// <summary>
+    /// The matrices of the members whose bounds touch <paramref name="frustum"/>: the backing array itself
+    /// when all do, otherwise a packed copy (reused from frame to frame) with <paramref name="count"/> in it.
+    /// </summary>
+    public Matrix4x4[] Visible(in Frustum frustum, out int count)
+    {
+        int n = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            var s = spheres[i];
+            if (!frustum.Intersects(new Vector3(s.X, s.Y, s.Z), s.W)) continue;
+            if (n != i) break;
+            n++;
+        }
+        if (n == Count)
+        {
+            count = n;
+            return transforms;
+        }
+        // Someone is out of view: pack the rest.
+        Array.Copy(transforms, visible, n);
+        for (int i = n; i < Count; i++)
+        {
+            var s = spheres[i];
+            if (frustum.Intersects(new Vector3(s.X, s.Y, s.Z), s.W)) visible[n++] = transforms[i];
+        }
+        count = n;
+        return visible;
+    }
+
+    private static Vector4 Sphere(in Matrix4x4 world, Vector3 center, float radius)
+    {
+        var c = Vector3.Transform(center, world);
+        // The longest axis of the transform bounds how far any corner can reach.
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        return new Vector4(c, radius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
+    }
+
     /// <summary>Recomputes the matrices of members that moved; returns how many did.</summary>
     internal int Refresh()
     {
         int moved = 0;
         bool shadows = false;
+        // An edited mesh may have grown: every member's sphere is worked out again.
+        bool meshChanged = Mesh.Version != boundsVersion;
+        boundsVersion = Mesh.Version;
+        var bounds = Mesh.Bounds;
+        float meshRadius = bounds.Extents.Length();
         for (int i = 0; i < Count; i++)
         {
             var r = members[i];
             shadows |= r.CastShadows;
             var t = r.Transform;
             int v = t.Version;
-            if (v == versions[i]) continue;
+            if (v == versions[i] && !meshChanged) continue;
             versions[i] = v;
-            transforms[i] = Matrix4x4.Transpose(t.LocalToWorld);
+            var world = t.LocalToWorld;
+            transforms[i] = Matrix4x4.Transpose(world);
+            spheres[i] = Sphere(world, bounds.Center, meshRadius);
             moved++;
+        }
+        if (moved > 0)
+        {
+            float max = 0f;
+            for (int i = 0; i < Count; i++) max = MathF.Max(max, spheres[i].W);
+            MaxRadius = max;
         }
         CastShadows = shadows;
         return moved;

@@ -18,6 +18,8 @@ namespace Harrowdale.App.Rendering;
 internal sealed class SceneRenderer : IAppRenderer
 {
     private const int ShadowMapSize = 1024;
+    private const int DrawQuads = 0x0007;
+    private const float FogPerVertexRadius = 8f; // parts this small take their fog per vertex: across a few metres it barely changes
     private const int ShadowMapSlot = 10; // a material map slot Raylib binds for us on each draw
 
     private readonly RenderBatcher batcher = new();
@@ -28,21 +30,24 @@ internal sealed class SceneRenderer : IAppRenderer
     private Matrix4x4[] particleMatrices = new Matrix4x4[256];
     private float[] particleKeys = new float[256];
 
-    private Shader lit, depth, particles, sky;
+    private LitShader litPlain = null!, litShadowed = null!;
+    private Shader depth, particles, sky, sun;
+    private const int SkyColumns = 32, SkyRows = 48;
+    private readonly Color[] skyCorners = new Color[(SkyColumns + 1) * (SkyRows + 1)];
+    private readonly bool[] skyNeeded = new bool[(SkyColumns + 1) * (SkyRows + 1)];
     private RlMaterial litMaterial, depthMaterial, particleMaterial;
     private RlMesh particleQuad;
     private RenderTexture2D shadowTarget;
     private bool loaded;
 
-    private int locUv, locSunDir, locSunColor, locAmbSky, locAmbGround, locViewPos, locFogColor, locFogDensity;
-    private int locUnlit, locShadows, locShadowTexel, locLightVp;
     private int locPSunColor, locPAmbSky, locPViewPos, locPFogColor, locPFogDensity;
-    private int locSkyRight, locSkyUp, locSkyForward, locSkyTop, locSkyHorizon, locSkyGround, locSkySunDir, locSkySunColor;
+    private int locSunRight, locSunUp, locSunForward, locSunDir, locSunColor;
 
     private Vector3 sunDir = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
     private Vector3 sunColor;
     private bool shadowsThisFrame;
     private Matrix4x4 lightViewProj = Matrix4x4.Identity;
+    private Frustum frustum;
 
     /// <summary>Draw calls issued last frame (the benchmark reports it).</summary>
     public int DrawCalls { get; private set; }
@@ -51,21 +56,8 @@ internal sealed class SceneRenderer : IAppRenderer
 
     public unsafe void Load()
     {
-        lit = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
-        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(lit, "instanceTransform");
-        lit.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = Raylib.GetShaderLocation(lit, "shadowMap");
-        locUv = Raylib.GetShaderLocation(lit, "uvTransform");
-        locSunDir = Raylib.GetShaderLocation(lit, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
-        locAmbSky = Raylib.GetShaderLocation(lit, "ambientSky");
-        locAmbGround = Raylib.GetShaderLocation(lit, "ambientGround");
-        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
-        locFogDensity = Raylib.GetShaderLocation(lit, "fogDensity");
-        locUnlit = Raylib.GetShaderLocation(lit, "unlit");
-        locShadows = Raylib.GetShaderLocation(lit, "shadows");
-        locShadowTexel = Raylib.GetShaderLocation(lit, "shadowTexel");
-        locLightVp = Raylib.GetShaderLocation(lit, "lightViewProj");
+        litPlain = new LitShader(false);
+        litShadowed = new LitShader(true);
 
         depth = Raylib.LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
         depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
@@ -79,17 +71,15 @@ internal sealed class SceneRenderer : IAppRenderer
         locPFogDensity = Raylib.GetShaderLocation(particles, "fogDensity");
 
         sky = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
-        locSkyRight = Raylib.GetShaderLocation(sky, "rayRight");
-        locSkyUp = Raylib.GetShaderLocation(sky, "rayUp");
-        locSkyForward = Raylib.GetShaderLocation(sky, "rayForward");
-        locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
-        locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
-        locSkyGround = Raylib.GetShaderLocation(sky, "groundColor");
-        locSkySunDir = Raylib.GetShaderLocation(sky, "sunDir");
-        locSkySunColor = Raylib.GetShaderLocation(sky, "sunColor");
+        sun = Raylib.LoadShaderFromMemory(SceneShaders.SunVertex, SceneShaders.SunFragment);
+        locSunRight = Raylib.GetShaderLocation(sun, "rayRight");
+        locSunUp = Raylib.GetShaderLocation(sun, "rayUp");
+        locSunForward = Raylib.GetShaderLocation(sun, "rayForward");
+        locSunDir = Raylib.GetShaderLocation(sun, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(sun, "sunColor");
 
         litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
+        litMaterial.Shader = litPlain.Shader;
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depth;
         particleMaterial = Raylib.LoadMaterialDefault();
@@ -178,23 +168,28 @@ internal sealed class SceneRenderer : IAppRenderer
         Matrix4x4 proj = GlMatrices.Projection(cam, aspect);
         Vector3 eye = cam.Transform.Position;
 
-        Raylib.ClearBackground(GpuMeshStore.ToRaylib(cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : RenderSettings.SkyHorizonColor));
-        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect, width, height);
+        // Below the horizon the sky fades into the ground colour; the clear leaves that, and the sky grid draws the rest.
+        Raylib.ClearBackground(cam.ClearFlags == CameraClearFlags.Skybox ? ToColor(SkyGroundColor()) : GpuMeshStore.ToRaylib(cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : RenderSettings.SkyHorizonColor));
 
         BeginScene(proj, view);
+        var lit = shadowsThisFrame ? litShadowed : litPlain;
+        litMaterial.Shader = lit.Shader;
         // Fog measures distance from the eye, which means nothing for a map seen straight down.
-        SetSceneUniforms(eye, fogged: !cam.Orthographic);
+        SetSceneUniforms(lit, eye, fogged: !cam.Orthographic);
+        frustum = Frustum.FromViewProjection(proj * view);
 
         for (int pass = 0; pass < 2; pass++)
         {
             bool transparentPass = pass == 1;
+            // The sky fills what the opaque surfaces left, before anything see-through is blended over it.
+            if (transparentPass && cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect);
             if (transparentPass) Rlgl.DisableDepthMask();
             var list = batcher.Batches;
             for (int i = 0; i < list.Count; i++)
             {
                 var b = list[i];
                 if (b.Material.Transparent != transparentPass) continue;
-                DrawBatch(b);
+                DrawBatch(lit, b);
             }
             if (transparentPass) Rlgl.EnableDepthMask();
         }
@@ -218,21 +213,12 @@ internal sealed class SceneRenderer : IAppRenderer
         Rlgl.SetMatrixModelView(view);
     }
 
-    private void SetSceneUniforms(Vector3 eye, bool fogged)
+    private void SetSceneUniforms(LitShader lit, Vector3 eye, bool fogged)
     {
         var fog = RenderSettings.Fog && fogged ? RenderSettings.FogDensity : 0f;
         Vector3 fogColor = Rgb(RenderSettings.FogColor);
         Vector3 ambSky = Rgb(RenderSettings.AmbientSkyColor);
-        Raylib.SetShaderValue(lit, locSunDir, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locAmbSky, ambSky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locAmbGround, Rgb(RenderSettings.AmbientGroundColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locFogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locFogDensity, fog, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, locShadows, shadowsThisFrame ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(lit, locShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(lit, locLightVp, lightViewProj);
+        lit.SetScene(sunDir, sunColor, ambSky, Rgb(RenderSettings.AmbientGroundColor), eye, fogColor, fog, lightViewProj);
 
         Raylib.SetShaderValue(particles, locPSunColor, sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(particles, locPAmbSky, ambSky, ShaderUniformDataType.Vec3);
@@ -241,18 +227,20 @@ internal sealed class SceneRenderer : IAppRenderer
         Raylib.SetShaderValue(particles, locPFogDensity, fog, ShaderUniformDataType.Float);
     }
 
-    private unsafe void DrawBatch(RenderBatch b)
+    private unsafe void DrawBatch(LitShader lit, RenderBatch b)
     {
-        if (b.Count == 0 || !meshes.TryGet(b.Mesh, b.SubMesh, out var gpu)) return;
+        if (b.Count == 0) return;
+        // Instances outside the camera's view are left out; a group with none in view costs nothing.
+        var transforms = b.Visible(frustum, out int count);
+        if (count == 0 || !meshes.TryGet(b.Mesh, b.SubMesh, out var gpu)) return;
         var m = b.Material;
         ref var albedo = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = GpuMeshStore.ToRaylib(m.Color);
         albedo.Texture = m.MainTexture is { } tex ? textures.Get(tex) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Vector2 scale = m.MainTextureScale, offset = m.MainTextureOffset;
-        Raylib.SetShaderValue(lit, locUv, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, locUnlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        lit.SetMaterial(new Vector4(scale.X, scale.Y, offset.X, offset.Y), m.Unlit, b.MaxRadius <= FogPerVertexRadius);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMeshInstanced(gpu, litMaterial, b.TransformArray, b.Count);
+        Raylib.DrawMeshInstanced(gpu, litMaterial, transforms, count);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
@@ -295,22 +283,107 @@ internal sealed class SceneRenderer : IAppRenderer
         Raylib.EndTextureMode();
     }
 
-    private void DrawSky(EngineCamera cam, float aspect, int width, int height)
+    private static Vector3 SkyGroundColor() => Rgb(RenderSettings.AmbientGroundColor) * 0.9f + Rgb(RenderSettings.SkyHorizonColor) * 0.3f;
+
+    private static Color ToColor(Vector3 c) => new(
+        (byte)Math.Clamp((int)(c.X * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.Y * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.Z * 255f + 0.5f), 0, 255),
+        (byte)255);
+
+    private void DrawSky(EngineCamera cam, float aspect)
     {
         var t = cam.Transform;
         float tanY = cam.Orthographic ? 0f : MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
-        Raylib.SetShaderValue(sky, locSkyRight, t.Right * (tanY * aspect), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyUp, t.Up * tanY, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyForward, t.Forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyTop, Rgb(RenderSettings.SkyTopColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyHorizon, Rgb(RenderSettings.SkyHorizonColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyGround, Rgb(RenderSettings.AmbientGroundColor) * 0.9f + Rgb(RenderSettings.SkyHorizonColor) * 0.3f, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkySunDir, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkySunColor, sunColor, ShaderUniformDataType.Vec3);
+        Vector3 right = t.Right * (tanY * aspect), up = t.Up * tanY, forward = t.Forward;
+        Vector3 top = Rgb(RenderSettings.SkyTopColor), horizon = Rgb(RenderSettings.SkyHorizonColor), ground = SkyGroundColor();
+        Vector3 toSun = -sunDir;
+        float sunMax = MathF.Max(sunColor.X, MathF.Max(sunColor.Y, sunColor.Z));
+
+        // The colour at each grid corner: a gradient from the horizon up (and down into the ground
+        // colour) with the sun's wide glow. Corners that are plain ground colour need no drawing.
+        const int vx = SkyColumns + 1;
+        for (int y = 0; y <= SkyRows; y++)
+        {
+            float ny = -1f + 2f * y / SkyRows;
+            for (int x = 0; x <= SkyColumns; x++)
+            {
+                float nx = -1f + 2f * x / SkyColumns;
+                Vector3 dir = Vector3.Normalize(forward + right * nx + up * ny);
+                float h = dir.Y;
+                Vector3 c = h >= 0f
+                    ? Vector3.Lerp(horizon, top, MathF.Sqrt(h))
+                    : Vector3.Lerp(horizon, ground, Math.Clamp(-h * 6f, 0f, 1f));
+                float s = MathF.Max(Vector3.Dot(dir, toSun), 0f);
+                float glow = s * s;
+                glow *= glow;
+                glow *= glow;
+                glow = glow * glow * 0.12f;
+                c += sunColor * glow;
+                skyCorners[y * vx + x] = ToColor(c);
+                skyNeeded[y * vx + x] = h > -0.18f || glow * sunMax > 0.001f;
+            }
+        }
+
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(sky);
-        Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        Rlgl.Begin(DrawQuads);
+        for (int y = 0; y < SkyRows; y++)
+        {
+            float y0 = -1f + 2f * y / SkyRows, y1 = -1f + 2f * (y + 1) / SkyRows;
+            for (int x = 0; x < SkyColumns; x++)
+            {
+                int a = y * vx + x, b = a + 1, c = a + vx, d = c + 1;
+                if (!(skyNeeded[a] || skyNeeded[b] || skyNeeded[c] || skyNeeded[d])) continue;
+                float x0 = -1f + 2f * x / SkyColumns, x1 = -1f + 2f * (x + 1) / SkyColumns;
+                SkyVertex(skyCorners[a], x0, y0);
+                SkyVertex(skyCorners[b], x1, y0);
+                SkyVertex(skyCorners[d], x1, y1);
+                SkyVertex(skyCorners[c], x0, y1);
+            }
+        }
+        Rlgl.End();
         Raylib.EndShaderMode();
         DrawCalls++;
+
+        // The sun disc: a quad round where the sun lands on screen, when it is in front.
+        float cz = Vector3.Dot(toSun, forward);
+        if (tanY > 0f && cz > 0.05f && sunColor != Vector3.Zero)
+        {
+            float nx = Vector3.Dot(toSun, t.Right) / (cz * tanY * aspect);
+            float ny = Vector3.Dot(toSun, t.Up) / (cz * tanY);
+            // The disc is about 3.2 degrees across at most; off centre the projection stretches it by up to 1/cz^2.
+            float ry = 1.6f * 0.056f / (tanY * cz * cz), rx = ry / aspect;
+            if (nx + rx > -1f && nx - rx < 1f && ny + ry > -1f && ny - ry < 1f)
+            {
+                Raylib.SetShaderValue(sun, locSunRight, right, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(sun, locSunUp, up, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(sun, locSunForward, forward, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(sun, locSunDir, sunDir, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(sun, locSunColor, sunColor, ShaderUniformDataType.Vec3);
+                Raylib.BeginShaderMode(sun);
+                Raylib.BeginBlendMode(BlendMode.Additive);
+                Rlgl.Begin(DrawQuads);
+                Rlgl.Color4ub(255, 255, 255, 255);
+                Rlgl.Vertex3f(nx - rx, ny - ry, 0f);
+                Rlgl.Vertex3f(nx + rx, ny - ry, 0f);
+                Rlgl.Vertex3f(nx + rx, ny + ry, 0f);
+                Rlgl.Vertex3f(nx - rx, ny + ry, 0f);
+                Rlgl.End();
+                Raylib.EndBlendMode();
+                Raylib.EndShaderMode();
+                DrawCalls++;
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void SkyVertex(Color c, float x, float y)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, 255);
+        Rlgl.Vertex3f(x, y, 0f);
     }
 
     private void DrawParticles(EngineCamera cam, Vector3 eye)
@@ -398,6 +471,96 @@ internal sealed class SceneRenderer : IAppRenderer
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
+    /// <summary>
+    /// One compiled variant of the lit shader with its uniform locations. Values are sent only when they
+    /// differ from what the program already holds (uniforms persist in a program between frames).
+    /// </summary>
+    private sealed unsafe class LitShader
+    {
+        private readonly int locUv, locSunDir, locSunColor, locAmbSky, locAmbGround, locViewPos, locFogColor, locFogDensity;
+        private readonly int locUnlit, locShadowTexel, locLightVp, locFogPerVertex;
+        private Vector4 uv = new(float.NaN);
+        private int unlit = -1, fogPerVertex = -1;
+        private Vector3 sunDirSent = new(float.NaN), sunColorSent = new(float.NaN), ambSkySent = new(float.NaN), ambGroundSent = new(float.NaN);
+        private Vector3 eyeSent = new(float.NaN), fogColorSent = new(float.NaN);
+        private float fogSent = float.NaN;
+        private Matrix4x4 lightVpSent = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+
+        public LitShader(bool shadows)
+        {
+            var (vs, fs) = SceneShaders.Lit(shadows);
+            Shader = Raylib.LoadShaderFromMemory(vs, fs);
+            var sh = Shader;
+            sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(sh, "instanceTransform");
+            sh.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = shadows ? Raylib.GetShaderLocation(sh, "shadowMap") : -1;
+            locUv = Raylib.GetShaderLocation(sh, "uvTransform");
+            locSunDir = Raylib.GetShaderLocation(sh, "sunDir");
+            locSunColor = Raylib.GetShaderLocation(sh, "sunColor");
+            locAmbSky = Raylib.GetShaderLocation(sh, "ambientSky");
+            locAmbGround = Raylib.GetShaderLocation(sh, "ambientGround");
+            locViewPos = Raylib.GetShaderLocation(sh, "viewPos");
+            locFogColor = Raylib.GetShaderLocation(sh, "fogColor");
+            locFogDensity = Raylib.GetShaderLocation(sh, "fogDensity");
+            locUnlit = Raylib.GetShaderLocation(sh, "unlit");
+            locShadowTexel = Raylib.GetShaderLocation(sh, "shadowTexel");
+            locLightVp = Raylib.GetShaderLocation(sh, "lightViewProj");
+            locFogPerVertex = Raylib.GetShaderLocation(sh, "fogPerVertex");
+            if (shadows) Raylib.SetShaderValue(sh, locShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
+        }
+
+        public Shader Shader { get; }
+
+        public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambSky, Vector3 ambGround, Vector3 eye, Vector3 fogColor, float fog, Matrix4x4 lightVp)
+        {
+            Send(locSunDir, sunDir, ref sunDirSent);
+            Send(locSunColor, sunColor, ref sunColorSent);
+            Send(locAmbSky, ambSky, ref ambSkySent);
+            Send(locAmbGround, ambGround, ref ambGroundSent);
+            Send(locViewPos, eye, ref eyeSent);
+            Send(locFogColor, fogColor, ref fogColorSent);
+            if (fog != fogSent)
+            {
+                Raylib.SetShaderValue(Shader, locFogDensity, fog, ShaderUniformDataType.Float);
+                fogSent = fog;
+            }
+            if (locLightVp >= 0 && lightVp != lightVpSent)
+            {
+                Raylib.SetShaderValueMatrix(Shader, locLightVp, lightVp);
+                lightVpSent = lightVp;
+            }
+        }
+
+        public void SetMaterial(Vector4 uvTransform, bool isUnlit, bool fogAtVertices)
+        {
+            int fv = fogAtVertices ? 1 : 0;
+            if (fv != fogPerVertex)
+            {
+                Raylib.SetShaderValue(Shader, locFogPerVertex, fv, ShaderUniformDataType.Int);
+                fogPerVertex = fv;
+            }
+            if (uvTransform != uv)
+            {
+                Raylib.SetShaderValue(Shader, locUv, uvTransform, ShaderUniformDataType.Vec4);
+                uv = uvTransform;
+            }
+            int u = isUnlit ? 1 : 0;
+            if (u != unlit)
+            {
+                Raylib.SetShaderValue(Shader, locUnlit, u, ShaderUniformDataType.Int);
+                unlit = u;
+            }
+        }
+
+        private void Send(int loc, Vector3 value, ref Vector3 sent)
+        {
+            if (value == sent) return;
+            Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Vec3);
+            sent = value;
+        }
+
+        public void Unload() => Raylib.UnloadShader(Shader);
+    }
+
     public unsafe void Dispose()
     {
         if (!loaded) return;
@@ -414,12 +577,16 @@ internal sealed class SceneRenderer : IAppRenderer
         Raylib.UnloadMesh(particleQuad);
         // The materials' map arrays are Raylib's; detach the shaders first so each is unloaded once.
         litMaterial.Maps[ShadowMapSlot].Texture = default;
-        Raylib.UnloadShader(lit);
+        litPlain.Unload();
+        litShadowed.Unload();
         Raylib.UnloadShader(depth);
         Raylib.UnloadShader(particles);
         Raylib.UnloadShader(sky);
+        Raylib.UnloadShader(sun);
+
         Raylib.MemFree(litMaterial.Maps);
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.MemFree(particleMaterial.Maps);
+
     }
 }

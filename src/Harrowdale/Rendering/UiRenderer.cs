@@ -27,22 +27,31 @@ internal sealed class UiRenderer : IAppRenderer
     private const int RawCornerSteps = 8;
 
     private readonly Vector2[] fan = new Vector2[16];
+    // One picture holds the rounded-corner mask, the soft shadow and a white block (also used for plain
+    // rectangles), so panels, their shadows and flat fills run in one batch without texture switches.
+    private static readonly Rectangle MaskArea = new(0, 0, 128, 128);
+    private static readonly Rectangle ShadowArea = new(144, 0, 64, 64);
+    private static readonly Rectangle WhiteArea = new(160, 96, 32, 16); // well inside the white block, clear of its neighbours at every mip level
+    private Picture? shapes;
     private readonly Vector2[] outline = new Vector2[4 * (RawCornerSteps + 1)];
-    private Picture? roundMask;
-    private Picture? softShadow;
     private bool scissorOn;
     private UiRect scissor;
 
     public void Load()
     {
         fonts.Load();
-        roundMask = MakeRoundMask();
-        softShadow = MakeSoftShadow();
+        shapes = MakeShapes();
     }
 
     public void Draw()
     {
         UiCollector.Collect(items);
+        if (items.Count == 0)
+        {
+            textures.EndFrame();
+            return;
+        }
+        Raylib.SetShapesTexture(textures.Get(shapes!), WhiteArea);
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
@@ -62,6 +71,7 @@ internal sealed class UiRenderer : IAppRenderer
             }
         }
         SetClip(false, default);
+        Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
         textures.EndFrame();
     }
 
@@ -124,7 +134,12 @@ internal sealed class UiRenderer : IAppRenderer
         }
 
         float radius = MathF.Min(img.CornerRadius * unit, MathF.Min(rect.Width, rect.Height) * 0.5f);
-        if (img.ShadowColor.A > 0) DrawShadow(rect, radius, img.ShadowOffset * unit, img.ShadowColor, it.Alpha * img.Color.A * img.Tint.A * img.Tint.A);
+        if (img.ShadowColor.A > 0)
+        {
+            // Under an opaque, unfilled panel the shadow's middle never shows: inside the panel's corners it is all covered.
+            var covered = color.A == 255 && img.Type != ImageType.Filled ? Inset(rect, radius) : default;
+            DrawShadow(rect, radius, img.ShadowOffset * unit, img.ShadowColor, it.Alpha * img.Color.A * img.Tint.A * img.Tint.A, covered);
+        }
         float outline = img.OutlineWidth * unit;
         if (img.Type == ImageType.Filled)
         {
@@ -155,23 +170,25 @@ internal sealed class UiRenderer : IAppRenderer
             return;
         }
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
-        var tex = textures.Get(roundMask!);
+        var tex = textures.Get(shapes!);
         var b = new Vector4(MaskRadius, MaskRadius, MaskRadius, MaskRadius);
-        NineSlice(tex, new Rectangle(0, 0, roundMask!.Width, roundMask.Height), b, r, new Vector4(radius), color);
+        NineSlice(tex, MaskArea, b, r, new Vector4(radius), color);
     }
 
-    private void DrawShadow(UiRect r, float radius, Vector2 offset, EngineColor shadow, float alpha)
+    /// <param name="hidden">A part of the screen the shadow's caster covers opaquely, or an empty rect.</param>
+    private void DrawShadow(UiRect r, float radius, Vector2 offset, EngineColor shadow, float alpha, UiRect hidden = default)
     {
         float blur = ShadowBlur * MathF.Max(1f, offset.Length() / 4f);
         var sr = new UiRect(r.X + offset.X - blur * 0.5f, r.Y + offset.Y - blur * 0.25f, r.Width + blur, r.Height + blur * 0.75f);
-        var tex = textures.Get(softShadow!);
+        var tex = textures.Get(shapes!);
         float corner = MathF.Min(radius + blur, MathF.Min(sr.Width, sr.Height) * 0.5f);
-        float half = softShadow!.Width * 0.5f;
-        NineSlice(tex, new Rectangle(0, 0, softShadow.Width, softShadow.Height), new Vector4(half), sr, new Vector4(corner), Rl(shadow, alpha));
+        float half = ShadowArea.Width * 0.5f;
+        NineSlice(tex, ShadowArea, new Vector4(half), sr, new Vector4(corner), Rl(shadow, alpha), hidden);
     }
 
     /// <summary>Nine quads: corners keep <paramref name="dstBorder"/>, edges stretch one way, the middle both.</summary>
-    private static void NineSlice(Texture2D tex, Rectangle src, Vector4 srcBorder, UiRect dst, Vector4 dstBorder, RlColor color)
+    /// <remarks>The middle quad is left out when it lies wholly inside <paramref name="hidden"/> (something opaque drawn over it).</remarks>
+    private static void NineSlice(Texture2D tex, Rectangle src, Vector4 srcBorder, UiRect dst, Vector4 dstBorder, RlColor color, UiRect hidden = default)
     {
         // Borders larger than the target shrink together.
         float sx = dstBorder.X + dstBorder.Z > dst.Width ? dst.Width / MathF.Max(dstBorder.X + dstBorder.Z, 1e-3f) : 1f;
@@ -185,7 +202,8 @@ internal sealed class UiRenderer : IAppRenderer
         Quad(tex, u1, v0, u2, v1, x1, y0, x2, y1, color);
         Quad(tex, u2, v0, u3, v1, x2, y0, x3, y1, color);
         Quad(tex, u0, v1, u1, v2, x0, y1, x1, y2, color);
-        Quad(tex, u1, v1, u2, v2, x1, y1, x2, y2, color);
+        bool middleHidden = hidden.Width > 0 && x1 >= hidden.X && x2 <= hidden.XMax && y1 >= hidden.Y && y2 <= hidden.YMax;
+        if (!middleHidden) Quad(tex, u1, v1, u2, v2, x1, y1, x2, y2, color);
         Quad(tex, u2, v1, u3, v2, x2, y1, x3, y2, color);
         Quad(tex, u0, v2, u1, v3, x0, y2, x1, y3, color);
         Quad(tex, u1, v2, u2, v3, x1, y2, x2, y3, color);
@@ -417,19 +435,16 @@ internal sealed class UiRenderer : IAppRenderer
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * alpha * 255f), 0, 255));
 
-    /// <summary>A white disc of radius 64 with a soft edge: its quarters are the corners of every rounded panel.</summary>
-    private static Picture MakeRoundMask()
+    /// <summary>
+    /// The shapes picture: a white disc of radius 64 with a soft edge (its quarters are the corners of
+    /// every rounded panel) at the top left, a blurred disc for drop shadows beside it, and a white block
+    /// below that. Clear gaps between them keep bilinear and mipmap sampling from bleeding across.
+    /// </summary>
+    private static Picture MakeShapes()
     {
-        var p = new Picture(128, 128, "ui-round-mask");
-        new PicturePainter(p, 128f).FillCircle(new Vector2(64, 64), 64f, EngineColor.White).Done();
-        return p;
-    }
-
-    /// <summary>A blurred white disc for drop shadows.</summary>
-    private static Picture MakeSoftShadow()
-    {
-        const int size = 64;
-        var p = new Picture(size, size, "ui-soft-shadow");
+        var p = new Picture(208, 128, "ui-shapes");
+        new PicturePainter(p, p.Width).FillCircle(new Vector2(64, 64), 64f, EngineColor.White).Done();
+        int size = (int)ShadowArea.Width, sx = (int)ShadowArea.X, sy = (int)ShadowArea.Y;
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
@@ -438,8 +453,12 @@ internal sealed class UiRenderer : IAppRenderer
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 float t = Math.Clamp((1f - d) / 0.75f, 0f, 1f);
                 float a = t * t * (3f - 2f * t);
-                p.SetPixel(x, y, new EngineColor(1, 1, 1, a));
+                p.SetPixel(sx + x, sy + y, new EngineColor(1, 1, 1, a));
             }
+        }
+        for (int y = 80; y < 128; y++)
+        {
+            for (int x = 144; x < 208; x++) p.SetPixel(x, y, EngineColor.White);
         }
         p.MarkChanged();
         return p;

@@ -7,6 +7,7 @@ using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.State;
 using Harrowdale.Game.Tests.Level;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
@@ -117,6 +118,45 @@ public class MachineAttachmentTests
         using var f = FieldworkScene.Playing(level);
         var cam = f.Tractor().GetComponent<VehicleCameraSettings>()!;
         Assert.Equal((distance, height), (cam.FollowDistance, cam.FollowHeight));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(6, 1)]
+    [InlineData(7, 0)]
+    public void The_follow_camera_shows_a_hitched_seeder_or_sprayer_at_work_below_the_way_ahead(int level, int vehicle)
+    {
+        using var f = FieldworkScene.Playing(level, vehicle);
+        var tractor = f.Tractor(vehicle);
+        var erm = f.Erm(vehicle);
+        f.Place(tractor, new Vector3(0f, 0f, 8f));
+        erm.EnableMachineWithPanel();
+        // The camera settles behind the tractor standing there.
+        f.Host.RunFor(3.0);
+        var machine = erm.Machines[LevelNumbering.TaskIndexOf(level)]!;
+        Assert.True(machine.ActiveInHierarchy);
+        var camera = f.Ui._tpsCam.GetComponent<Camera>()!;
+        var screen = Camera.ScreenSize;
+        bool OnScreen(Vector3 p) => p.Z > 0f && p.X >= 0f && p.X <= screen.X && p.Y >= 0f && p.Y <= screen.Y;
+
+        // The machine's hopper or tank and the tractor both show, the machine below the tractor.
+        var machineMiddle = camera.WorldToScreenPoint(machine.Transform.Position + new Vector3(0f, 1.2f, 0f));
+        var tractorPoint = camera.WorldToScreenPoint(tractor.Transform.Position);
+        Assert.True(OnScreen(machineMiddle), $"machine at {machineMiddle}");
+        Assert.True(OnScreen(tractorPoint), $"tractor at {tractorPoint}");
+        Assert.True(machineMiddle.Y > tractorPoint.Y);
+
+        // The way ahead shows in the upper half, well above the machine.
+        var ahead = tractor.Transform.Position + tractor.Transform.Forward * 25f;
+        ahead.Y = 0f;
+        var road = camera.WorldToScreenPoint(ahead);
+        Assert.True(OnScreen(road), $"road at {road}");
+        Assert.True(road.Y < screen.Y * 0.5f && road.Y < machineMiddle.Y - screen.Y * 0.25f, $"road at {road}, machine at {machineMiddle}");
+
+        // Unhitched, the camera looks ahead again.
+        erm.DisableMachineWithPanel();
+        Assert.Equal(VehicleCameraSettings.DefaultLookOffset, tractor.GetComponent<VehicleCameraSettings>()!.LookOffset);
     }
 
     [Fact]

@@ -35,6 +35,46 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void An_intro_skipped_before_the_first_frame_still_types_the_objective_and_frees_OK()
+    {
+        using var f = GamePlayFixture.Open(0);
+        var ui = f.Ui;
+        // The Skip lands before the controller's first frame has read the objective text.
+        ui.SkipCutScene();
+        Assert.True(ui.playingCutScene < 0);
+        f.Host.Step();
+        Assert.True(ui.objective.ActiveSelf);
+        Assert.True(ui.message.Length > 10);
+        Assert.True(f.Host.RunUntil(() => GamePlayFixture.Button(ui.btn_okay).Interactable, 60));
+        Assert.Equal(ui.message, ui.textComp.Value);
+        Assert.True(ui.controlsCanvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void At_a_low_frame_rate_several_letters_are_typed_a_frame_and_the_text_takes_the_same_time()
+    {
+        using var f = GamePlayFixture.Open(6, frameStep: 0.1f).ToObjective();
+        var ui = f.Ui;
+        string message = ui.message;
+        float pause = ui.letterPause;
+        double start = Time.GameTimeAsDouble;
+        int frames = 0;
+        while (ui.textComp.Value.Length < message.Length)
+        {
+            int before = ui.textComp.Value.Length;
+            f.Host.Step();
+            frames++;
+            Assert.StartsWith(ui.textComp.Value, message);
+            Assert.True(ui.textComp.Value.Length >= before + 2, $"frame {frames} typed {ui.textComp.Value.Length - before} letters");
+            Assert.True(frames < 200, "the typing never ends");
+        }
+        double typing = Time.GameTimeAsDouble - start;
+        Assert.InRange(typing, pause * (message.Length - 1) - 1e-4, pause * (message.Length - 1) + 0.1 + 1e-4);
+        f.Host.RunUntil(() => GamePlayFixture.Button(ui.btn_okay).Interactable, 5);
+        Assert.True(Time.GameTimeAsDouble - start >= pause * message.Length - 1e-4, "OK waits out the last pause");
+    }
+
+    [Fact]
     public void OK_starts_play_and_shows_the_level_banner_for_three_seconds()
     {
         using var f = GamePlayFixture.Open(12, mode: 2).ToPlaying();

@@ -215,4 +215,28 @@ public sealed class DriveSceneTests
         host.Step(2);
         Assert.False(GameObject.Find("CamTutorial")?.ActiveSelf ?? false, "learnt once, the hint stays away");
     }
+
+    [Fact]
+    public void The_camera_hint_fades_after_a_few_seconds_without_being_learnt()
+    {
+        using var host = new HeadlessHost(SceneCatalog.BuildList);
+        host.LoadFirstScene(DriveScene.Name);
+        var hint = GameObject.Find("CamTutorial")!;
+        var fade = hint.GetComponent<HintFade>()!;
+        var group = hint.GetComponent<CanvasGroup>()!;
+        host.RunFor(fade.ShowSeconds - 0.2);
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(1f, group.Alpha);
+        host.RunFor(0.2 + fade.FadeSeconds / 2);
+        Assert.InRange(group.Alpha, 0.05f, 0.95f);
+        host.RunFor(fade.FadeSeconds);
+        Assert.False(hint.ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt(CameraViewSwitch.CamTutorialKey));
+
+        // Shown again (the next drive), it starts over at full strength.
+        hint.SetActive(true);
+        host.Step();
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(1f, group.Alpha);
+    }
 }

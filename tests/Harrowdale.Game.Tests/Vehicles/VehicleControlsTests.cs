@@ -61,6 +61,53 @@ public sealed class VehicleControlsTests
         Assert.True(rig.Vehicle.Speed > 15f, $"speed {rig.Vehicle.Speed}");
     }
 
+    [Theory]
+    [InlineData("brake pedal")]
+    [InlineData("keyboard S")]
+    [InlineData("keyboard Down")]
+    public void Holding_brake_or_back_stops_the_vehicle_then_reverses_it(string how)
+    {
+        using var rig = new Rig();
+        rig.Controls.GasDown();
+        rig.Host.RunFor(2.0);
+        rig.Controls.GasUp();
+        Assert.True(rig.Vehicle.SignedSpeed > 15f, $"speed {rig.Vehicle.SignedSpeed}");
+
+        if (how == "brake pedal") rig.Controls.BrakeDown();
+        else rig.Keys.Press(how == "keyboard S" ? Key.S : Key.Down);
+        // It stops first: while it still rolls forward the pedal is a brake.
+        rig.Host.Step();
+        Assert.True(rig.Vehicle.SignedSpeed > 0f);
+        if (how == "brake pedal")
+        {
+            Assert.False(rig.Controls.PedalReversing);
+            Assert.Equal(1f, rig.Controls.Brake);
+        }
+        rig.Host.RunFor(4.0);
+        // Speeds are in km/h.
+        Assert.True(rig.Vehicle.SignedSpeed < -8f, $"speed {rig.Vehicle.SignedSpeed}");
+        Assert.True(rig.Vehicle.SignedSpeed >= -rig.Vehicle.ReverseTopSpeed - 0.1f, $"speed {rig.Vehicle.SignedSpeed}");
+
+        // Letting go stops backing up; the vehicle rolls to a halt.
+        if (how == "brake pedal") rig.Controls.BrakeUp();
+        else rig.Keys.Release(how == "keyboard S" ? Key.S : Key.Down);
+        rig.Host.RunFor(3.0);
+        Assert.Equal(0f, rig.Controls.Throttle);
+        Assert.True(MathF.Abs(rig.Vehicle.SignedSpeed) < 0.5f, $"speed {rig.Vehicle.SignedSpeed}");
+    }
+
+    [Fact]
+    public void The_brake_pedal_does_not_reverse_while_the_gas_is_not_interactable()
+    {
+        using var rig = new Rig();
+        rig.Controls.AcceleratorInteractable = static () => false;
+        rig.Controls.BrakeDown();
+        rig.Host.RunFor(2.0);
+        Assert.False(rig.Controls.PedalReversing);
+        Assert.Equal(1f, rig.Controls.Brake);
+        Assert.Equal(0f, rig.Vehicle.Speed);
+    }
+
     [Fact]
     public void Holding_the_screen_steering_raises_press_and_release_once_and_overrides_the_keys()
     {

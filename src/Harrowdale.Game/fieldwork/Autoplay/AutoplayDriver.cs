@@ -16,7 +16,7 @@ namespace Harrowdale.Game.Fieldwork.Autoplay;
 /// to the machine stand, attaches and lowers the machine, works the field in lanes (or loads every
 /// bundle, closes the note and follows the arrow to the market) until the level is won. It only uses the
 /// player's controls: buttons are pressed as a click would press them, the vehicle through the
-/// on-screen accelerator, brake and steering wheel (and the reverse key when it is stuck).
+/// on-screen accelerator, brake and steering wheel (the brake held at a standstill backs it off when stuck).
 /// </summary>
 public sealed class AutoplayDriver : EngineSystem
 {
@@ -44,12 +44,12 @@ public sealed class AutoplayDriver : EngineSystem
     private float reverseFor;
     private float reverseSteer;
     private float lastGuideClick = -10f;
-    private int firstFrame;
     private DirectionArrow? arrow;
     private VehicleControls? controls;
     private bool gas;
     private bool braking;
-    private bool reverseKey;
+    private bool reversing;
+    private bool pedalDown;
 
     public AutoplayDriver(AutoplayGoal goal = AutoplayGoal.Win) => Goal = goal;
 
@@ -68,8 +68,6 @@ public sealed class AutoplayDriver : EngineSystem
         var ui = UIScript.instance;
         if (ui is null || ui.IsDestroyed) return;
         if (!ReferenceEquals(ui, scene)) Begin(ui);
-        // A player sees the level only once its first frame is drawn.
-        if (Time.FrameCount < firstFrame) return;
         var controls = this.controls;
 
         if (ui.dia_success.ActiveSelf && ui.scoreFlag)
@@ -136,14 +134,12 @@ public sealed class AutoplayDriver : EngineSystem
     private void Begin(UIScript ui)
     {
         scene = ui;
-        firstFrame = Time.FrameCount + 2;
         laneField = null;
         arrow = null;
         path.Clear();
         grid.Survey();
         controls = GameObject.FindObjectOfType<VehicleControls>(includeInactive: true);
-        gas = braking = false;
-        ReverseKey(false);
+        gas = braking = reversing = pedalDown = false;
         lanes.Clear();
         stuckFor = 0f;
         reverseFor = 0f;
@@ -366,10 +362,10 @@ public sealed class AutoplayDriver : EngineSystem
             Gas(controls, false);
             Brakes(controls, false);
             Steer(controls, reverseSteer);
-            ReverseKey(true);
+            Reverse(controls, true);
             return;
         }
-        ReverseKey(false);
+        Reverse(controls, false);
 
         float steer = Math.Clamp(err / 25f, -1f, 1f);
         // A goal inside the turning circle would be circled for ever: run on straight until it is
@@ -406,9 +402,28 @@ public sealed class AutoplayDriver : EngineSystem
 
     private void Brakes(VehicleControls controls, bool on)
     {
-        if (on == braking) return;
         braking = on;
-        if (on) controls.BrakeDown();
+        Pedal(controls);
+    }
+
+    /// <summary>Backs up as a touch player does: the brake pedal held at a standstill reverses.</summary>
+    private void Reverse(VehicleControls controls, bool on)
+    {
+        reversing = on;
+        Pedal(controls);
+    }
+
+    /// <summary>
+    /// Braking presses the pedal only while the vehicle still rolls forward, so a stop never turns into
+    /// backing up; reversing holds it down.
+    /// </summary>
+    private void Pedal(VehicleControls controls)
+    {
+        float speed = controls.ActiveVehicle?.SignedSpeed ?? 0f;
+        bool down = reversing || (braking && speed > VehicleControls.ReverseFromSpeed);
+        if (down == pedalDown) return;
+        pedalDown = down;
+        if (down) controls.BrakeDown();
         else controls.BrakeUp();
     }
 
@@ -419,18 +434,10 @@ public sealed class AutoplayDriver : EngineSystem
         else controls.SteerWheel(turn);
     }
 
-    /// <summary>Holds or lets go of the reverse key, as a player backing off would.</summary>
-    private void ReverseKey(bool down)
-    {
-        if (down == reverseKey) return;
-        reverseKey = down;
-        Input.Next.SetKey(Key.S, down);
-    }
-
     private void Hold(VehicleControls? controls, bool brake)
     {
         if (controls is null) return;
-        ReverseKey(false);
+        reversing = false;
         Gas(controls, false);
         Steer(controls, 0f);
         Brakes(controls, brake);

@@ -9,11 +9,16 @@ namespace Harrowdale.Game.Platform.Vehicles;
 /// (W/S or the arrows, A/D, Space to brake, C for the camera view) and a gamepad (left stick, right trigger
 /// to drive, left trigger to brake and reverse, the north button for the camera view), all feeding the
 /// vehicle that is shown. Nothing accelerates while the accelerator ("Gas") is not interactable.
+/// The on-screen brake pedal is also the reverse: held at a standstill it backs the vehicle up until let go.
 /// </summary>
 public sealed class VehicleControls : Behaviour
 {
     private bool gasHeld;
     private bool brakeHeld;
+    private bool pedalReversing;
+
+    /// <summary>Below this forward speed (km/h) a held brake pedal turns into reverse.</summary>
+    public const float ReverseFromSpeed = 1.5f;
     private float screenSteer;
     private bool steeringHeld;
 
@@ -72,7 +77,14 @@ public sealed class VehicleControls : Behaviour
     public void GasDown() => gasHeld = true;
     public void GasUp() => gasHeld = false;
     public void BrakeDown() => brakeHeld = true;
-    public void BrakeUp() => brakeHeld = false;
+    public void BrakeUp()
+    {
+        brakeHeld = false;
+        pedalReversing = false;
+    }
+
+    /// <summary>True while the held brake pedal is backing the vehicle up.</summary>
+    public bool PedalReversing => pedalReversing;
     public void SteerLeftDown() => HoldSteering(-1f);
     public void SteerRightDown() => HoldSteering(1f);
 
@@ -98,32 +110,40 @@ public sealed class VehicleControls : Behaviour
     protected override void OnDisable()
     {
         gasHeld = false;
-        brakeHeld = false;
+        BrakeUp();
         SteerUp();
     }
 
     protected override void Update()
     {
         bool acceleratorOn = AcceleratorAvailable;
+        var vehicle = ActiveVehicle;
+
+        // The brake pedal stops the vehicle first; once it stands (or already rolls back) it reverses.
+        if (brakeHeld && !pedalReversing && acceleratorOn && !gasHeld && (vehicle?.SignedSpeed ?? 0f) < ReverseFromSpeed)
+        {
+            pedalReversing = true;
+        }
+        if (!acceleratorOn || gasHeld) pedalReversing = false;
 
         float keys = Input.GetAxis("Vertical");
         float rightTrigger = Input.GamepadConnected ? Trigger(Input.GetGamepadAxis(GamepadAxis.RightTrigger)) : 0f;
         float leftTrigger = Input.GamepadConnected ? Trigger(Input.GetGamepadAxis(GamepadAxis.LeftTrigger)) : 0f;
-        float throttle = Math.Clamp((gasHeld ? 1f : 0f) + keys + rightTrigger - leftTrigger, -1f, 1f);
+        float pedal = gasHeld ? 1f : pedalReversing ? -1f : 0f;
+        float throttle = Math.Clamp(pedal + keys + rightTrigger - leftTrigger, -1f, 1f);
         Throttle = acceleratorOn ? throttle : 0f;
 
         float keySteer = Input.GetAxis("Horizontal");
         Steering = steeringHeld ? screenSteer : Math.Clamp(keySteer, -1f, 1f);
 
         bool brakeKey = Input.GetKey(Key.Space) || (Input.GamepadConnected && Input.GetGamepadButton(GamepadButton.East));
-        Brake = brakeHeld || brakeKey ? 1f : 0f;
+        Brake = (brakeHeld && !pedalReversing) || brakeKey ? 1f : 0f;
 
         if (Input.GetKeyDown(Key.C) || (Input.GamepadConnected && Input.GetGamepadButtonDown(GamepadButton.North)))
         {
             ViewSwitch?.Switch();
         }
 
-        var vehicle = ActiveVehicle;
         if (vehicle is null) return;
         vehicle.Throttle = Throttle;
         vehicle.Steering = Steering;

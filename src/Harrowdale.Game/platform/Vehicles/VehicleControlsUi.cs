@@ -8,9 +8,10 @@ namespace Harrowdale.Game.Platform.Vehicles;
 /// <summary>Builds the on-screen driving controls: steering arrows or wheel bottom left, brake and "Gas" bottom right, the view and steering-type buttons top right below the minimap's place.</summary>
 public static class VehicleControlsUi
 {
-    private static readonly Color Pedal = Color.FromHex("#5BAA3C");
-    private static readonly Color BrakeColor = Color.FromHex("#C8553D");
-    private static readonly Color Neutral = Color.FromHex("#3B6E8F");
+    private static readonly Color Pedal = Color.FromHex("#5E9E3A");
+    private static readonly Color BrakeColor = Color.FromHex("#B8332B");
+    private static readonly Color Neutral = Color.FromHex("#8A5A2B");
+    private static readonly Color HintEdge = Color.FromHex("#D98E12");
 
     private static readonly Vector2 BottomLeft = new(0f, 1f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
@@ -81,7 +82,7 @@ public static class VehicleControlsUi
         viewButton.RectTransform().Place(TopRight, new Vector2(-Margin - SwitchSize.X - 10f, SwitchesTop), SwitchSize, TopRight);
         var steerButton = UiBuilder.Button(root, "SteeringType", "STEER", Neutral, steerSwitch.Switch, 24f);
         steerButton.RectTransform().Place(TopRight, new Vector2(-Margin, SwitchesTop), SwitchSize, TopRight);
-        float hintRight = -Margin - SwitchSize.X * 2f - 10f - 16f;
+        float hintRight = -Margin - SwitchSize.X * 2f - 10f - 12f;
         var camHint = Hint(root, "CamTutorial", "Click VIEW or press C to change the camera", new Vector2(hintRight, SwitchesTop));
         var steerHint = Hint(root, "SteerTutorial", "Click STEER to steer with a wheel", new Vector2(hintRight, SwitchesTop));
         steerHint.SetActive(false);
@@ -103,13 +104,22 @@ public static class VehicleControlsUi
         return b;
     }
 
+    private static readonly Vector2 HintSize = new(250f, SwitchSize.Y);
+
+    /// <summary>A small paper callout beside the switches; it fades after a few seconds and a click dismisses it.</summary>
     private static GameObject Hint(Transform parent, string name, string text, Vector2 position)
     {
         var panel = UiBuilder.Panel(parent, name, UiBuilder.Paper, 14f, shadow: true);
-        panel.RaycastTarget = false;
-        panel.RectTransform.Place(TopRight, position, new Vector2(360f, SwitchSize.Y), TopRight);
-        var label = UiBuilder.Label(panel.Transform, "Text", text, 22f);
-        label.RectTransform.Stretch(12, 6, 12, 6);
+        panel.OutlineWidth = 2f;
+        panel.OutlineColor = HintEdge;
+        panel.RectTransform.Place(TopRight, position, HintSize, TopRight);
+        var fade = panel.GameObject.AddComponent<HintFade>();
+        var dismiss = panel.GameObject.AddComponent<Button>();
+        dismiss.TargetGraphic = panel;
+        dismiss.OnClick.AddListener(fade.Dismiss);
+        var label = UiBuilder.Label(panel.Transform, "Text", text, 18f);
+        label.RectTransform.Stretch(12, 4, 12, 4);
+        label.BestFit = true;
         label.RaycastTarget = false;
         return panel.GameObject;
     }

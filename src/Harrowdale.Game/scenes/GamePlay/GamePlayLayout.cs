@@ -28,6 +28,9 @@ public static class GamePlayLayout
     public static Vector3 FieldCentre(int mode) => FieldCentres[mode];
 
     public static readonly Vector3 Farmyard = Vector3.Zero;
+
+    /// <summary>The open middle of the yard's gravel, clear of the barn, the silos, the bales and the house.</summary>
+    public static readonly Vector3 YardMiddle = new(0f, 0f, 4f);
     public static readonly Vector3 TownCentre = new(0f, 0f, -135f);
     public static readonly Vector3 MarketStorage = new(14f, 0f, -112f);
     public static readonly Vector3 PondCentre = new(-30f, 0f, -38f);
@@ -40,19 +43,20 @@ public static class GamePlayLayout
         MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
 
     /// <summary>
-    /// The start point of a level: in the yard facing the level's field for the tractor tasks,
-    /// at the field's edge for the harvester, by the yard gate with the trailer for transport.
+    /// The start point of a level: in the open yard facing the level's field for the tractor tasks,
+    /// off the field's corner for the harvester (clear of the field's area, so its entry marker shows
+    /// until the harvester drives in), by the yard's edge with the trailer for transport.
     /// </summary>
     public static (Vector3 Position, float Yaw) StartPoint(int level)
     {
         int mode = LevelNumbering.ModeOf(level);
         var field = FieldCentre(mode);
-        var towards = Vector3.Normalize(new Vector3(field.X, 0f, field.Z));
+        var towards = Vector3.Normalize(new Vector3(field.X - YardMiddle.X, 0f, field.Z - YardMiddle.Z));
         Vector3 pos = LevelNumbering.TaskOf(level) switch
         {
-            LevelTask.Harvesting => field - towards * (FieldSize * 0.5f + 14f),
-            LevelTask.Transport => towards * 16f + new Vector3(towards.Z, 0, -towards.X) * 6f,
-            _ => towards * 10f,
+            LevelTask.Harvesting => field - Vector3.Normalize(new Vector3(field.X, 0f, field.Z)) * (FieldSize * 0.5f + 20f),
+            LevelTask.Transport => YardMiddle + towards * 12f,
+            _ => YardMiddle + towards * 8f,
         };
         pos.Y = 0.5f;
         float yaw = YawTowards(pos, field);
@@ -66,8 +70,10 @@ public static class GamePlayLayout
         float r = yaw * MathF.PI / 180f;
         var forward = new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
         var right = new Vector3(forward.Z, 0f, -forward.X);
-        // On the left of the way out of the yard: on the right the rice fields' stand stood inside the farmhouse.
-        var pos = start + forward * 14f - right * 5f;
+        // On the left of the way out of the yard: on the right the rice fields' stand stood inside the
+        // farmhouse. The cotton fields' way out passes the barn on its left, so theirs stands on the right.
+        bool cotton = LevelNumbering.ModeOf(level) == 4;
+        var pos = cotton ? start + forward * 12f + right * 5f : start + forward * 14f - right * 5f;
         pos.Y = 0f;
         return (pos, yaw);
     }

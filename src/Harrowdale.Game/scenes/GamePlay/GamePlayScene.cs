@@ -53,11 +53,14 @@ public static class GamePlayScene
         var parts = VehicleControlsUi.Build(follow);
         foreach (var t in ctl.tractorArr) parts.Controls.Vehicles.Add(t.GetComponent<ArcadeVehicle>()!);
         parts.Controls.Vehicles.Add(ctl.harvestorMachine.GetComponent<ArcadeVehicle>()!);
-        // While the player holds the steering, a swipe is steering, not a camera turn.
-        parts.Controls.SteeringPressed += () => { if (UIScript.instance is { } ui) ui._steeringMoving = true; };
-        parts.Controls.SteeringReleased += () => { if (UIScript.instance is { } ui) ui._steeringMoving = false; };
+        // While the player holds the steering, a swipe is steering, not a camera turn. The field work's
+        // CheckButtonPressedState is the one that sets the flag from the steering hooks.
         follow.SteeringHeld = static () => UIScript.instance?._steeringMoving == true;
         FollowCamera.PointerOverUi = EventSystem.IsPointerOverGameObject;
+        // The hints count their few seconds only once the objective panel is out of the way.
+        Func<bool> objectiveUp = () => ctl.objective?.ActiveSelf == true;
+        parts.CamHint.GetComponent<HintFade>()!.Waiting = objectiveUp;
+        parts.SteerHint.GetComponent<HintFade>()!.Waiting = objectiveUp;
         ctl._camTutorialImage = parts.CamHint;
         ctl._SteerTutorialImage = parts.SteerHint;
         ctl.controlsCanvas = parts.Canvas.GameObject;

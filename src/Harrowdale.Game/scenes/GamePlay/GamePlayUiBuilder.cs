@@ -5,6 +5,8 @@ using Harrowdale.Game.Menus;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.Scenes.Menu;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
 
@@ -18,7 +20,10 @@ public static class GamePlayUiBuilder
 
     public static void Build(UIScript ctl, GamePlayRefs refs)
     {
-        var canvas = UiKit.Canvas("GameCanvas", 10).Transform;
+        var canvasObject = UiKit.Canvas("GameCanvas", 10);
+        // Scaled like the driving controls' canvas, so the HUD and the controls share one layout at any aspect.
+        canvasObject.AddComponent<CanvasFit>();
+        var canvas = canvasObject.Transform;
         refs.Canvas = canvas.GameObject;
 
         BuildHud(ctl, refs, canvas);
@@ -50,7 +55,8 @@ public static class GamePlayUiBuilder
         UiKit.Icon(ctl._tpsCamButton.Transform, "Icon", "camera", Anchor.Center, Vector2.Zero, V(48, 48), Palette.Cream);
         ctl._tpsCamButton.SetActive(false);
 
-        ctl.level_no = UiKit.Label(hud, "LevelBanner", "", 68f, Anchor.Top, V(0, -110), V(900, 100), Palette.Sun, bold: true);
+        // Below the field bar and clear of the corner buttons.
+        ctl.level_no = UiKit.Label(hud, "LevelBanner", "", 68f, Anchor.Top, V(0, -160), V(600, 90), Palette.Sun, bold: true);
         ctl.level_no.ShadowColor = new Color(0.18f, 0.12f, 0.05f, 0.75f);
         ctl.level_no.ShadowOffset = new Vector2(0f, 4f);
 
@@ -80,20 +86,47 @@ public static class GamePlayUiBuilder
     private static void BuildCutSceneOverlay(UIScript ctl, GamePlayRefs refs, Transform canvas)
     {
         var overlay = UiKit.Node(canvas, "CutSceneOverlay", Anchor.Stretch, Vector2.Zero, Vector2.Zero, active: false);
-        UiKit.Panel(overlay.Transform, "BarTop", Anchor.Top, V(0, -45), V(1280, 90), Palette.Black);
-        UiKit.Panel(overlay.Transform, "BarBottom", Anchor.Bottom, V(0, 45), V(1280, 90), Palette.Black);
-        refs.CutSceneTitle = UiKit.Label(overlay.Transform, "Title", "", 40f, Anchor.BottomLeft, V(330, 45), V(600, 60), Palette.Cream);
-        UiKit.Button(overlay.Transform, "BtnSkip", "SKIP", Anchor.BottomRight, V(-110, 45), V(170, 60), Palette.Wood, ctl.SkipCutScene);
+        // Square bars across the whole width, tall enough to cover the HUD's corner buttons.
+        LetterboxBar(overlay.Transform, "BarTop", top: true);
+        LetterboxBar(overlay.Transform, "BarBottom", top: false);
+        refs.CutSceneTitle = UiKit.Label(overlay.Transform, "Title", "", 40f, Anchor.BottomLeft, V(330, LetterboxHeight / 2), V(600, 60), Palette.Cream);
+        UiKit.Button(overlay.Transform, "BtnSkip", "SKIP", Anchor.BottomRight, V(-120, LetterboxHeight / 2), V(170, 64), Palette.Wood, ctl.SkipCutScene);
         refs.CutSceneOverlay = overlay;
     }
 
+    public const float LetterboxHeight = 116f;
+
+    private static void LetterboxBar(Transform overlay, string name, bool top)
+    {
+        var bar = UiBuilder.Panel(overlay, name, Palette.Black);
+        var rt = bar.RectTransform;
+        float edge = top ? 0f : 1f;
+        rt.AnchorMin = V(0f, edge);
+        rt.AnchorMax = V(1f, edge);
+        rt.Pivot = V(0.5f, edge);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = V(0f, LetterboxHeight);
+    }
+
+    private static readonly Color CardEdge = new(0.36f, 0.23f, 0.1f, 0.9f);
+
+    /// <summary>A dialog: a paper card with a wooden edge, and a title tab sitting on its top edge, sized to the title.</summary>
     private static GameObject Dialog(Transform canvas, string name, string title, Vector2 size, Color ribbon)
     {
         var root = UiKit.Node(canvas, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, active: false);
         UiKit.Panel(root.Transform, "Shade", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Shade);
-        var card = UiKit.Panel(root.Transform, "Card", Anchor.Center, Vector2.Zero, size, Palette.Paper);
-        var band = UiKit.Panel(card.Transform, "Ribbon", Anchor.Top, V(0, 0), V(size.X * 0.7f, 70), ribbon);
-        UiKit.Label(band.Transform, "Title", title, 36f, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Cream);
+        var card = UiKit.Panel(root.Transform, "Card", Anchor.Center, Vector2.Zero, size, Palette.Paper, corner: 22f, shadow: true);
+        var cardImage = card.GetComponent<Image>()!;
+        cardImage.OutlineWidth = 4f;
+        cardImage.OutlineColor = CardEdge;
+        float tabWidth = Math.Min(size.X - 120f, Math.Max(280f, title.Length * 22f + 90f));
+        var band = UiKit.Panel(card.Transform, "Ribbon", Anchor.Top, V(0, 4), V(tabWidth, 64), ribbon, corner: 32f, shadow: true);
+        var bandImage = band.GetComponent<Image>()!;
+        bandImage.OutlineWidth = 4f;
+        bandImage.OutlineColor = Palette.Cream;
+        var caption = UiKit.Label(band.Transform, "Title", title, 32f, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Cream, bold: true);
+        caption.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        caption.ShadowOffset = V(0f, 2f);
         return root;
     }
 
@@ -104,7 +137,8 @@ public static class GamePlayUiBuilder
         ctl.objective = Dialog(canvas, "Objective", "OBJECTIVE", V(780, 440), Palette.Leaf);
         var card = CardOf(ctl.objective);
         ctl.levelselectedno = UiKit.Label(card, "Task", "", 40f, Anchor.Top, V(0, -92), V(700, 56), Palette.Wood);
-        ctl.objText = UiKit.Label(card, "ObjectiveText", "", 28f, Anchor.Center, V(0, 0), V(680, 180), Palette.Ink);
+        // Typed from the top down, so the lines already typed stay put as new ones wrap in.
+        ctl.objText = UiKit.Label(card, "ObjectiveText", "", 28f, Anchor.Center, V(0, -20), V(680, 170), Palette.Ink, align: TextAnchor.UpperCenter);
         var ok = UiKit.Button(card, "BtnOk", "OK", Anchor.Bottom, V(0, 60), V(220, 76), Palette.Leaf, ctl.BtnOk);
         ctl.btn_okay = ok.GameObject;
     }
@@ -112,7 +146,10 @@ public static class GamePlayUiBuilder
     private static void BuildGuide(UIScript ctl, GamePlayRefs refs, Transform canvas)
     {
         ctl.guide1_Arr = LevelContent.GuidePages;
-        var guide = UiKit.Panel(canvas, "Guide1Panel", Anchor.Left, V(230, 40), V(400, 330), Palette.Paper, active: false);
+        var guide = UiKit.Panel(canvas, "Guide1Panel", Anchor.Left, V(230, 40), V(400, 330), Palette.Paper, active: false, corner: 22f, shadow: true);
+        var guideImage = guide.GetComponent<Image>()!;
+        guideImage.OutlineWidth = 4f;
+        guideImage.OutlineColor = CardEdge;
         string[] icons = ["steering", "hitch", "arrow-down", "field"];
         for (int i = 0; i < icons.Length; i++)
         {
@@ -158,23 +195,14 @@ public static class GamePlayUiBuilder
 
     private static void BuildSettings(UIScript ctl, Transform canvas)
     {
-        ctl.dia_settings = Dialog(canvas, "SettingsDialog", "SETTINGS", V(640, 480), Palette.Wood);
+        ctl.dia_settings = Dialog(canvas, "SettingsDialog", "SETTINGS", V(640, 520), Palette.Wood);
         var card = CardOf(ctl.dia_settings);
         var sensitivity = card.GameObject.AddComponent<Sensitivity>();
-        sensitivity.soundB = VolumeRow(card, "Sound", "sound", V(0, -120), sensitivity.DecSound, sensitivity.IncSound);
-        sensitivity.musicB = VolumeRow(card, "Music", "music", V(0, -220), sensitivity.DecMusic, sensitivity.IncMusic);
-        ctl.TotalEarningsetting = CoinLine(card, "Coins", V(0, -310));
+        // The same volume rows as the main menu's settings.
+        sensitivity.soundB = MainMenuBuilder.VolumeRow(card, "Sound", "sound", 120f, sensitivity.DecSound, sensitivity.IncSound);
+        sensitivity.musicB = MainMenuBuilder.VolumeRow(card, "Music", "music", 30f, sensitivity.DecMusic, sensitivity.IncMusic);
+        ctl.TotalEarningsetting = CoinLine(card, "Coins", V(0, -340));
         UiKit.Button(card, "BtnBack", "BACK", Anchor.Bottom, V(0, 50), V(220, 68), Palette.Leaf, ctl.Settings_Back);
-    }
-
-    private static Image VolumeRow(Transform card, string name, string icon, Vector2 pos, Action dec, Action inc)
-    {
-        var row = UiKit.Node(card, name, Anchor.Top, pos, V(540, 80));
-        UiKit.Icon(row.Transform, "Icon", icon, Anchor.Left, V(36, 0), V(56, 56), Palette.Wood);
-        UiKit.Button(row.Transform, "BtnDec", "-", Anchor.Left, V(120, 0), V(64, 64), Palette.SunDark, dec);
-        var bar = UiKit.Bar(row.Transform, "Bar", Anchor.Left, V(310, 0), V(260, 30), Palette.Leaf, 0.6f);
-        UiKit.Button(row.Transform, "BtnInc", "+", Anchor.Left, V(500, 0), V(64, 64), Palette.SunDark, inc);
-        return bar;
     }
 
     private static void BuildSuccess(UIScript ctl, Transform canvas)
@@ -185,15 +213,16 @@ public static class GamePlayUiBuilder
         {
             UiKit.Icon(card, "Star" + i, "star", Anchor.Top, V(-110 + 110 * i, i == 1 ? -120 : -135), V(i == 1 ? 110 : 90, i == 1 ? 110 : 90), Palette.Sun);
         }
-        UiKit.Label(card, "RewardCaption", "REWARD", 24f, Anchor.Top, V(-140, -225), V(200, 36), Palette.Muted);
-        var reward = UiKit.Node(card, "Reward", Anchor.Top, V(-140, -270), V(260, 60));
-        UiKit.Icon(reward.Transform, "Coin", "coin", Anchor.Left, V(28, 0), V(52, 52), Palette.Sun);
-        ctl.scoreText = UiKit.Label(reward.Transform, "Amount", "0", 44f, Anchor.Left, V(160, 0), V(190, 60), Palette.Ink, bold: true, align: TextAnchor.MiddleLeft);
-        UiKit.Label(card, "TotalCaption", "TOTAL", 24f, Anchor.Top, V(140, -225), V(200, 36), Palette.Muted);
-        var total = UiKit.Node(card, "Total", Anchor.Top, V(140, -270), V(260, 60));
-        UiKit.Icon(total.Transform, "Coin", "coin", Anchor.Left, V(28, 0), V(40, 40), Palette.Sun);
-        ctl.TotalEarning = UiKit.Label(total.Transform, "Amount", "0", 36f, Anchor.Left, V(160, 0), V(190, 60), Palette.Ink, align: TextAnchor.MiddleLeft);
-        ctl.coinseffect = UiKit.Icon(card, "CoinsEffect", "coins-burst", Anchor.Top, V(-140, -270), V(220, 120), Palette.Sun, active: false).GameObject;
+        // The burst sits behind the reward's coin, drawn first so the count stays readable over it.
+        ctl.coinseffect = UiKit.Icon(card, "CoinsEffect", "coins-burst", Anchor.Top, V(-222, -290), V(130, 130), Palette.Sun, active: false).GameObject;
+        UiKit.Label(card, "RewardCaption", "REWARD", 24f, Anchor.Top, V(-140, -240), V(200, 36), Palette.Muted);
+        var reward = UiKit.Node(card, "Reward", Anchor.Top, V(-140, -290), V(260, 60));
+        UiKit.Icon(reward.Transform, "Coin", "coin", Anchor.Left, V(48, 0), V(52, 52), Palette.Sun);
+        ctl.scoreText = UiKit.Label(reward.Transform, "Amount", "0", 44f, Anchor.Left, V(180, 0), V(190, 60), Palette.Ink, bold: true, align: TextAnchor.MiddleLeft);
+        UiKit.Label(card, "TotalCaption", "TOTAL", 24f, Anchor.Top, V(140, -240), V(200, 36), Palette.Muted);
+        var total = UiKit.Node(card, "Total", Anchor.Top, V(140, -290), V(260, 60));
+        UiKit.Icon(total.Transform, "Coin", "coin", Anchor.Left, V(56, 0), V(40, 40), Palette.Sun);
+        ctl.TotalEarning = UiKit.Label(total.Transform, "Amount", "0", 36f, Anchor.Left, V(180, 0), V(190, 60), Palette.Ink, align: TextAnchor.MiddleLeft);
         ctl.claim_btn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(0, 148), V(300, 80), Palette.SunDark, ctl.claim_btn_pressed);
         UiKit.Button(card, "BtnRestart", "REPLAY", Anchor.Bottom, V(-210, 52), V(190, 62), Palette.Wood, ctl.Btn_Restart);
         UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(0, 52), V(190, 62), Palette.Wood, ctl.Btn_Next);
@@ -202,35 +231,36 @@ public static class GamePlayUiBuilder
 
     private static void BuildFailed(UIScript ctl, Transform canvas)
     {
-        ctl.dia_failed = Dialog(canvas, "FailedDialog", "LEVEL FAILED", V(640, 440), Palette.Barn);
+        ctl.dia_failed = Dialog(canvas, "FailedDialog", "LEVEL FAILED", V(640, 480), Palette.Barn);
         var card = CardOf(ctl.dia_failed);
-        UiKit.Icon(card, "Splash", "water", Anchor.Top, V(0, -150), V(110, 110), Palette.Sky);
-        UiKit.Label(card, "Reason", "Your vehicle ended up in the water.", 30f, Anchor.Center, V(0, -20), V(560, 50), Palette.Ink);
-        UiKit.Button(card, "BtnRestart", "TRY AGAIN", Anchor.Bottom, V(0, 130), V(300, 78), Palette.Leaf, ctl.Btn_Restart);
-        UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(-120, 48), V(210, 62), Palette.Wood, ctl.BtnLevels);
-        UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(120, 48), V(210, 62), Palette.Barn, ctl.Btn_MainMenu);
+        UiKit.Icon(card, "Splash", "water", Anchor.Top, V(0, -125), V(110, 110), Palette.Sky);
+        UiKit.Label(card, "Reason", "Your vehicle ended up in the water.", 30f, Anchor.Center, V(0, 10), V(560, 50), Palette.Ink);
+        UiKit.Button(card, "BtnRestart", "TRY AGAIN", Anchor.Bottom, V(0, 140), V(300, 78), Palette.Leaf, ctl.Btn_Restart);
+        UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(-120, 52), V(210, 62), Palette.Wood, ctl.BtnLevels);
+        UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(120, 52), V(210, 62), Palette.Barn, ctl.Btn_MainMenu);
     }
 
     private static void BuildRatePopup(UIScript ctl, Transform canvas)
     {
-        ctl.rateUsPopup = Dialog(canvas, "RateUsPopup", "ENJOYING HARROWDALE?", V(660, 420), Palette.SunDark);
+        ctl.rateUsPopup = Dialog(canvas, "RateUsPopup", "ENJOYING HARROWDALE?", V(660, 480), Palette.SunDark);
         var card = CardOf(ctl.rateUsPopup);
-        ctl.rateGroup = UiKit.Node(card, "RateGroup", Anchor.Center, V(0, 10), V(600, 200));
-        UiKit.Label(ctl.rateGroup.Transform, "Question", "How many stars would you give the farm?", 28f, Anchor.Top, V(0, -20), V(580, 44), Palette.Ink);
+        ctl.rateGroup = UiKit.Node(card, "RateGroup", Anchor.Center, V(0, 10), V(600, 260));
+        UiKit.Label(ctl.rateGroup.Transform, "Question", "How many stars would you give the farm?", 28f, Anchor.Top, V(0, -10), V(580, 44), Palette.Ink);
         ctl.stars = new GameObject[5];
         ctl.emojis = new GameObject[5];
         string[] faces = ["face-1", "face-2", "face-3", "face-4", "face-5"];
         for (int i = 0; i < 5; i++)
         {
             int num = i + 1;
-            var pos = V(-200 + 100 * i, 40);
+            // Stars in a row under the question; the face of the rating given shows beneath them.
+            var pos = V(-200 + 100 * i, 50);
             // The star buttons belong to the question, which goes once a rating is given.
             var starButton = UiKit.Button(ctl.rateGroup.Transform, "StarButton" + num, "", Anchor.Center, pos - V(0, 10), V(84, 84), Palette.Clear, () => ctl.Stars(num));
             UiKit.Icon(starButton.Transform, "Outline", "star-outline", Anchor.Center, Vector2.Zero, V(76, 76), Palette.SunDark);
             ctl.stars[i] = UiKit.Icon(card, "Star" + num, "star", Anchor.Center, pos, V(76, 76), Palette.Sun, active: false).GameObject;
-            ctl.emojis[i] = UiKit.Icon(card, "Face" + num, faces[i], Anchor.Center, V(0, -70), V(96, 96), Palette.Sun, active: false).GameObject;
+            ctl.emojis[i] = UiKit.Icon(card, "Face" + num, faces[i], Anchor.Center, V(0, -45), V(90, 90), Palette.Sun, active: false).GameObject;
         }
-        ctl.rateUsResponse = UiKit.Label(card, "Response", "", 34f, Anchor.Bottom, V(0, 120), V(500, 50), Palette.Leaf);
+        ctl.rateUsResponse = UiKit.Label(card, "Response", "", 34f, Anchor.Bottom, V(0, 120), V(500, 50), Palette.Leaf, bold: true);
         UiKit.Button(card, "BtnNoThanks", "NOT NOW", Anchor.Bottom, V(0, 48), V(220, 62), Palette.Muted, ctl.NoThanks);
     }
 
@@ -238,8 +268,11 @@ public static class GamePlayUiBuilder
     {
         // Shown in the scene until the level's first frame, so a freshly loaded level never flashes.
         var screen = UiKit.Panel(canvas, "LoadingScreen", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.LeafDark);
-        UiKit.Label(screen.Transform, "Title", "HARROWDALE", 96f, Anchor.Center, V(0, 120), V(1000, 120), Palette.Cream);
-        UiKit.Label(screen.Transform, "Loading", "Loading...", 32f, Anchor.Center, V(0, -40), V(600, 50), Palette.Paper);
+        // The main menu's title plate, so loading looks like the same game.
+        var plate = UiKit.Panel(screen.Transform, "TitlePlate", Anchor.Center, V(0, 120), V(700, 150), Palette.WoodDark, shadow: true);
+        UiKit.Label(plate.Transform, "Title", "Harrowdale", 92f, Anchor.Center, V(0, 14), V(660, 110), Palette.Sun);
+        UiKit.Label(plate.Transform, "Tagline", "Plough, sow, spray, harvest and haul", 24f, Anchor.Bottom, V(0, 22), V(660, 34), Palette.Cream);
+        UiKit.Label(screen.Transform, "Loading", "Loading...", 32f, Anchor.Center, V(0, -40), V(600, 50), Palette.Paper, bold: true);
         ctl.loadingBar = UiKit.Bar(screen.Transform, "LoadingBar", Anchor.Center, V(0, -100), V(640, 34), Palette.Sun, 0f);
         UiKit.Label(screen.Transform, "Tip", "Tip: keep your tractor out of the river and the pond.", 26f, Anchor.Bottom, V(0, 70), V(1100, 44), Palette.Paper);
         ctl.loadingScreenBG = screen;

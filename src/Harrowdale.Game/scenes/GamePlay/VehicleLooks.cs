@@ -104,8 +104,9 @@ internal static class VehicleLooks
     {
         var blue = Art.Hex("#2F6DB5");
         Art.Box(b, new Vector3(0f, 0.75f, 0.9f), new Vector3(0.3f, 0.3f, 1.2f), Steel);
-        Art.Box(b, new Vector3(0f, 1.25f, 0f), new Vector3(3.4f, 0.9f, 1.1f), blue);
-        Art.Roof(b, new Vector3(0f, 1.85f, 0f), new Vector3(3.4f, 0.3f, 1.1f), blue * 0.8f, 90f);
+        // A low hopper, so the follow camera looks over it.
+        Art.Box(b, new Vector3(0f, 0.98f, 0f), new Vector3(3.4f, 0.45f, 0.9f), blue);
+        Art.Roof(b, new Vector3(0f, 1.32f, 0f), new Vector3(3.4f, 0.22f, 0.9f), blue * 0.8f, 90f);
         Art.Box(b, new Vector3(0f, 0.6f, 0f), new Vector3(3.6f, 0.15f, 0.3f), Steel);
         for (int i = 0; i < 8; i++) Art.Box(b, new Vector3(-1.6f + i * 0.46f, 0.3f, -0.15f), new Vector3(0.06f, 0.55f, 0.06f), Dark);
         Art.Wheel(b, new Vector3(1.85f, 0.4f, 0f), 0.8f, 0.25f, Tyre, Art.Hex("#E5E5E5"));
@@ -116,8 +117,9 @@ internal static class VehicleLooks
     {
         var white = Art.Hex("#EDEDED");
         Art.Box(b, new Vector3(0f, 0.75f, 0.9f), new Vector3(0.3f, 0.3f, 1.2f), Steel);
-        Art.Cyl(b, new Vector3(0f, 1.3f, 0f), 1.2f, 1.6f, white, new Vector3(90f, 0f, 0f));
-        Art.Cyl(b, new Vector3(0f, 2.0f, 0f), 0.4f, 0.2f, Art.Hex("#F2B41C"));
+        // A slim tank, so the follow camera looks over it.
+        Art.Cyl(b, new Vector3(0f, 1.15f, 0f), 0.95f, 1.5f, white, new Vector3(90f, 0f, 0f));
+        Art.Cyl(b, new Vector3(0f, 1.68f, 0f), 0.35f, 0.16f, Art.Hex("#F2B41C"));
         Art.Box(b, new Vector3(0f, 0.75f, -0.9f), new Vector3(4.4f, 0.12f, 0.12f), Art.Hex("#F2B41C"));
         Art.Box(b, new Vector3(0f, 1.05f, -0.9f), new Vector3(4.4f, 0.06f, 0.06f), Steel);
         for (int i = 0; i < 8; i++) Art.Box(b, new Vector3(-2f + i * 0.57f, 0.6f, -0.9f), new Vector3(0.05f, 0.25f, 0.05f), Dark);

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Harrowdale.App.Rendering;
+using Harrowdale.Engine;
+using Harrowdale.Engine.Rendering;
+
+namespace Harrowdale.Tests.Rendering;
+
+[Collection("Engine")]
+public sealed class CullingTests
+{
+    // A camera at the origin looking along +Z (the engine's forward), 60 degrees, 16:9, 0.3 to 100.
+    private static Frustum Forward()
+    {
+        var view = GlMatrices.View(Matrix4x4.Identity);
+        var proj = GlMatrices.Perspective(60, 16f / 9f, 0.3f, 100f);
+        return Frustum.FromViewProjection(proj * view);
+    }
+
+    public static TheoryData<Vector3, float, bool> Spheres => new()
+    {
+        { new Vector3(0, 0, 10), 0.5f, true },     // straight ahead
+        { new Vector3(0, 0, -10), 0.5f, false },   // behind
+        { new Vector3(0, 0, -1), 2f, true },       // behind, but reaching past the near plane
+        { new Vector3(40, 0, 10), 1f, false },     // far off to the right
+        { new Vector3(40, 0, 10), 40f, true },     // big enough to reach into view
+        { new Vector3(0, 0, 150), 10f, false },    // beyond the far plane
+        { new Vector3(0, 9, 10), 1f, false },      // above the top edge (tan 30 * 10 = 5.8)
+    };
+
+    [Theory]
+    [MemberData(nameof(Spheres))]
+    public void Spheres_are_kept_when_any_part_is_in_view(Vector3 centre, float radius, bool kept)
+    {
+        Assert.Equal(kept, Forward().Intersects(centre, radius));
+        Assert.True(default(Frustum).Intersects(centre, radius), "an unset frustum keeps everything");
+    }
+
+    [Fact]
+    public void A_batch_hands_over_only_the_members_in_view_in_order()
+    {
+        var cube = Mesh.Cube();
+        var m = new Material();
+        var boxes = new List<MeshRenderer>();
+        using var host = new HeadlessHost([new SceneEntry("Main", _ =>
+        {
+            float[] zs = [10, -10, 20, 30];
+            foreach (float z in zs)
+            {
+                var go = new GameObject("Box");
+                go.Transform.Position = new Vector3(0, 0, z);
+                var r = go.AddComponent<MeshRenderer>();
+                r.Mesh = cube;
+                r.Material = m;
+                boxes.Add(r);
+            }
+        })]);
+        host.LoadFirstScene(0);
+        host.Step();
+        var batcher = new RenderBatcher();
+        batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
+        var batch = Assert.Single(batcher.Batches);
+        var frustum = Forward();
+
+        var visible = batch.Visible(frustum, out int count);
+        Assert.Equal(3, count);
+        Assert.NotSame(batch.TransformArray, visible);
+        float[] expected = [10, 20, 30];
+        Assert.Equal(expected, visible.Take(count).Select(t => t.M34));
+
+        // The one behind walks into view: next frame every member goes, straight from the batch's own array.
+        boxes[1].Transform.Position = new Vector3(0, 0, 5);
+        batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
+        Assert.Same(batch.TransformArray, batch.Visible(frustum, out count));
+        Assert.Equal(4, count);
+
+        // A stretched box far to the side reaches into view through its scale.
+        boxes[0].Transform.Position = new Vector3(30, 0, 10);
+        batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
+        batch.Visible(frustum, out count);
+        Assert.Equal(3, count);
+        boxes[0].Transform.LocalScale = new Vector3(30, 1, 1);
+        batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
+        batch.Visible(frustum, out count);
+        Assert.Equal(4, count);
+
+        // An edited mesh that grows moves the bounds of members that did not move.
+        boxes[0].Transform.LocalScale = Vector3.One;
+        batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
+        batch.Visible(frustum, out count);
+        Assert.Equal(3, count);
+        cube.Vertices = cube.Vertices.Select(v => v * 40f).ToArray();
+        batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
+        batch.Visible(frustum, out count);
+        Assert.Equal(4, count);
+    }
+}
