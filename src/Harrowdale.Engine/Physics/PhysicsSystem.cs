@@ -392,20 +392,26 @@ public sealed class PhysicsSystem : EngineSystem
         if (!c.InWorld) return;
         c.Transform.RemoveObserver(c);
         Detach(c);
+        // Only a collider switched off itself stays parked (a worked patch); a hidden object (a level
+        // put away) leaves the tree, so the tree holds what is in play.
+        if (c.Enabled) Unpark(c);
         c.System = null;
         c.Dirty = false;
+    }
+
+    private void Unpark(Collider c)
+    {
+        if (c.Trigger is not { InTree: true, Parked: true } proxy) return;
+        triggerTree.RemoveProxy(proxy);
+        proxy.InTree = false;
+        proxy.Parked = false;
     }
 
     internal void ForgetCollider(Collider c)
     {
         if (c.StaticBody is { } sb && !disposed && sb.IsValid) world.Remove(sb);
         c.StaticBody = null;
-        if (c.Trigger is { InTree: true } proxy)
-        {
-            triggerTree.RemoveProxy(proxy);
-            proxy.InTree = false;
-            proxy.Parked = false;
-        }
+        Unpark(c);
     }
 
     internal void MarkColliderDirty(Collider c) => dirty.Add(c);
