@@ -2,8 +2,13 @@ using System.Diagnostics;
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
+using Harrowdale.Engine.Rendering;
+using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Fieldwork;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Scenes;
+using Harrowdale.Game.Scenes.Drive;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.State;
 
@@ -11,9 +16,11 @@ namespace Harrowdale.Bench;
 
 /// <summary>
 /// The gameplay scene: loading it (all 25 levels' objects built, one level shown, up to the end of the
-/// level's first frame), then a level being driven: a tractor with its plough going up and down the
-/// field, the physics, the patches' triggers and the dialogs' routines all running. Reports the steady
-/// frame time and the bytes allocated per steady frame.
+/// level's first frame), then a level being driven: a tractor with its plough attached and lowered
+/// (its dust particles and the heavy engine sound on) going up and down the field, the physics, the
+/// patches' triggers working new patches and filling the progress bar, the minimap following and the
+/// dialogs' routines all running. Reports the steady frame time and the bytes allocated per steady
+/// frame; then the same for the free-driving scene with its changing speed label.
 /// </summary>
 internal static class GamePlayBench
 {
@@ -45,6 +52,20 @@ internal static class GamePlayBench
         }
     }
 
+    /// <summary>Drives a wide circle, flooring the throttle and braking in turn so the speed keeps changing.</summary>
+    private sealed class CircleDriver : Behaviour
+    {
+        public ArcadeVehicle Vehicle = null!;
+
+        protected internal override void Update()
+        {
+            bool accelerate = (int)(Time.GameTime / 3f) % 2 == 0;
+            Vehicle.Throttle = accelerate ? 1f : 0f;
+            Vehicle.Brake = accelerate ? 0f : 0.6f;
+            Vehicle.Steering = 0.35f;
+        }
+    }
+
     public static void Run()
     {
         // Assets are made once per process (the synthesised sounds, the merged meshes, the textures).
@@ -60,6 +81,10 @@ internal static class GamePlayBench
         var (frameUs, allocBytes) = RunDriving();
         Program.Report("gameplay.frame", frameUs, "us");
         Program.Report("gameplay.frame_alloc", allocBytes, "bytes");
+
+        var (driveUs, driveAlloc) = RunFreeDriving();
+        Program.Report("drive.frame", driveUs, "us");
+        Program.Report("drive.frame_alloc", driveAlloc, "bytes");
     }
 
     private static double RunLoad(int level)
@@ -84,9 +109,13 @@ internal static class GamePlayBench
         ui.SkipCutScene();
         host.RunFor(20);
         ui.BtnOk();
-        var refs = GamePlayScene.Current!;
         var tractor = ui.tractorArr[0];
-        refs.TractorMachines[0][0]!.SetActive(true);
+        // Attach the plough and lower it, as the panel's buttons do.
+        var coupling = tractor.GetComponent<EnableRespectiveMachine>()!;
+        coupling.EnableMachineWithPanel();
+        var panel = coupling.BtnsPanel[0]!.GetComponent<BtnsController>()!;
+        panel.MachineUpDown();
+        if (!panel.machineDownStatus) throw new InvalidOperationException("the plough did not lower");
         var centre = GamePlayLayout.FieldCentre(0);
         tractor.Transform.Position = new Vector3(centre.X - GamePlayLayout.FieldSize * 0.5f, tractor.Transform.Position.Y, centre.Z - GamePlayLayout.FieldSize * 0.5f);
         var driver = new GameObject("BenchDriver").AddComponent<Driver>();
@@ -94,11 +123,46 @@ internal static class GamePlayBench
         driver.FieldCentre = centre;
         host.Step(240);
 
+        var field = Manager.Running ?? throw new InvalidOperationException("no field is running");
+        var bar = field.pBar ?? throw new InvalidOperationException("the field has no progress bar");
+        float doneBefore = field.patchesDone;
+        float fillBefore = bar.FillAmount;
+        var result = Measure(host);
+        int worked = (int)(field.patchesDone - doneBefore);
+        var sound = tractor.GetComponent<ArcadeVehicle>()?.EngineSound;
+        int particles = 0;
+        foreach (var p in tractor.GetComponentsInChildren<ParticleSystem>()) particles += p.ParticleCount;
+        Program.Note($"gameplay window: {worked} new patches worked, progress bar {fillBefore:0.000} -> {bar.FillAmount:0.000}, "
+            + $"{particles} particles alive, engine sound {(sound is { IsPlaying: true } ? "playing" : "silent")} ({sound?.Clip?.Name ?? "no clip"}), "
+            + $"minimap {(GameObject.FindObjectOfType<Minimap>() is { IsActiveAndEnabled: true } ? "on" : "off")}");
+        if (worked == 0) throw new InvalidOperationException("the window worked no new patches");
+        return result;
+    }
+
+    private static (double FrameUs, double AllocBytes) RunFreeDriving()
+    {
+        using var host = new HeadlessHost(SceneCatalog.BuildList, 1f / 60f);
+        host.LoadFirstScene(DriveScene.Name);
+        host.Step();
+        var vehicle = GameObject.FindObjectOfType<ArcadeVehicle>() ?? throw new InvalidOperationException("no vehicle in the drive scene");
+        var label = GameObject.FindObjectOfType<SpeedReadout>()?.Label;
+        // Full throttle while steering a wide circle, so the speed label keeps changing.
+        var driver = new GameObject("BenchDriver").AddComponent<CircleDriver>();
+        driver.Vehicle = vehicle;
+        host.Step(240);
+        string? labelBefore = label?.Value;
+        var result = Measure(host);
+        Program.Note($"drive window: speed label \"{labelBefore}\" -> \"{label?.Value}\"");
+        return result;
+    }
+
+    private static (double FrameUs, double AllocBytes) Measure(HeadlessHost host)
+    {
+        long start = Stopwatch.GetTimestamp();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
         host.Step(Frames);
-        sw.Stop();
         long after = GC.GetAllocatedBytesForCurrentThread();
-        return (sw.Elapsed.TotalMilliseconds * 1000.0 / Frames, (after - before) / (double)Frames);
+        double us = Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000.0 / Frames;
+        return (us, (after - before) / (double)Frames);
     }
 }

@@ -22,6 +22,7 @@ internal sealed class AppHost : Host
     private readonly RaylibInput input;
     private readonly RaylibAudio audio;
     private readonly AppServices services;
+    private readonly FrameAllocationMeter? meter = FrameAllocationMeter.FromEnvironment();
 
     private AppHost(AppOptions options, AppServices services, HostOptions hostOptions, RaylibAudio audio)
         : base(hostOptions)
@@ -93,7 +94,9 @@ internal sealed class AppHost : Host
         int exitCode = services.AutoplaysOneLevel ? AppServices.AutoplayNotWonExitCode : 0;
         while (true)
         {
+            meter?.BeginFrame();
             RunFrame();
+            meter?.EndFrame();
             Frames++;
             if (services.AutoplayFinished(out int code))
             {
@@ -105,6 +108,7 @@ internal sealed class AppHost : Host
                                 || (options.Seconds is { } s && elapsed >= s);
             if (limitReached || QuitRequested || Raylib.WindowShouldClose()) break;
         }
+        if (meter is not null) Console.Error.WriteLine(meter.Summary());
         if (options.ScreenshotPath is { } path)
         {
             int shot = SaveScreenshot(path);
@@ -150,14 +154,18 @@ internal sealed class AppHost : Host
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         ScreenSize.Apply(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.Read();
+        meter?.AfterInput();
     }
 
     protected override void Render()
     {
+        meter?.BeforeDraw();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
         foreach (var r in renderers) r.Draw();
         Raylib.EndDrawing();
+        meter?.AfterDraw();
         audio.Update(GetSystem<AudioSystem>());
+        meter?.AfterAudio();
     }
 }

@@ -38,6 +38,9 @@ internal sealed class RaylibInput
         (EngineButton.DPadRight, RlButton.LeftFaceRight),
     ];
 
+    // Enum.GetValues makes a new array each call; this runs every frame without a gamepad.
+    private static readonly EngineAxis[] Axes = Enum.GetValues<EngineAxis>();
+
     private bool focused = true;
 
     // Keys pressed since the last frame, from Raylib's queue: a tap shorter than a frame is down for one frame.
@@ -96,7 +99,7 @@ internal sealed class RaylibInput
         if (!connected)
         {
             foreach (var (button, _) in ButtonMap) state.SetGamepadButton(button, false);
-            foreach (var axis in Enum.GetValues<EngineAxis>()) state.SetGamepadAxis(axis, 0f);
+            foreach (var axis in Axes) state.SetGamepadAxis(axis, 0f);
             return;
         }
         foreach (var (button, pad) in ButtonMap) state.SetGamepadButton(button, Raylib.IsGamepadButtonDown(Gamepad, pad));

@@ -26,6 +26,24 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [XvfbFact]
+    public void Steady_frames_of_the_drive_scene_allocate_nothing()
+    {
+        // Input, updates, physics, drawing and audio of the real window, counted after the warm-up frames.
+        var run = AppProcess.Run(["--scene", "Drive", "--frames", "360", "--no-audio", "--data-dir", Path.Combine(temp, "data")],
+            env => env["HARROWDALE_FRAME_ALLOC"] = "1", XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
+        var line = run.StdErr.Split('\n').SingleOrDefault(l => l.StartsWith("Frame allocations over", StringComparison.Ordinal));
+        Assert.NotNull(line);
+        Assert.Contains("over 240 steady frames:", line);
+        // The window runs on the wall clock, so a one-off event (a driving hint fading out) may fall in the
+        // window; what must never happen is a frame that allocates as a matter of course.
+        var m = System.Text.RegularExpressions.Regex.Match(line!, @"(\d+) frames allocated");
+        Assert.True(m.Success, line);
+        Assert.True(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) <= 2, line);
+    }
+
+    [XvfbFact]
     public void QuitsAfterSecondsAtTheChosenSize()
     {
         string shot = Path.Combine(temp, "small.png");

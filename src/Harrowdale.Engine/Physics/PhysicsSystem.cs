@@ -27,15 +27,19 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly World world;
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Collider> dirty = [];
-    private readonly Dictionary<PairKey, ContactPair> pairs = [];
-    private readonly Stack<ContactPair> pairPool = new();
-    private readonly List<(ContactPair Pair, ContactEvent Kind)> events = new(64);
-    private readonly List<ContactPair> ended = new(16);
+    // Sized for a busy scene up front: a pair that begins must not grow a collection in steady play.
+    private const int PairCapacity = 128;
+    private readonly Dictionary<PairKey, ContactPair> pairs = new(PairCapacity);
+    private readonly Stack<ContactPair> pairPool = new(PairCapacity);
+    private readonly List<(ContactPair Pair, ContactEvent Kind)> events = new(PairCapacity);
+    private readonly List<ContactPair> ended = new(PairCapacity);
     private readonly List<IPhysicsStepHandler> stepHandlers = [];
     private readonly List<IPhysicsStepHandler> stepHandlerSnapshot = [];
     private readonly List<IDynamicTreeProxy> queryHits = new(64);
     private readonly DynamicTree triggerTree = new(static (_, _) => false);
     private readonly System.Random treeRandom = new(7919);
+    private readonly Func<double> treeRandomNext;
+    private readonly DynamicTree.RayCastFilterPre triggerRayFilter = static p => p is StaticTrigger { Parked: false };
     private int triggersAddedSinceOptimize;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private bool stepHandlersChanged;
@@ -61,6 +65,8 @@ public sealed class PhysicsSystem : EngineSystem
         // fills the broad phase with pairs that are walked every step.
         world.DynamicTree.Filter = BroadPhaseFilter;
         rayFilter = RayPreFilter;
+        treeRandomNext = treeRandom.NextDouble;
+        for (int i = 0; i < PairCapacity; i++) pairPool.Push(new ContactPair());
     }
 
     /// <summary>The system of the running host, if one exists.</summary>
@@ -386,14 +392,26 @@ public sealed class PhysicsSystem : EngineSystem
         if (!c.InWorld) return;
         c.Transform.RemoveObserver(c);
         Detach(c);
+        // Only a collider switched off itself stays parked (a worked patch); a hidden object (a level
+        // put away) leaves the tree, so the tree holds what is in play.
+        if (c.Enabled) Unpark(c);
         c.System = null;
         c.Dirty = false;
+    }
+
+    private void Unpark(Collider c)
+    {
+        if (c.Trigger is not { InTree: true, Parked: true } proxy) return;
+        triggerTree.RemoveProxy(proxy);
+        proxy.InTree = false;
+        proxy.Parked = false;
     }
 
     internal void ForgetCollider(Collider c)
     {
         if (c.StaticBody is { } sb && !disposed && sb.IsValid) world.Remove(sb);
         c.StaticBody = null;
+        Unpark(c);
     }
 
     internal void MarkColliderDirty(Collider c) => dirty.Add(c);
@@ -405,11 +423,7 @@ public sealed class PhysicsSystem : EngineSystem
         {
             holder.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
-        if (c.Trigger is { InTree: true } proxy)
-        {
-            triggerTree.RemoveProxy(proxy);
-            proxy.InTree = false;
-        }
+        if (c.Trigger is { InTree: true } proxy) proxy.Parked = true;
         if (c.Owner is { } rb) rb.MassDirty = true;
         c.Owner = null;
     }
@@ -423,7 +437,7 @@ public sealed class PhysicsSystem : EngineSystem
         bool resized = c.ResizeInnerShape(shape.OriginalShape, abs);
         var owner = c.FindRigidbody();
         bool staticTrigger = owner is null && c.IsTrigger;
-        bool placed = shape.RigidBody is not null || c.Trigger is { InTree: true };
+        bool placed = shape.RigidBody is not null || c.Trigger is { InTree: true, Parked: false };
         bool triggerChanged = c.AppliedTrigger != c.IsTrigger;
         if (owner != c.Owner || !placed || triggerChanged)
         {
@@ -459,6 +473,7 @@ public sealed class PhysicsSystem : EngineSystem
             proxy.Set(c.WorldCenter, t.Rotation, half, radius, sphere);
             if (proxy.InTree)
             {
+                proxy.Parked = false;
                 triggerTree.Update(proxy);
             }
             else
@@ -535,7 +550,7 @@ public sealed class PhysicsSystem : EngineSystem
         // Volumes added one by one (a scene being built) make a lopsided tree; rebuild it once they settle.
         if (triggersAddedSinceOptimize >= 64 && triggersAddedSinceOptimize * 4 >= triggerTree.Proxies.Count)
         {
-            triggerTree.Optimize(treeRandom.NextDouble, 2, 0.01f, incremental: false);
+            triggerTree.Optimize(treeRandomNext, 2, 0.01f, incremental: false);
             triggersAddedSinceOptimize = 0;
         }
         for (int i = 0; i < bodies.Count; i++)
@@ -550,7 +565,7 @@ public sealed class PhysicsSystem : EngineSystem
                 for (int h = 0; h < queryHits.Count; h++)
                 {
                     var trigger = (StaticTrigger)queryHits[h];
-                    if (!trigger.Overlaps(shape)) continue;
+                    if (trigger.Parked || !trigger.Overlaps(shape)) continue;
                     ulong tid = trigger.Owner.Shape!.ShapeId;
                     if (shape.ShapeId < tid) RecordContact(shape.Owner, trigger.Owner, shape.ShapeId, tid, true);
                     else RecordContact(trigger.Owner, shape.Owner, tid, shape.ShapeId, true);
@@ -730,7 +745,7 @@ public sealed class PhysicsSystem : EngineSystem
         rayIgnoreBody = null;
         Collider? hitCollider = found && proxy is ColliderShape shape ? shape.Owner : null;
         if (includeTriggers && triggerTree.Proxies.Count > 0
-            && triggerTree.RayCast(origin.ToJ(), dir.ToJ(), hitCollider is null ? max : lambda, null, null, out var tproxy, out var tnormal, out float tlambda)
+            && triggerTree.RayCast(origin.ToJ(), dir.ToJ(), hitCollider is null ? max : lambda, triggerRayFilter, null, out var tproxy, out var tnormal, out float tlambda)
             && tproxy is StaticTrigger trigger)
         {
             hitCollider = trigger.Owner;

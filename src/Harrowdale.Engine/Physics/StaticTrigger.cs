@@ -13,6 +13,13 @@ internal sealed class StaticTrigger(Collider owner) : IDynamicTreeProxy, IRayCas
 {
     public Collider Owner { get; } = owner;
     public bool InTree;
+
+    /// <summary>
+    /// In the tree but switched off: queries skip it. A trigger switched off is parked rather than removed,
+    /// because removing a leaf grows the tree's free list, and a field worked patch by patch would grow
+    /// it all level long; re-enabling it then costs one update instead of an insert.
+    /// </summary>
+    public bool Parked;
     public bool IsSphere;
     public Vector3 Center;
     public Quaternion Rotation = Quaternion.Identity;

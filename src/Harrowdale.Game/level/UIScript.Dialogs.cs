@@ -64,17 +64,21 @@ public sealed partial class UIScript
     private IEnumerator TypeText()
     {
         // Letter i is due letterPause * i after the first, on the game clock; a long frame types every
-        // letter whose pause has run out, so the text takes the same time at any frame rate.
+        // letter whose pause has run out, so the text takes the same time at any frame rate. Every stage
+        // of the typing is made when the panel opens, so the typing frames allocate nothing.
+        string text = message;
+        var stages = Stages(text);
         double start = Time.GameTimeAsDouble;
         int typed = 0;
         while (typed < message.Length)
         {
+            if (!ReferenceEquals(text, message)) stages = Stages(text = message);
             double elapsed = Time.GameTimeAsDouble - start;
-            int due = letterPause <= 0f ? message.Length : (int)Math.Min(message.Length, Math.Floor(elapsed / letterPause + 1e-6) + 1);
+            int due = letterPause <= 0f ? text.Length : (int)Math.Min(text.Length, Math.Floor(elapsed / letterPause + 1e-6) + 1);
             if (due > typed)
             {
                 typed = due;
-                SetText(textComp, message[..typed]);
+                SetText(textComp, stages[typed - 1]);
                 tictic?.Play();
             }
             yield return null;
@@ -83,6 +87,13 @@ public sealed partial class UIScript
         double end = start + (double)letterPause * message.Length;
         while (Time.GameTimeAsDouble + 1e-6 < end) yield return null;
         SetInteractable(btn_okay, true);
+    }
+
+    private static string[] Stages(string text)
+    {
+        var stages = new string[text.Length];
+        for (int i = 0; i < stages.Length; i++) stages[i] = text[..(i + 1)];
+        return stages;
     }
 
     public void BtnOk()

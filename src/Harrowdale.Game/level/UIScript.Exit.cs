@@ -32,20 +32,27 @@ public sealed partial class UIScript
 
     private IEnumerator startcoinsbackward()
     {
-        yield return new WaitForSecondsRealtime(coinsanimationSpeed);
-        // A step of at least one coin, so a mis-set step cannot stall the count for ever.
-        backwardcoins -= Math.Max(1, incdcrement);
-        if (backwardcoins > 0)
+        // The count's labels and its wait are made here, when the claim is pressed, so the frames of the
+        // count itself allocate nothing. A step of at least one coin, so a mis-set step cannot stall it.
+        int step = Math.Max(1, incdcrement);
+        var labels = new string[Math.Max(0, (backwardcoins - 1) / step)];
+        for (int i = 0; i < labels.Length; i++) labels[i] = Decimal(backwardcoins - (i + 1) * step);
+        int expected = backwardcoins;
+        var wait = new WaitForSecondsRealtime(coinsanimationSpeed);
+        for (int shown = 0; ; shown++)
         {
-            SetText(scoreText, Decimal(backwardcoins));
-            StartCoroutine(startcoinsbackward());
+            if (wait.Seconds != coinsanimationSpeed) wait = new WaitForSecondsRealtime(coinsanimationSpeed);
+            yield return wait;
+            int now = Math.Max(1, incdcrement);
+            backwardcoins -= now;
+            expected -= step;
+            if (backwardcoins <= 0) break;
+            // The step or the count may have been changed meanwhile: then the label is made afresh.
+            SetText(scoreText, backwardcoins == expected && shown < labels.Length ? labels[shown] : Decimal(backwardcoins));
         }
-        else
-        {
-            SetText(scoreText, "0");
-            SetText(TotalEarning, Decimal(Prefs.GetInt(PrefKeys.TotalScore, 0)));
-            StartCoroutine(loadnextlevel());
-        }
+        SetText(scoreText, "0");
+        SetText(TotalEarning, Decimal(Prefs.GetInt(PrefKeys.TotalScore, 0)));
+        StartCoroutine(loadnextlevel());
     }
 
     private IEnumerator loadnextlevel()

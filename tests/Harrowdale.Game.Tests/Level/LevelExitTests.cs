@@ -45,6 +45,31 @@ public class LevelExitTests
         Assert.Equal("777", ui.TotalEarning.Value);
     }
 
+    [Fact]
+    public void The_frames_of_the_coin_count_allocate_nothing()
+    {
+        using var f = Won(2);
+        var ui = f.Ui;
+        ui.score = 2000;
+        ui.incdcrement = 10;
+        ui.coinsanimationSpeed = 0.02f;
+        f.Host.FrameStep = 1f / 60f;
+        ui.claim_btn_pressed();
+        f.Host.Step(30);
+        string before = ui.scoreText.Value;
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        // The label really changed all through the window, and the count is not over yet.
+        int from = int.Parse(before, System.Globalization.CultureInfo.InvariantCulture);
+        int to = int.Parse(ui.scoreText.Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(from - to, 300, 600);
+        Assert.True(to > 0);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     // won level, mode chosen, next scene, next CurrentLevel, menu panel
     [InlineData(0, 0, "GamePlay", 1, 0)]
