@@ -102,7 +102,4 @@ public sealed class BtnsController : Behaviour
     }
 
     private GameObject? At(int index) => (uint)index < (uint)machines.Length ? machines[index] : null;
-
-    /// <summary>The engine clip remembered before the first lowering.</summary>
-    public AudioClip? OriginalClip => originalClip;
 }

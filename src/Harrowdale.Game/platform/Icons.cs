@@ -7,7 +7,7 @@ namespace Harrowdale.Game.Platform;
 /// <summary>
 /// The game's icon set, drawn in code on a 100-unit grid at 192 pixels (sharp at 4K, mipmapped for 720p).
 /// Each icon is made on first use and shared afterwards. Colours follow the game's palette; white
-/// glyph icons (pause, play, arrows, settings...) are meant to sit on coloured buttons and can be tinted.
+/// glyph icons (pause, play, settings...) are meant to sit on coloured buttons and can be tinted.
 /// </summary>
 public static class Icons
 {
@@ -29,11 +29,8 @@ public static class Icons
     private static readonly Lazy<Picture> play = Make("play", DrawPlay);
     private static readonly Lazy<Picture> home = Make("home", DrawHome);
     private static readonly Lazy<Picture> restart = Make("restart", DrawRestart);
-    private static readonly Lazy<Picture> arrowLeft = Make("arrow-left", p => DrawArrow(p, left: true));
-    private static readonly Lazy<Picture> arrowRight = Make("arrow-right", p => DrawArrow(p, left: false));
     private static readonly Lazy<Picture> close = Make("close", DrawClose);
     private static readonly Lazy<Picture> tick = Make("tick", DrawTick);
-    private static readonly Lazy<Picture> steering = Make("steering", DrawSteeringWheel);
     private static readonly Lazy<Picture> camera = Make("camera", DrawCamera);
     private static readonly Lazy<Picture> sound = Make("sound", DrawSound);
     private static readonly Lazy<Picture> music = Make("music", DrawMusic);
@@ -60,11 +57,8 @@ public static class Icons
     public static Picture Play => play.Value;
     public static Picture Home => home.Value;
     public static Picture Restart => restart.Value;
-    public static Picture ArrowLeft => arrowLeft.Value;
-    public static Picture ArrowRight => arrowRight.Value;
     public static Picture Close => close.Value;
     public static Picture Tick => tick.Value;
-    public static Picture SteeringWheel => steering.Value;
     public static Picture Camera => camera.Value;
     public static Picture Sound => sound.Value;
     public static Picture Music => music.Value;
@@ -181,13 +175,6 @@ public static class Icons
         p.FillPolygon([tip + V(-4, -18), tip + V(20, 2), tip + V(-6, 16)], White);
     }
 
-    private static void DrawArrow(PicturePainter p, bool left)
-    {
-        Vector2 M(float x, float y) => left ? V(100 - x, y) : V(x, y);
-        p.Line(M(18, 50), M(72, 50), 14, White);
-        p.Polyline([M(50, 22), M(80, 50), M(50, 78)], 14, White);
-    }
-
     private static void DrawClose(PicturePainter p)
     {
         p.Line(V(24, 24), V(76, 76), 15, White);
@@ -197,14 +184,6 @@ public static class Icons
     private static void DrawTick(PicturePainter p)
     {
         p.Polyline([V(18, 52), V(40, 74), V(82, 28)], 15, White);
-    }
-
-    private static void DrawSteeringWheel(PicturePainter p)
-    {
-        p.StrokeCircle(V(50, 50), 36, 12, White);
-        p.FillCircle(V(50, 52), 11, White);
-        p.Line(V(16, 46), V(84, 46), 10, White);
-        p.Line(V(50, 52), V(50, 86), 10, White);
     }
 
     private static void DrawCamera(PicturePainter p)

@@ -27,9 +27,6 @@ public sealed class LaunchOptions
         }
     }
 
-    /// <summary>The global level index (0 to 24) of <see cref="StartLevel"/>.</summary>
-    public int? StartLevelIndex => StartLevel - 1;
-
     /// <summary>False when the player switched the house advertisement cards off.</summary>
     public bool AdsEnabled { get; init; } = true;
 

@@ -23,12 +23,4 @@ public static class FirstRun
         for (int mode = 0; mode < LevelNumbering.ModeCount; mode++) Prefs.SetInt(PrefKeys.LockState(LevelNumbering.FirstLevelOf(mode)), PrefKeys.UnlockedValue);
         Prefs.Save();
     }
-
-    /// <summary>Whether a level can be played: open by progress, or unlocked by a rewarded advertisement.</summary>
-    public static bool IsPlayable(int level)
-    {
-        if (Prefs.GetInt(PrefKeys.LockState(level), 0) == PrefKeys.UnlockedValue) return true;
-        int k = LevelNumbering.LockableOf(level);
-        return k > 0 && Prefs.GetInt(PrefKeys.Button(k), 0) == 1;
-    }
 }

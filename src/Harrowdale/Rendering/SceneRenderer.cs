@@ -52,8 +52,6 @@ internal sealed class SceneRenderer : IAppRenderer
     /// <summary>Draw calls issued last frame (the benchmark reports it).</summary>
     public int DrawCalls { get; private set; }
 
-    internal RenderBatcher Batcher => batcher;
-
     public unsafe void Load()
     {
         litPlain = new LitShader(false);

@@ -26,8 +26,5 @@ public sealed class Route
 
     public (Vector3 Point, float Speed) Current => points[next];
 
-    /// <summary>The point after the current one, if any (for the approach speed).</summary>
-    public bool HasNext => next + 1 < points.Count;
-
     public void Advance() => next++;
 }

@@ -10,13 +10,17 @@ namespace Harrowdale.Game.Platform.Vehicles;
 /// </summary>
 public sealed class CanvasFit : Behaviour
 {
+    private Canvas? canvas;
+
     protected override void Awake() => Fit();
 
     protected override void Update() => Fit();
 
     private void Fit()
     {
-        if (GetComponent<Canvas>() is not { } canvas) return;
+        // Looked up once; again only if the canvas was added later or replaced.
+        if (canvas is null || canvas.IsDestroyed) canvas = GetComponent<Canvas>();
+        if (canvas is null) return;
         var reference = canvas.ReferenceResolution;
         bool wider = (float)Screen.Width / Screen.Height >= reference.X / reference.Y;
         float match = wider ? 1f : 0f;

@@ -13,24 +13,9 @@ public static class AudioBuilder
     public const string MusicObject = "AudioSource";
 
     /// <summary>The named one-shot sounds and the looping music.</summary>
-    public static void Build()
-    {
-        var root = new GameObject("Sounds");
-        foreach (string name in SoundObjects)
-        {
-            var go = new GameObject(name);
-            go.Transform.SetParent(root.Transform, false);
-            var source = go.AddComponent<AudioSource>();
-            source.Clip = GameClips.Get(SoundBank.ForObjectName(name)!.Value);
-            source.PlayOnAwake = false;
-            // Menu sounds answer the pause and failure dialogs' buttons while the listener is paused.
-            source.IgnoreListenerPause = name is "ClickSound" or "BackClickSound" or "FailSOUND";
-        }
-        var music = new GameObject(MusicObject).AddComponent<AudioSource>();
-        music.Clip = GameClips.Get(SoundId.Music);
-        music.Loop = true;
-        music.PlayOnAwake = true;
-    }
+    public static void Build() =>
+        // Menu sounds answer the pause and failure dialogs' buttons while the listener is paused.
+        SceneSounds.Build(SoundObjects, MusicObject, static name => name is "ClickSound" or "BackClickSound" or "FailSOUND");
 
     /// <summary>The typing tick on the level controller's own object.</summary>
     public static AudioSource Tick(GameObject owner)

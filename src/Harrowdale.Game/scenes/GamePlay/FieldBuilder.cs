@@ -112,7 +112,7 @@ public static class FieldBuilder
         var centre = GamePlayLayout.FieldCentre(mode);
         root.Transform.LocalPosition = centre;
         // The harvested field under the bales is the root's own look: its children are only the bales.
-        Art.Draw(root, FieldLooks.FieldTile, Art.Textured("stubblewide", static () => TexturePatterns.Stripes(64, 16, Art.Hex("#A99450"), Art.Hex("#C3AE6A")), new Vector2(GamePlayLayout.PatchesPerSide, GamePlayLayout.PatchesPerSide)), shadows: false);
+        Art.Draw(root, FieldLooks.FieldTile, FieldLooks.StubbleWide, shadows: false);
         var bale = VehicleLooks.FieldBale(mode);
         // The bales are the level root's only children: the transport counts them.
         for (int i = 0; i < BalesPerTransport; i++)

@@ -23,6 +23,8 @@ internal static class FieldLooks
 
     public static Material Meadow => Art.Textured("meadow", static () => TexturePatterns.Grass(64, Art.Hex("#6D9A3A"), Art.Hex("#8DB650"), 11), new Vector2(4f, 4f));
 
+    public static Material StubbleWide => Art.Textured("stubblewide", static () => TexturePatterns.Stripes(64, 16, Art.Hex("#A99450"), Art.Hex("#C3AE6A")), new Vector2(GamePlayLayout.PatchesPerSide, GamePlayLayout.PatchesPerSide));
+
     public static Material SoilWide => Art.Textured("soilwide", static () => TexturePatterns.Furrows(128, 8, Art.Hex("#4A3222"), Art.Hex("#7A5638"), 5), new Vector2(GamePlayLayout.PatchesPerSide, GamePlayLayout.PatchesPerSide));
 
     public static Material SeededWide => Art.Textured("seededwide", static () => SeededTexture(), new Vector2(GamePlayLayout.PatchesPerSide, GamePlayLayout.PatchesPerSide));
@@ -66,7 +68,7 @@ internal static class FieldLooks
     /// <summary>What the field looks like before the level's work: stubble to plough, earth to sow, young crop to spray, ripe crop to cut.</summary>
     public static (Mesh Mesh, Material Material) Before(LevelTask task) => task switch
     {
-        LevelTask.Ploughing => (FieldTile, Art.Textured("stubblewide", static () => TexturePatterns.Stripes(64, 16, Art.Hex("#A99450"), Art.Hex("#C3AE6A")), new Vector2(GamePlayLayout.PatchesPerSide, GamePlayLayout.PatchesPerSide))),
+        LevelTask.Ploughing => (FieldTile, StubbleWide),
         LevelTask.Seeding => (FieldTile, SoilWide),
         _ => (FieldTile, SeededWide),
     };

@@ -215,6 +215,4 @@ internal static class VehicleLooks
 
     /// <summary>A concrete pad the machines stand on.</summary>
     public static Mesh Pad => Art.Merged("pad", static b => Art.Box(b, new Vector3(0f, 0.04f, 0f), new Vector3(6.5f, 0.08f, 5f), Art.Hex("#B5B0A6")));
-
-    public static string CropOfMode(int mode) => LevelNumbering.CropName(mode);
 }

@@ -18,8 +18,6 @@ public sealed class BusyCaption : Behaviour
     private double since;
     private int shown = -1;
 
-    public bool IsBusy => busy;
-
     public void Begin()
     {
         if (busy) return;

@@ -1,5 +1,3 @@
-using Harrowdale.Engine;
-using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.Platform.Sound;
 
@@ -14,20 +12,5 @@ public static class MenuAudio
         MenuContext.LevelClickSound, MenuContext.PanelIn, MenuContext.PanelOut,
     ];
 
-    public static void Build()
-    {
-        var root = new GameObject("Sounds");
-        foreach (string name in SoundObjects)
-        {
-            var go = new GameObject(name);
-            go.Transform.SetParent(root.Transform, false);
-            var source = go.AddComponent<AudioSource>();
-            source.Clip = GameClips.Get(SoundBank.ForObjectName(name)!.Value);
-            source.PlayOnAwake = false;
-        }
-        var music = new GameObject(MenuContext.MusicSource).AddComponent<AudioSource>();
-        music.Clip = GameClips.Get(SoundId.Music);
-        music.Loop = true;
-        music.PlayOnAwake = true;
-    }
+    public static void Build() => SceneSounds.Build(SoundObjects, MenuContext.MusicSource);
 }

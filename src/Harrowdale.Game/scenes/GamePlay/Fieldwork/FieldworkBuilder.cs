@@ -19,7 +19,6 @@ namespace Harrowdale.Game.Scenes.GamePlay.Fieldwork;
 /// </summary>
 public static class FieldworkBuilder
 {
-    public const string NewArrowName = "NewArrow";
     public const string ArrowName = "Arrow";
 
     /// <summary>What the field work added, for the driver and the tests.</summary>

@@ -1,0 +1,27 @@
+using Harrowdale.Engine;
+using Harrowdale.Engine.Audio;
+
+namespace Harrowdale.Game.Platform.Sound;
+
+/// <summary>A scene's named one-shot sound objects under "Sounds" (found by name when a sound is wanted) and its looping music.</summary>
+public static class SceneSounds
+{
+    /// <param name="ignoresPause">Names whose sounds still play while the listener is paused.</param>
+    public static void Build(IReadOnlyList<string> soundObjects, string musicObject, Func<string, bool>? ignoresPause = null)
+    {
+        var root = new GameObject("Sounds");
+        foreach (string name in soundObjects)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(root.Transform, false);
+            var source = go.AddComponent<AudioSource>();
+            source.Clip = GameClips.Get(SoundBank.ForObjectName(name)!.Value);
+            source.PlayOnAwake = false;
+            source.IgnoreListenerPause = ignoresPause?.Invoke(name) ?? false;
+        }
+        var music = new GameObject(musicObject).AddComponent<AudioSource>();
+        music.Clip = GameClips.Get(SoundId.Music);
+        music.Loop = true;
+        music.PlayOnAwake = true;
+    }
+}
