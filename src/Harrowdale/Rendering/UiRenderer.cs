@@ -20,6 +20,9 @@ internal sealed class UiRenderer : IAppRenderer
     private const int RlQuads = 0x0007;
     private const float MaskRadius = 64f;
     private const float ShadowBlur = 10f;
+    // Below this height (screen pixels) a text shadow is a faint smear a pixel or two off the glyphs: it is
+    // left out there, so small labels draw their glyphs once.
+    private const float TextShadowMinPx = 22f;
 
     private readonly List<UiItem> items = [];
     private readonly UiFonts fonts = new();
@@ -150,8 +153,10 @@ internal sealed class UiRenderer : IAppRenderer
         }
         if (outline > 0 && img.OutlineColor.A > 0)
         {
-            RoundedRect(rect, radius, Rl(img.OutlineColor * img.Tint, it.Alpha));
-            RoundedRect(Inset(rect, outline), MathF.Max(0, radius - outline), color);
+            // An opaque fill covers the outline's middle: only its rim needs drawing.
+            var inner = Inset(rect, outline);
+            RoundedRect(rect, radius, Rl(img.OutlineColor * img.Tint, it.Alpha), color.A == 255 ? Inset(rect, MathF.Max(0, radius - 0.01f)) : default);
+            RoundedRect(inner, MathF.Max(0, radius - outline), color);
         }
         else
         {
@@ -161,7 +166,8 @@ internal sealed class UiRenderer : IAppRenderer
 
     private static UiRect Inset(UiRect r, float d) => new(r.X + d, r.Y + d, MathF.Max(0, r.Width - 2 * d), MathF.Max(0, r.Height - 2 * d));
 
-    private void RoundedRect(UiRect r, float radius, RlColor color)
+    /// <param name="hidden">A part of the screen drawn over opaquely afterwards, or an empty rect.</param>
+    private void RoundedRect(UiRect r, float radius, RlColor color, UiRect hidden = default)
     {
         if (color.A == 0 || r.Width <= 0 || r.Height <= 0) return;
         if (radius < 0.75f)
@@ -172,7 +178,7 @@ internal sealed class UiRenderer : IAppRenderer
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
         var tex = textures.Get(shapes!);
         var b = new Vector4(MaskRadius, MaskRadius, MaskRadius, MaskRadius);
-        NineSlice(tex, MaskArea, b, r, new Vector4(radius), color);
+        NineSlice(tex, MaskArea, b, r, new Vector4(radius), color, hidden);
     }
 
     /// <param name="hidden">A part of the screen the shadow's caster covers opaquely, or an empty rect.</param>
@@ -392,7 +398,7 @@ internal sealed class UiRenderer : IAppRenderer
             var r = it.ScreenRect;
             SetClip(true, it.Clipped ? it.Clip.Intersect(r) : r);
         }
-        if (text.ShadowColor.A > 0)
+        if (text.ShadowColor.A > 0 && px >= TextShadowMinPx)
         {
             var off = text.ShadowOffset * MathF.Abs(mapping.ScaleY);
             DrawLines(text, value, layout, mapping, local, atlas, px, scaleX, off, Rl(text.ShadowColor * text.Tint, it.Alpha * text.Color.A));

@@ -69,9 +69,10 @@ internal sealed class UiTextures : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var tex = Raylib.LoadTextureFromImage(image);
-            // Mipmaps keep large icons smooth when drawn small at 720p.
+            // Mipmaps keep large icons smooth when drawn small at 720p; the nearest level, filtered
+            // bilinearly, looks the same on widgets that hardly change size and reads half the texels.
             Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             return tex;
         }
