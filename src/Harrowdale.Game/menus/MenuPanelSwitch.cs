@@ -1,3 +1,4 @@
+// The file is named for its role; the class keeps the name the game has always used for it.
 using Harrowdale.Engine;
 
 namespace Harrowdale.Game.Menus;
