@@ -23,8 +23,9 @@ namespace Harrowdale.Bench;
 /// <see cref="SceneRenderer"/> (sky, light, fog, textures; shadows with --shadows) and
 /// <see cref="UiRenderer"/> (the engine's widgets); the bare side draws the same meshes with one
 /// instanced call per mesh kind and a plain shader, and the same rectangles, icons and text lines with
-/// plain Raylib calls. Both sides share the window, so MSAA (--msaa) is always the same on both. Rounds
-/// alternate so both sides see the same machine.
+/// plain Raylib calls. Both sides hand the 3D scene to the driver before drawing the UI, as the game
+/// does. Both sides share the window, so MSAA (--msaa) is always the same on both. Rounds alternate so
+/// both sides see the same machine.
 /// </summary>
 internal static class RenderBench
 {
@@ -39,7 +40,8 @@ internal static class RenderBench
     public static void Run(string[] args)
     {
         // Options: a frame count per round; --shadows (the game's default is off), --no-fog, --no-sky,
-        // --no-textures, --no-ui (to see what each costs); --msaa (4x on both sides); --profile (CPU time per phase);
+        // --no-textures, --no-ui (to see what each costs); --msaa (4x on both sides); --profile (CPU time per phase,
+        // and the calling thread's own share on each side);
         // --screenshot DIR (app.png and bare.png of one frame each).
         int framesPerRound = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 300;
         bool profile = args.Contains("--profile");
@@ -80,6 +82,7 @@ internal static class RenderBench
             double appSeconds = 0, bareSeconds = 0, appCpu = 0, bareCpu = 0;
             long appBytes = 0;
             int appFrames = 0, bareFrames = 0;
+            double appThread = 0, bareThread = 0;
             for (int r = 0; r < rounds; r++)
             {
                 // Warm up each side, then time it.
@@ -88,7 +91,9 @@ internal static class RenderBench
                 self.Refresh();
                 var cpu = self.TotalProcessorTime;
                 var sw = Stopwatch.StartNew();
+                double th = ThreadCpu.Seconds();
                 for (int i = 0; i < framesPerRound; i++) app.Frame(profile);
+                appThread += ThreadCpu.Seconds() - th;
                 appSeconds += sw.Elapsed.TotalSeconds;
                 self.Refresh();
                 appCpu += (self.TotalProcessorTime - cpu).TotalSeconds;
@@ -99,7 +104,9 @@ internal static class RenderBench
                 self.Refresh();
                 cpu = self.TotalProcessorTime;
                 sw.Restart();
+                th = ThreadCpu.Seconds();
                 for (int i = 0; i < framesPerRound; i++) bare.Frame(widgets);
+                bareThread += ThreadCpu.Seconds() - th;
                 bareSeconds += sw.Elapsed.TotalSeconds;
                 self.Refresh();
                 bareCpu += (self.TotalProcessorTime - cpu).TotalSeconds;
@@ -108,7 +115,11 @@ internal static class RenderBench
 
             double appFps = appFrames / appSeconds, bareFps = bareFrames / bareSeconds;
             Program.Note($"render: app issues {scene.DrawCalls} scene draw calls a frame, bare {bare.DrawCalls}; {widgets.Count} bare widget parts");
-            if (profile) app.PrintProfile();
+            if (profile)
+            {
+                app.PrintProfile();
+                Program.Note($"render: calling thread cpu ms/frame: app {appThread * 1000 / appFrames:0.00}, bare {bareThread * 1000 / bareFrames:0.00}");
+            }
             int shot = Array.IndexOf(args, "--screenshot");
             if (shot >= 0 && shot + 1 < args.Length)
             {
@@ -394,6 +405,8 @@ internal static class RenderBench
                 Raylib.DrawMeshInstanced(mesh, material, transforms, transforms.Length);
             }
             Raylib.EndMode3D();
+            // The same early hand-over to the driver as the app makes after its scene.
+            GlFlush.Now();
             widgets.Draw();
             Raylib.EndDrawing();
         }

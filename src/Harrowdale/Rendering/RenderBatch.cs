@@ -29,9 +29,6 @@ internal sealed class RenderBatch
     public Material Material { get; }
     public int Count { get; private set; }
 
-    /// <summary>The radius of the largest member's world bounding sphere.</summary>
-    public float MaxRadius { get; private set; }
-
     /// <summary>Whether any member casts shadows.</summary>
     public bool CastShadows { get; private set; }
 
@@ -128,12 +125,6 @@ internal sealed class RenderBatch
             transforms[i] = Matrix4x4.Transpose(world);
             spheres[i] = Sphere(world, bounds.Center, meshRadius);
             moved++;
-        }
-        if (moved > 0)
-        {
-            float max = 0f;
-            for (int i = 0; i < Count; i++) max = MathF.Max(max, spheres[i].W);
-            MaxRadius = max;
         }
         CastShadows = shadows;
         return moved;

@@ -19,7 +19,6 @@ internal sealed class SceneRenderer : IAppRenderer
 {
     private const int ShadowMapSize = 1024;
     private const int DrawQuads = 0x0007;
-    private const float FogPerVertexRadius = 8f; // parts this small take their fog per vertex: across a few metres it barely changes
     private const int ShadowMapSlot = 10; // a material map slot Raylib binds for us on each draw
 
     private readonly RenderBatcher batcher = new();
@@ -30,7 +29,8 @@ internal sealed class SceneRenderer : IAppRenderer
     private Matrix4x4[] particleMatrices = new Matrix4x4[256];
     private float[] particleKeys = new float[256];
 
-    private LitShader litPlain = null!, litShadowed = null!;
+    // Surface shaders by [shadowed, unlit].
+    private readonly LitShader[,] surfaces = new LitShader[2, 2];
     private Shader depth, particles, sky, sun;
     private const int SkyColumns = 32, SkyRows = 48;
     private readonly Color[] skyCorners = new Color[(SkyColumns + 1) * (SkyRows + 1)];
@@ -54,8 +54,10 @@ internal sealed class SceneRenderer : IAppRenderer
 
     public unsafe void Load()
     {
-        litPlain = new LitShader(false);
-        litShadowed = new LitShader(true);
+        for (int shadowed = 0; shadowed < 2; shadowed++)
+        {
+            for (int unlit = 0; unlit < 2; unlit++) surfaces[shadowed, unlit] = new LitShader(shadowed == 1, unlit == 1);
+        }
 
         depth = Raylib.LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
         depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
@@ -77,7 +79,7 @@ internal sealed class SceneRenderer : IAppRenderer
         locSunColor = Raylib.GetShaderLocation(sun, "sunColor");
 
         litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = litPlain.Shader;
+        litMaterial.Shader = surfaces[0, 0].Shader;
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depth;
         particleMaterial = Raylib.LoadMaterialDefault();
@@ -124,6 +126,7 @@ internal sealed class SceneRenderer : IAppRenderer
             RenderCamera(cam, screenW, screenH);
         }
         if (!any) Raylib.ClearBackground(GpuMeshStore.ToRaylib(RenderSettings.SkyHorizonColor));
+        GlFlush.Now();
     }
 
     private void SortCameras()
@@ -170,10 +173,9 @@ internal sealed class SceneRenderer : IAppRenderer
         Raylib.ClearBackground(cam.ClearFlags == CameraClearFlags.Skybox ? ToColor(SkyGroundColor()) : GpuMeshStore.ToRaylib(cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : RenderSettings.SkyHorizonColor));
 
         BeginScene(proj, view);
-        var lit = shadowsThisFrame ? litShadowed : litPlain;
-        litMaterial.Shader = lit.Shader;
+        int shadowed = shadowsThisFrame ? 1 : 0;
         // Fog measures distance from the eye, which means nothing for a map seen straight down.
-        SetSceneUniforms(lit, eye, fogged: !cam.Orthographic);
+        SetSceneUniforms(shadowed, eye, fogged: !cam.Orthographic);
         frustum = Frustum.FromViewProjection(proj * view);
 
         for (int pass = 0; pass < 2; pass++)
@@ -187,7 +189,7 @@ internal sealed class SceneRenderer : IAppRenderer
             {
                 var b = list[i];
                 if (b.Material.Transparent != transparentPass) continue;
-                DrawBatch(lit, b);
+                DrawBatch(surfaces[shadowed, b.Material.Unlit ? 1 : 0], b);
             }
             if (transparentPass) Rlgl.EnableDepthMask();
         }
@@ -211,12 +213,14 @@ internal sealed class SceneRenderer : IAppRenderer
         Rlgl.SetMatrixModelView(view);
     }
 
-    private void SetSceneUniforms(LitShader lit, Vector3 eye, bool fogged)
+    private void SetSceneUniforms(int shadowed, Vector3 eye, bool fogged)
     {
         var fog = RenderSettings.Fog && fogged ? RenderSettings.FogDensity : 0f;
         Vector3 fogColor = Rgb(RenderSettings.FogColor);
         Vector3 ambSky = Rgb(RenderSettings.AmbientSkyColor);
-        lit.SetScene(sunDir, sunColor, ambSky, Rgb(RenderSettings.AmbientGroundColor), eye, fogColor, fog, lightViewProj);
+        Vector3 ambGround = Rgb(RenderSettings.AmbientGroundColor);
+        surfaces[shadowed, 0].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj);
+        surfaces[shadowed, 1].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj);
 
         Raylib.SetShaderValue(particles, locPSunColor, sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(particles, locPAmbSky, ambSky, ShaderUniformDataType.Vec3);
@@ -232,11 +236,12 @@ internal sealed class SceneRenderer : IAppRenderer
         var transforms = b.Visible(frustum, out int count);
         if (count == 0 || !meshes.TryGet(b.Mesh, b.SubMesh, out var gpu)) return;
         var m = b.Material;
+        litMaterial.Shader = lit.Shader;
         ref var albedo = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = GpuMeshStore.ToRaylib(m.Color);
         albedo.Texture = m.MainTexture is { } tex ? textures.Get(tex) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Vector2 scale = m.MainTextureScale, offset = m.MainTextureOffset;
-        lit.SetMaterial(new Vector4(scale.X, scale.Y, offset.X, offset.Y), m.Unlit, b.MaxRadius <= FogPerVertexRadius);
+        lit.SetUvTransform(new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMeshInstanced(gpu, litMaterial, transforms, count);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -476,17 +481,16 @@ internal sealed class SceneRenderer : IAppRenderer
     private sealed unsafe class LitShader
     {
         private readonly int locUv, locSunDir, locSunColor, locAmbSky, locAmbGround, locViewPos, locFogColor, locFogDensity;
-        private readonly int locUnlit, locShadowTexel, locLightVp, locFogPerVertex;
+        private readonly int locShadowTexel, locLightVp;
         private Vector4 uv = new(float.NaN);
-        private int unlit = -1, fogPerVertex = -1;
         private Vector3 sunDirSent = new(float.NaN), sunColorSent = new(float.NaN), ambSkySent = new(float.NaN), ambGroundSent = new(float.NaN);
         private Vector3 eyeSent = new(float.NaN), fogColorSent = new(float.NaN);
         private float fogSent = float.NaN;
         private Matrix4x4 lightVpSent = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
 
-        public LitShader(bool shadows)
+        public LitShader(bool shadows, bool unlit)
         {
-            var (vs, fs) = SceneShaders.Lit(shadows);
+            var (vs, fs) = SceneShaders.Lit(shadows, unlit);
             Shader = Raylib.LoadShaderFromMemory(vs, fs);
             var sh = Shader;
             sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(sh, "instanceTransform");
@@ -499,10 +503,8 @@ internal sealed class SceneRenderer : IAppRenderer
             locViewPos = Raylib.GetShaderLocation(sh, "viewPos");
             locFogColor = Raylib.GetShaderLocation(sh, "fogColor");
             locFogDensity = Raylib.GetShaderLocation(sh, "fogDensity");
-            locUnlit = Raylib.GetShaderLocation(sh, "unlit");
             locShadowTexel = Raylib.GetShaderLocation(sh, "shadowTexel");
             locLightVp = Raylib.GetShaderLocation(sh, "lightViewProj");
-            locFogPerVertex = Raylib.GetShaderLocation(sh, "fogPerVertex");
             if (shadows) Raylib.SetShaderValue(sh, locShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
         }
 
@@ -528,25 +530,11 @@ internal sealed class SceneRenderer : IAppRenderer
             }
         }
 
-        public void SetMaterial(Vector4 uvTransform, bool isUnlit, bool fogAtVertices)
+        public void SetUvTransform(Vector4 uvTransform)
         {
-            int fv = fogAtVertices ? 1 : 0;
-            if (fv != fogPerVertex)
-            {
-                Raylib.SetShaderValue(Shader, locFogPerVertex, fv, ShaderUniformDataType.Int);
-                fogPerVertex = fv;
-            }
-            if (uvTransform != uv)
-            {
-                Raylib.SetShaderValue(Shader, locUv, uvTransform, ShaderUniformDataType.Vec4);
-                uv = uvTransform;
-            }
-            int u = isUnlit ? 1 : 0;
-            if (u != unlit)
-            {
-                Raylib.SetShaderValue(Shader, locUnlit, u, ShaderUniformDataType.Int);
-                unlit = u;
-            }
+            if (uvTransform == uv) return;
+            Raylib.SetShaderValue(Shader, locUv, uvTransform, ShaderUniformDataType.Vec4);
+            uv = uvTransform;
         }
 
         private void Send(int loc, Vector3 value, ref Vector3 sent)
@@ -575,8 +563,7 @@ internal sealed class SceneRenderer : IAppRenderer
         Raylib.UnloadMesh(particleQuad);
         // The materials' map arrays are Raylib's; detach the shaders first so each is unloaded once.
         litMaterial.Maps[ShadowMapSlot].Texture = default;
-        litPlain.Unload();
-        litShadowed.Unload();
+        foreach (var surface in surfaces) surface.Unload();
         Raylib.UnloadShader(depth);
         Raylib.UnloadShader(particles);
         Raylib.UnloadShader(sky);

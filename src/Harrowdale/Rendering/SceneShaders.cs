@@ -6,90 +6,40 @@ internal static class SceneShaders
     // Every instanced shader keeps the instance matrix at one fixed attribute location, clear of
     // Raylib's own (0-7): the instance buffer is wired into each mesh's vertex array at that location,
     // and a different location in another shader would leave stale per-instance state on the mesh.
-    // Surfaces are flat shaded and the sun is a directional light without highlights, so the light
-    // is worked out per vertex and folded into the vertex colour; the texture and the fog (and the
-    // shadow lookup, in the shadowed variant) run per pixel. A software rasteriser pays for every value
-    // handed from the vertex to the pixel stage, so the unshadowed variant hands over only three.
+    // Surfaces are flat shaded, so each pixel finds its face's normal from how its position changes
+    // across the screen, and the light, fog and shadow lookup all run per pixel. The vertex stage only
+    // places corners and hands over three values: a software rasteriser runs that stage on one thread
+    // and pays for every value handed over, while it shades pixels on all of them. A face seen from
+    // behind (double-sided materials) is lit from the side that shows.
 
-    /// <summary>The lit surface shader, with or without sun shadows.</summary>
-    public static (string Vertex, string Fragment) Lit(bool shadows)
+    /// <summary>The surface shader: lit or unlit, with or without sun shadows.</summary>
+    public static (string Vertex, string Fragment) Lit(bool shadows, bool unlit)
     {
-        string head = shadows ? "#version 330\n#define SHADOWS\n" : "#version 330\n";
+        string head = "#version 330\n" + (shadows ? "#define SHADOWS\n" : "") + (unlit ? "#define UNLIT\n" : "");
         return (head + LitVertexBody, head + LitFragmentBody);
     }
 
     private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
         in vec4 vertexColor;
         layout(location = 10) in mat4 instanceTransform;
 
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
         uniform vec4 uvTransform;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform int unlit;
-        uniform int fogPerVertex;
 
         out vec2 fragUv;
         out vec4 fragTint;
         out vec3 fragView;
-        #ifdef SHADOWS
-        uniform mat4 lightViewProj;
-        out vec3 fragSunTint;
-        out vec3 fragLight;
-        #endif
 
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec4 base = vertexColor * colDiffuse;
+            fragTint = vertexColor * colDiffuse;
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            vec3 light = vec3(1.0);
-            vec3 sunLight = vec3(0.0);
-            if (unlit == 0)
-            {
-                mat3 m = mat3(instanceTransform);
-                // Cofactor matrix: the inverse transpose up to scale, so scaled parts keep true normals.
-                mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-                vec3 n = normalize(cof * vertexNormal);
-                float ndl = dot(n, -sunDir);
-                // Wrapped diffuse: the shaded side keeps some shape instead of going flat.
-                float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
-                vec3 sun = sunColor * diffuse;
-                light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sun;
-                #ifdef SHADOWS
-                // Only faces turned to the sun can be in a cast shadow: that share of the light waits for the lookup.
-                sunLight = ndl >= 0.0 ? sun * 0.65 : vec3(0.0);
-                light -= sunLight;
-                #endif
-            }
-            fragTint = vec4(base.rgb * light, base.a);
-            #ifdef SHADOWS
-            fragSunTint = base.rgb * sunLight;
-            // The sun's view is orthographic (w = 1).
-            fragLight = (lightViewProj * world).xyz * 0.5 + 0.5;
-            #endif
-            // Fog on big triangles (the ground) needs the distance per pixel, but the offset from the eye
-            // interpolates exactly. Small parts take it per vertex: the tint is dimmed and the fog's own
-            // colour handed over in the same slot.
             fragView = world.xyz - viewPos;
-            if (fogPerVertex == 1)
-            {
-                float f = exp(-fogDensity * fogDensity * dot(fragView, fragView));
-                fragTint.rgb *= f;
-                #ifdef SHADOWS
-                fragSunTint *= f;
-                #endif
-                fragView = fogColor * (1.0 - f);
-            }
             gl_Position = mvp * world;
         }
         """;
@@ -100,21 +50,25 @@ internal static class SceneShaders
         in vec3 fragView;
 
         uniform sampler2D texture0;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform int fogPerVertex;
 
         out vec4 finalColor;
 
         #ifdef SHADOWS
-        in vec3 fragSunTint;
-        in vec3 fragLight;
+        uniform vec3 viewPos;
+        uniform mat4 lightViewProj;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
 
-        float sunVisibility()
+        float sunVisibility(vec3 world)
         {
-            vec3 p = fragLight;
+            // The sun's view is orthographic (w = 1).
+            vec3 p = (lightViewProj * vec4(world, 1.0)).xyz * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float z = p.z - 0.0015;
             vec2 o = vec2(shadowTexel * 0.75);
@@ -129,19 +83,22 @@ internal static class SceneShaders
         void main()
         {
             vec4 tex = texture(texture0, fragUv);
-            vec3 lit = fragTint.rgb;
+            vec3 light = vec3(1.0);
+            #ifndef UNLIT
+            // The face's plane: the offset from the eye changes along it, so the two screen derivatives span it.
+            vec3 n = normalize(cross(dFdx(fragView), dFdy(fragView)));
+            if (dot(n, fragView) > 0.0) n = -n;
+            float ndl = dot(n, -sunDir);
+            // Wrapped diffuse: the shaded side keeps some shape instead of going flat.
+            vec3 sun = sunColor * clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
+            light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sun;
             #ifdef SHADOWS
-            if (fragSunTint.r + fragSunTint.g + fragSunTint.b > 0.0) lit += fragSunTint * sunVisibility();
+            // Only faces turned to the sun can be in a cast shadow; a shadow takes most of the sun's share.
+            if (ndl >= 0.0) light -= sun * (0.65 * (1.0 - sunVisibility(fragView + viewPos)));
             #endif
-            if (fogPerVertex == 1)
-            {
-                finalColor = vec4(tex.rgb * lit + fragView, tex.a * fragTint.a);
-            }
-            else
-            {
-                float f2 = fogDensity * fogDensity * dot(fragView, fragView);
-                finalColor = vec4(mix(fogColor, tex.rgb * lit, exp(-f2)), tex.a * fragTint.a);
-            }
+            #endif
+            float f2 = fogDensity * fogDensity * dot(fragView, fragView);
+            finalColor = vec4(mix(fogColor, tex.rgb * fragTint.rgb * light, exp(-f2)), tex.a * fragTint.a);
         }
         """;
 
