@@ -10,7 +10,12 @@ internal static class AppProcess
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "Harrowdale.dll");
 
     public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>> environment, string? wrapper = null,
-        IEnumerable<string>? wrapperArgs = null, TimeSpan? timeout = null)
+        IEnumerable<string>? wrapperArgs = null, TimeSpan? timeout = null) =>
+        RunDll(AppDll, args, wrapper, wrapperArgs, timeout, environment);
+
+    /// <summary>Runs another program built next to the tests (such as the render probe) the same way.</summary>
+    public static Result RunDll(string dll, IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
+        TimeSpan? timeout = null, Action<IDictionary<string, string?>>? environment = null)
     {
         var info = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -20,9 +25,9 @@ internal static class AppProcess
         };
         foreach (string a in wrapperArgs ?? []) info.ArgumentList.Add(a);
         if (wrapper is not null) info.ArgumentList.Add("dotnet");
-        info.ArgumentList.Add(AppDll);
+        info.ArgumentList.Add(dll);
         foreach (string a in args) info.ArgumentList.Add(a);
-        environment(info.Environment);
+        environment?.Invoke(info.Environment);
 
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Numerics;
+using Harrowdale.App.Rendering;
+using Harrowdale.Engine;
+using Harrowdale.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Harrowdale.Engine.Rendering.Camera;
+using EngineColor = Harrowdale.Engine.Color;
+using EngineMesh = Harrowdale.Engine.Rendering.Mesh;
+using Material = Harrowdale.Engine.Rendering.Material;
+
+namespace Harrowdale.RenderProbe;
+
+/// <summary>
+/// Draws a small fixed scene with the game's scene renderer and writes what the renderer tests look at:
+/// a picture per light set-up and, on standard output, where the faces of interest land on screen.
+/// The sun shines from behind the props, so the faces turned to the camera get no direct sun while the
+/// tops do. Usage: Harrowdale.RenderProbe OUTPUT_DIR.
+/// </summary>
+internal static class Program
+{
+    private const int Width = 640, Height = 360;
+
+    private static int Main(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("usage: Harrowdale.RenderProbe OUTPUT_DIR");
+            return 2;
+        }
+        string dir = args[0];
+        Directory.CreateDirectory(dir);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Harrowdale render probe");
+        try
+        {
+            using var host = new HeadlessHost([new SceneEntry("Probe", _ => Build())]);
+            host.LoadFirstScene(0);
+            host.Step();
+            using var renderer = new SceneRenderer();
+            renderer.Load();
+            EngineCamera.ScreenSize = new Vector2(Width, Height);
+            var cam = EngineCamera.Main!;
+            foreach (var (name, at) in Points())
+            {
+                var p = cam.WorldToScreenPoint(at);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"point {name} {(int)MathF.Round(p.X)} {(int)MathF.Round(p.Y)}"));
+            }
+            foreach (bool shadows in new[] { false, true })
+            {
+                RenderSettings.Shadows = shadows;
+                for (int i = 0; i < 3; i++)
+                {
+                    host.Step();
+                    Raylib.BeginDrawing();
+                    renderer.Draw();
+                    Raylib.EndDrawing();
+                }
+                var image = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(image, Path.Combine(dir, shadows ? "shadows.png" : "plain.png"));
+                Raylib.UnloadImage(image);
+            }
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static readonly Vector3 CubeAt = new(-1.6f, 0.5f, 0f);
+    private static readonly Vector3 FacingAt = new(0.6f, 0.7f, -0.2f);
+    private static readonly Vector3 TurnedAt = new(1.9f, 0.7f, -0.2f);
+
+    private static IEnumerable<(string Name, Vector3 At)> Points()
+    {
+        yield return ("cube-top", CubeAt + new Vector3(0, 0.5f, 0.1f));
+        yield return ("cube-front", CubeAt + new Vector3(0, 0, -0.5f));
+        yield return ("card-facing", FacingAt);
+        yield return ("card-turned", TurnedAt);
+        // The sun comes down towards -Z at 50 degrees: the cube's shadow reaches about 0.8 m in front of it.
+        yield return ("ground-shade", new Vector3(CubeAt.X, 0, -0.9f));
+        yield return ("ground-open", new Vector3(CubeAt.X, 0, -2.4f));
+    }
+
+    private static void Build()
+    {
+        var white = new Material(EngineColor.White, "White");
+        var card = new Material(EngineColor.White, "Card") { DoubleSided = true };
+        Add("Cube", EngineMesh.Cube(), white, CubeAt, Vector3.Zero, Vector3.One);
+        // Two upright cards, one with its front to the camera and one with its back: a double-sided
+        // face is lit from the side that shows, so both must look the same.
+        Add("Facing", EngineMesh.Plane(), card, FacingAt, new Vector3(-90, 0, 0), Vector3.One);
+        Add("Turned", EngineMesh.Plane(), card, TurnedAt, new Vector3(90, 0, 0), Vector3.One);
+        Add("Ground", EngineMesh.Plane(), new Material(EngineColor.FromBytes(90, 140, 70), "Ground"), new Vector3(0, 0, 0), Vector3.Zero, new Vector3(40, 1, 40));
+
+        var sun = new GameObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(50, 180, 0);
+        sun.AddComponent<Light>();
+        var cam = new GameObject("Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 2.4f, -6.5f);
+        cam.Transform.LookAt(new Vector3(0, 0.6f, 0));
+        cam.AddComponent<EngineCamera>().FieldOfView = 50;
+    }
+
+    private static void Add(string name, EngineMesh mesh, Material material, Vector3 position, Vector3 euler, Vector3 scale)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.Transform.EulerAngles = euler;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace Harrowdale.Tests.Rendering;
+
+/// <summary>
+/// The scene renderer's light on real pixels: the render probe draws a cube, two double-sided cards and
+/// the ground under a sun from behind them, with and without shadows, and says where each face landed.
+/// </summary>
+public sealed class LightingTests : IDisposable
+{
+    private readonly string temp = Directory.CreateTempSubdirectory("harrowdale-light-").FullName;
+
+    public void Dispose() => Directory.Delete(temp, recursive: true);
+
+    [XvfbFact]
+    public void Faces_are_lit_by_where_they_face_with_and_without_shadows()
+    {
+        var run = ProbeRun(temp);
+        var points = run.Points;
+        foreach (string picture in new[] { "plain.png", "shadows.png" })
+        {
+            var image = PngImage.Load(Path.Combine(temp, picture));
+            double Lum(string name) => Luminance(image, points[name]);
+
+            // The top faces the sun; the front, towards the camera, is turned away from it.
+            Assert.True(Lum("cube-top") > Lum("cube-front") + 40, $"{picture}: top {Lum("cube-top"):0} against front {Lum("cube-front"):0}");
+            // A double-sided card seen from its back is lit like one seen from its front.
+            Assert.True(Math.Abs(Lum("card-facing") - Lum("card-turned")) < 6, $"{picture}: cards {Lum("card-facing"):0} and {Lum("card-turned"):0}");
+        }
+
+        var plain = PngImage.Load(Path.Combine(temp, "plain.png"));
+        var shaded = PngImage.Load(Path.Combine(temp, "shadows.png"));
+        Assert.True(Math.Abs(Luminance(plain, points["ground-shade"]) - Luminance(plain, points["ground-open"])) < 8,
+            "without shadows the ground in front of the cube is as bright as the open ground");
+        Assert.True(Luminance(shaded, points["ground-shade"]) < Luminance(shaded, points["ground-open"]) - 25,
+            "with shadows the cube darkens the ground the sun cannot reach");
+    }
+
+    private sealed record Probe(Dictionary<string, (int X, int Y)> Points);
+
+    private static Probe ProbeRun(string dir)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Harrowdale.RenderProbe.dll");
+        var run = AppProcess.RunDll(dll, [dir], XvfbRun.Path!, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
+        var points = new Dictionary<string, (int, int)>();
+        foreach (string line in run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var parts = line.Split(' ');
+            if (parts.Length == 4 && parts[0] == "point")
+            {
+                points[parts[1]] = (int.Parse(parts[2], CultureInfo.InvariantCulture), int.Parse(parts[3], CultureInfo.InvariantCulture));
+            }
+        }
+        Assert.Equal(6, points.Count);
+        return new Probe(points);
+    }
+
+    /// <summary>Mean brightness of the 5x5 pixels round a point.</summary>
+    private static double Luminance(PngImage image, (int X, int Y) at)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = at.Y - 2; y <= at.Y + 2; y++)
+        {
+            for (int x = at.X - 2; x <= at.X + 2; x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                sum += 0.299 * image.Rgba[i] + 0.587 * image.Rgba[i + 1] + 0.114 * image.Rgba[i + 2];
+                n++;
+            }
+        }
+        return sum / n;
+    }
+}
