@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Harrowdale.App;
 using Harrowdale.App.Rendering;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;

@@ -23,6 +23,7 @@ internal sealed class AppHost : Host
     private readonly RaylibAudio audio;
     private readonly AppServices services;
     private readonly FrameAllocationMeter? meter = FrameAllocationMeter.FromEnvironment();
+    private readonly FrameTimeMeter? timer;
 
     private AppHost(AppOptions options, AppServices services, HostOptions hostOptions, RaylibAudio audio)
         : base(hostOptions)
@@ -32,6 +33,7 @@ internal sealed class AppHost : Host
         this.audio = audio;
         input = new RaylibInput();
         renderers = [new SceneRenderer(), new UiRenderer()];
+        timer = FrameTimeMeter.FromEnvironment(["scene", "ui"]);
     }
 
     /// <summary>Frames run so far.</summary>
@@ -95,8 +97,10 @@ internal sealed class AppHost : Host
         while (true)
         {
             meter?.BeginFrame();
+            timer?.BeginFrame();
             RunFrame();
             meter?.EndFrame();
+            timer?.EndFrame();
             Frames++;
             if (services.AutoplayFinished(out int code))
             {
@@ -109,6 +113,7 @@ internal sealed class AppHost : Host
             if (limitReached || QuitRequested || Raylib.WindowShouldClose()) break;
         }
         if (meter is not null) Console.Error.WriteLine(meter.Summary());
+        if (timer is not null) Console.Error.WriteLine(timer.Summary());
         if (options.ScreenshotPath is { } path)
         {
             int shot = SaveScreenshot(path);
@@ -155,17 +160,25 @@ internal sealed class AppHost : Host
         ScreenSize.Apply(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.Read();
         meter?.AfterInput();
+        timer?.AfterInput();
     }
 
     protected override void Render()
     {
         meter?.BeforeDraw();
+        timer?.BeforeDraw();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
-        foreach (var r in renderers) r.Draw();
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            renderers[i].Draw();
+            timer?.AfterRenderer(i);
+        }
         Raylib.EndDrawing();
+        timer?.AfterSwap();
         meter?.AfterDraw();
         audio.Update(GetSystem<AudioSystem>());
         meter?.AfterAudio();
+        timer?.AfterAudio();
     }
 }

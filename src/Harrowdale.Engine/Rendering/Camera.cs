@@ -27,6 +27,18 @@ public sealed class Camera : SwitchableComponent
     /// <summary>When set, the camera draws into this texture instead of the window (the minimap).</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>
+    /// For a camera with a <see cref="TargetTexture"/>: the least real time, in seconds, between two
+    /// redraws; the texture keeps its last picture in between. 0 redraws it every frame.
+    /// </summary>
+    public float RefreshInterval
+    {
+        get => refreshInterval;
+        set => refreshInterval = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a refresh interval is a finite number of seconds, 0 or more");
+    }
+
+    private float refreshInterval;
+
     /// <summary>Orthographic cameras (a top-down map) use a half-height in world units instead of a field of view.</summary>
     public bool Orthographic { get; set; }
     public float OrthographicSize { get; set; } = 10f;

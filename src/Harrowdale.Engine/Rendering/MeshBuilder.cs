@@ -15,7 +15,11 @@ public sealed class MeshBuilder
     private readonly List<Vector2> uvs = [];
     private readonly List<int> indices = [];
     private readonly List<SubMesh> subMeshes = [];
+    private readonly List<Part> parts = [];
     private int subMeshStart;
+
+    // Where each added part's vertices and indices lie, and its centre in mesh space (for tiles).
+    private readonly record struct Part(int FirstVertex, int VertexCount, int FirstIndex, int IndexCount, Vector3 Centre);
 
     public int VertexCount => positions.Count;
 
@@ -61,6 +65,8 @@ public sealed class MeshBuilder
         }
 
         if (norms.Length != verts.Length) FillFaceNormals(baseIndex, idx.Length);
+        int indexCount = idx.Length / 3 * 3;
+        parts.Add(new Part(baseIndex, verts.Length, indices.Count - indexCount, indexCount, Vector3.Transform(part.Bounds.Center, transform)));
         return this;
     }
 
@@ -96,6 +102,49 @@ public sealed class MeshBuilder
             mesh.SetSubMeshes(runs.ToArray());
         }
         return mesh;
+    }
+
+    /// <summary>
+    /// The parts split into square tiles on the ground (X and Z) by where each part's centre lies, one
+    /// mesh per tile that has any, in order of Z then X. A tile out of view costs nothing, where one mesh
+    /// across the whole map would always be drawn (and its vertices processed) whole.
+    /// </summary>
+    public Mesh[] BuildTiles(string name, float tileSize)
+    {
+        if (!(tileSize > 0f)) throw new ArgumentOutOfRangeException(nameof(tileSize), tileSize, "a tile needs a positive size");
+        if (subMeshes.Count > 0) throw new InvalidOperationException("Tiles are built from meshes without submeshes.");
+        var tiles = new SortedDictionary<(int Z, int X), List<Part>>();
+        foreach (var p in parts)
+        {
+            var key = ((int)MathF.Floor(p.Centre.Z / tileSize), (int)MathF.Floor(p.Centre.X / tileSize));
+            if (!tiles.TryGetValue(key, out var list)) tiles[key] = list = [];
+            list.Add(p);
+        }
+        var result = new Mesh[tiles.Count];
+        int t = 0;
+        foreach (var ((z, x), list) in tiles)
+        {
+            var tile = new MeshBuilder();
+            foreach (var p in list) tile.Append(this, p);
+            result[t++] = tile.Build(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} {x},{z}"));
+        }
+        return result;
+    }
+
+    // Copies one part of another builder as it stands (already placed, tinted and with its normals).
+    private void Append(MeshBuilder from, Part p)
+    {
+        int baseIndex = positions.Count;
+        for (int i = p.FirstVertex; i < p.FirstVertex + p.VertexCount; i++)
+        {
+            positions.Add(from.positions[i]);
+            normals.Add(from.normals[i]);
+            colors.Add(from.colors[i]);
+            uvs.Add(from.uvs[i]);
+        }
+        int shift = baseIndex - p.FirstVertex;
+        for (int i = p.FirstIndex; i < p.FirstIndex + p.IndexCount; i++) indices.Add(from.indices[i] + shift);
+        parts.Add(p with { FirstVertex = baseIndex, FirstIndex = indices.Count - p.IndexCount });
     }
 
     private void FillFaceNormals(int firstVertex, int indexCount)

@@ -44,6 +44,12 @@ public sealed class Minimap : Behaviour
 
     public int TextureSize { get; set; } = 320;
 
+    /// <summary>
+    /// Map pictures a second. The map is small and moves slowly across it, so 20 a second reads as
+    /// smooth, while drawing the ground a second time every frame would cost nearly as much as the view.
+    /// </summary>
+    public float RefreshRate { get; set; } = 20f;
+
     public Transform? Following { get; private set; }
 
     protected internal override void Awake()
@@ -93,6 +99,7 @@ public sealed class Minimap : Behaviour
         if (!shown || target is null) return;
 
         cam.OrthographicSize = Range;
+        cam.RefreshInterval = RefreshRate > 0f && float.IsFinite(RefreshRate) ? 1f / RefreshRate : 0f;
         float heading = MathUtil.ToEuler(target.Rotation).Y;
         var p = target.Position;
         // Looking straight down; the map's "up" is the vehicle's heading, or north.

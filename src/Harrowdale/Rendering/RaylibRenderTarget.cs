@@ -14,6 +14,9 @@ internal sealed class RaylibRenderTarget
 
     public RenderTexture2D Target { get; }
 
+    /// <summary>When the picture is next due, for cameras that redraw at a set rate.</summary>
+    public RefreshSchedule Schedule;
+
     internal static RaylibRenderTarget GetOrCreate(EngineRenderTexture texture, List<RaylibRenderTarget> created)
     {
         if (texture.BackendHandle is RaylibRenderTarget existing) return existing;

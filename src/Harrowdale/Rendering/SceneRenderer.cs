@@ -111,6 +111,7 @@ internal sealed class SceneRenderer : IAppRenderer
         {
             if (cam.TargetTexture is not { } tex) continue;
             var target = RaylibRenderTarget.GetOrCreate(tex, targets);
+            if (!target.Schedule.Due(Raylib.GetTime(), cam.RefreshInterval)) continue;
             // The shadow pass binds its own framebuffer and unbinds it back to the screen, so it runs first.
             PrepareShadows(cam);
             Raylib.BeginTextureMode(target.Target);
@@ -268,6 +269,8 @@ internal sealed class SceneRenderer : IAppRenderer
         Matrix4x4 proj = GlMatrices.Orthographic(half, half, 0.1f, range);
         lightViewProj = proj * view;
 
+        // Casters outside the sun's box would be clipped away anyway: they are left out before the vertex stage.
+        var box = Frustum.FromViewProjection(lightViewProj);
         Raylib.BeginTextureMode(shadowTarget);
         Raylib.ClearBackground(Color.White);
         BeginScene(proj, view);
@@ -276,9 +279,10 @@ internal sealed class SceneRenderer : IAppRenderer
         {
             var b = list[i];
             if (!b.CastShadows || b.Material.Transparent || b.Material.Unlit || b.Count == 0) continue;
-            if (!meshes.TryGet(b.Mesh, b.SubMesh, out var gpu)) continue;
+            var transforms = b.Visible(box, out int count);
+            if (count == 0 || !meshes.TryGet(b.Mesh, b.SubMesh, out var gpu)) continue;
             if (b.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMeshInstanced(gpu, depthMaterial, b.TransformArray, b.Count);
+            Raylib.DrawMeshInstanced(gpu, depthMaterial, transforms, count);
             if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
             DrawCalls++;
         }

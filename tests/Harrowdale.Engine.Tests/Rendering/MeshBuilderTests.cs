@@ -74,4 +74,41 @@ public sealed class MeshBuilderTests
         var bad = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Indices = [0, 1, 3] };
         Assert.Throws<ArgumentException>(() => new MeshBuilder().Add(bad, Matrix4x4.Identity, Color.White));
     }
+
+    [Fact]
+    public void Tiles_group_whole_parts_by_where_their_centres_lie()
+    {
+        var red = Color.FromBytes(200, 30, 30);
+        var b = new MeshBuilder()
+            .Add(Mesh.Cube(), new Vector3(1, 0.5f, 1), Vector3.One, Color.White)
+            // A long part reaching into the next tile stays whole in the tile of its centre.
+            .Add(Mesh.Cube(), new Vector3(12, 0.5f, 2), new Vector3(6, 1, 1), red)
+            .Add(Mesh.Cylinder(8), new Vector3(-3, 1, 12), Vector3.One, Color.White)
+            .Add(Mesh.Cube(), new Vector3(2, 0.5f, 3), Vector3.One, red);
+
+        var tiles = b.BuildTiles("Scenery", 10f);
+
+        // Ordered by Z, then X: (0, 0), (1, 0), then (-1, 1).
+        Assert.Equal(["Scenery 0,0", "Scenery 1,0", "Scenery -1,1"], tiles.Select(t => t.Name).ToArray());
+        Assert.All(tiles, t => Assert.Null(t.Validate()));
+        Assert.Equal(72, tiles[0].VertexCount);
+        Assert.Equal(new Vector3(0.5f, 0, 0.5f), tiles[0].Bounds.Min);
+        Assert.Equal(new Vector3(2.5f, 1, 3.5f), tiles[0].Bounds.Max);
+        Assert.Equal(new Vector3(9, 0, 1.5f), tiles[1].Bounds.Min);
+        Assert.All(tiles[1].Colors, c => Assert.Equal(red, c));
+        Assert.Equal(Mesh.Cylinder(8).VertexCount, tiles[2].VertexCount);
+        // Nothing lost or doubled: the tiles hold the merged mesh's volume between them.
+        float whole = MeshFactoryTests.SignedVolume(b.Build());
+        Assert.InRange(tiles.Sum(MeshFactoryTests.SignedVolume), whole - 0.001f, whole + 0.001f);
+    }
+
+    [Fact]
+    public void Tiles_refuse_submeshes_and_sizes_that_are_not_positive()
+    {
+        var b = new MeshBuilder().Add(Mesh.Cube(), Matrix4x4.Identity, Color.White);
+        Assert.Throws<ArgumentOutOfRangeException>(() => b.BuildTiles("x", 0f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => b.BuildTiles("x", float.NaN));
+        b.NextSubMesh().Add(Mesh.Cube(), Matrix4x4.Identity, Color.White);
+        Assert.Throws<InvalidOperationException>(() => b.BuildTiles("x", 10f));
+    }
 }

@@ -14,6 +14,7 @@ internal static class Art
 {
     private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Mesh[]> Tiles = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
 
     public static readonly Mesh Cube = Mesh.Cube();
@@ -42,6 +43,35 @@ internal static class Art
             mesh = b.Build(key);
             Meshes[key] = mesh;
             return mesh;
+        }
+    }
+
+    /// <summary>
+    /// A merged mesh split into ground tiles of <paramref name="tileSize"/> metres, built on first use and
+    /// kept: for scenery spread far and wide (woods, fences, whole fields of crop), so that what is out of
+    /// a camera's view, or out of the sun's shadow box, is left out.
+    /// </summary>
+    public static Mesh[] MergedTiles(string key, float tileSize, Action<MeshBuilder> build)
+    {
+        lock (Gate)
+        {
+            if (Tiles.TryGetValue(key, out var tiles)) return tiles;
+            var b = new MeshBuilder();
+            build(b);
+            tiles = b.BuildTiles(key, tileSize);
+            Tiles[key] = tiles;
+            return tiles;
+        }
+    }
+
+    /// <summary>Draws each tile from its own child object of <paramref name="go"/>, named after the tile.</summary>
+    public static void DrawTiles(GameObject go, Mesh[] tiles, Material material, bool shadows = true)
+    {
+        foreach (var tile in tiles)
+        {
+            var child = new GameObject(tile.Name);
+            child.Transform.SetParent(go.Transform, false);
+            Draw(child, tile, material, shadows: shadows);
         }
     }
 

@@ -39,7 +39,7 @@ public static class FieldBuilder
         for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
         {
             ctl.Fields[mode] = SceneBits.Node(scenery.Transform, LevelNumbering.CropName(mode) + "Field", GamePlayLayout.FieldCentre(mode));
-            Art.Draw(ctl.Fields[mode], FieldLooks.RipeField(mode), Art.Painted);
+            Art.DrawTiles(ctl.Fields[mode], FieldLooks.RipeField(mode), Art.Painted);
         }
 
         BuildAreas(refs);

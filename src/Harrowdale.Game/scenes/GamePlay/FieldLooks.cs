@@ -141,7 +141,7 @@ internal static class FieldLooks
     });
 
     /// <summary>A whole field of ripe crop (the scenery shown where the current level is not played).</summary>
-    public static Mesh RipeField(int mode) => Art.Merged("ripefield" + mode, b =>
+    public static Mesh[] RipeField(int mode) => Art.MergedTiles("ripefield" + mode, GamePlayLayout.FieldSize * 0.5f, b =>
     {
         float half = GamePlayLayout.FieldSize * 0.5f;
         RipeRows(b, mode, -half, half, -half + 0.5f, half - 0.5f, 1.1f, 2.4f);

@@ -45,7 +45,7 @@ public static class TerrainBuilder
         AddYardColliders(yard);
 
         var woods = SceneBits.Node(terrain.Transform, "Woods", default);
-        Art.Draw(woods, Art.Merged("woods", BuildWoods), Art.Painted);
+        Art.DrawTiles(woods, Art.MergedTiles("woods", 48f, BuildWoods), Art.Painted);
 
         var hills = SceneBits.Node(terrain.Transform, "Hills", default);
         Art.Draw(hills, Art.Merged("hills", BuildHills), Art.Painted, shadows: false);

@@ -19,9 +19,9 @@ public static class TownBuilder
     {
         var env = new GameObject("Environment");
         var fences1 = SceneBits.Node(env.Transform, "FenceArea_1", default);
-        Art.Draw(fences1, Art.Merged("fences1", b => Fences(b, riceDykes: false)), Art.Painted);
+        Art.DrawTiles(fences1, Art.MergedTiles("fences1", 48f, b => Fences(b, riceDykes: false)), Art.Painted);
         var fences2 = SceneBits.Node(env.Transform, "FenceArea_2", default);
-        Art.Draw(fences2, Art.Merged("fences2", b => Fences(b, riceDykes: true)), Art.Painted);
+        Art.DrawTiles(fences2, Art.MergedTiles("fences2", 48f, b => Fences(b, riceDykes: true)), Art.Painted);
         var mountain = SceneBits.Node(env.Transform, "ExtraMountainPiece", GamePlayLayout.TownCentre);
         Art.Draw(mountain, Art.Merged("mountainpiece", Mountain), Art.Painted);
         SceneBits.Box(mountain, new Vector3(70f, 30f, 50f), new Vector3(0f, 15f, -6f));

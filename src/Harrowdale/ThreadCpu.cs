@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Harrowdale.Bench;
+namespace Harrowdale.App;
 
 /// <summary>
 /// Processor time of the calling thread alone. With a software GL driver the calling thread runs the
