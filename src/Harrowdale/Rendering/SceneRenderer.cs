@@ -47,6 +47,7 @@ internal sealed class SceneRenderer : IAppRenderer
     private Vector3 sunColor;
     private bool shadowsThisFrame;
     private Matrix4x4 lightViewProj = Matrix4x4.Identity;
+    private float shadowOffset; // how far along its normal a surface is moved before its shadow lookup (metres)
     private Frustum frustum;
 
     /// <summary>Draw calls issued last frame (the benchmark reports it).</summary>
@@ -220,8 +221,8 @@ internal sealed class SceneRenderer : IAppRenderer
         Vector3 fogColor = Rgb(RenderSettings.FogColor);
         Vector3 ambSky = Rgb(RenderSettings.AmbientSkyColor);
         Vector3 ambGround = Rgb(RenderSettings.AmbientGroundColor);
-        surfaces[shadowed, 0].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj);
-        surfaces[shadowed, 1].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj);
+        surfaces[shadowed, 0].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset);
+        surfaces[shadowed, 1].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset);
 
         Raylib.SetShaderValue(particles, locPSunColor, sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(particles, locPAmbSky, ambSky, ShaderUniformDataType.Vec3);
@@ -262,6 +263,7 @@ internal sealed class SceneRenderer : IAppRenderer
         Matrix4x4 rot = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, sunDir, up);
         Vector3 c = Vector3.Transform(focus, rot);
         float texel = half * 2f / ShadowMapSize;
+        shadowOffset = texel * 1.5f;
         c.X = MathF.Round(c.X / texel) * texel;
         c.Y = MathF.Round(c.Y / texel) * texel;
         Matrix4x4 engineView = rot * Matrix4x4.CreateTranslation(-c.X, -c.Y, -(c.Z - range * 0.5f));
@@ -485,11 +487,11 @@ internal sealed class SceneRenderer : IAppRenderer
     private sealed unsafe class LitShader
     {
         private readonly int locUv, locSunDir, locSunColor, locAmbSky, locAmbGround, locViewPos, locFogColor, locFogDensity;
-        private readonly int locShadowTexel, locLightVp;
+        private readonly int locShadowTexel, locLightVp, locShadowOffset;
         private Vector4 uv = new(float.NaN);
         private Vector3 sunDirSent = new(float.NaN), sunColorSent = new(float.NaN), ambSkySent = new(float.NaN), ambGroundSent = new(float.NaN);
         private Vector3 eyeSent = new(float.NaN), fogColorSent = new(float.NaN);
-        private float fogSent = float.NaN;
+        private float fogSent = float.NaN, shadowOffsetSent = float.NaN;
         private Matrix4x4 lightVpSent = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
 
         public LitShader(bool shadows, bool unlit)
@@ -509,12 +511,13 @@ internal sealed class SceneRenderer : IAppRenderer
             locFogDensity = Raylib.GetShaderLocation(sh, "fogDensity");
             locShadowTexel = Raylib.GetShaderLocation(sh, "shadowTexel");
             locLightVp = Raylib.GetShaderLocation(sh, "lightViewProj");
+            locShadowOffset = Raylib.GetShaderLocation(sh, "shadowOffset");
             if (shadows) Raylib.SetShaderValue(sh, locShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
         }
 
         public Shader Shader { get; }
 
-        public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambSky, Vector3 ambGround, Vector3 eye, Vector3 fogColor, float fog, Matrix4x4 lightVp)
+        public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambSky, Vector3 ambGround, Vector3 eye, Vector3 fogColor, float fog, Matrix4x4 lightVp, float shadowOffset)
         {
             Send(locSunDir, sunDir, ref sunDirSent);
             Send(locSunColor, sunColor, ref sunColorSent);
@@ -531,6 +534,11 @@ internal sealed class SceneRenderer : IAppRenderer
             {
                 Raylib.SetShaderValueMatrix(Shader, locLightVp, lightVp);
                 lightVpSent = lightVp;
+            }
+            if (locShadowOffset >= 0 && shadowOffset != shadowOffsetSent)
+            {
+                Raylib.SetShaderValue(Shader, locShadowOffset, shadowOffset, ShaderUniformDataType.Float);
+                shadowOffsetSent = shadowOffset;
             }
         }
 

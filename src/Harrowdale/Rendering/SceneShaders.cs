@@ -64,6 +64,7 @@ internal static class SceneShaders
         uniform mat4 lightViewProj;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
+        uniform float shadowOffset;
 
         float sunVisibility(vec3 world)
         {
@@ -71,12 +72,17 @@ internal static class SceneShaders
             vec3 p = (lightViewProj * vec4(world, 1.0)).xyz * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float z = p.z - 0.0015;
-            vec2 o = vec2(shadowTexel * 0.75);
-            float lit = step(z, texture(shadowMap, p.xy + vec2(-o.x, -o.y)).r)
-                      + step(z, texture(shadowMap, p.xy + vec2(o.x, -o.y)).r)
-                      + step(z, texture(shadowMap, p.xy + vec2(-o.x, o.y)).r)
-                      + step(z, texture(shadowMap, p.xy + vec2(o.x, o.y)).r);
-            return lit * 0.25;
+            // The four texels round the point, each compared, then blended by where the point lies
+            // between them: a shadow's edge is a smooth ramp one texel wide instead of texel steps
+            // (which a face at a grazing angle to the sun would stretch into long teeth).
+            vec2 t = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 c = (floor(t) + 0.5) * shadowTexel;
+            float a = step(z, texture(shadowMap, c).r);
+            float b = step(z, texture(shadowMap, c + vec2(shadowTexel, 0.0)).r);
+            float d = step(z, texture(shadowMap, c + vec2(0.0, shadowTexel)).r);
+            float e = step(z, texture(shadowMap, c + vec2(shadowTexel, shadowTexel)).r);
+            return mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
         }
         #endif
 
@@ -94,7 +100,8 @@ internal static class SceneShaders
             light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sun;
             #ifdef SHADOWS
             // Only faces turned to the sun can be in a cast shadow; a shadow takes most of the sun's share.
-            if (ndl >= 0.0) light -= sun * (0.65 * (1.0 - sunVisibility(fragView + viewPos)));
+            // Looked up a little off the surface along its normal, so a face never shades itself.
+            if (ndl >= 0.0) light -= sun * (0.65 * (1.0 - sunVisibility(fragView + viewPos + n * shadowOffset)));
             #endif
             #endif
             float f2 = fogDensity * fogDensity * dot(fragView, fragView);

@@ -159,20 +159,25 @@ public static class VehicleBuilder
         driving.Wheels.Add(new VehicleWheel { Transform = wheel.Transform, Radius = radius, Steers = steers });
     }
 
-    /// <summary>Load slots on a trailer: child m holds mode m's crop, one slot per bale.</summary>
+    /// <summary>
+    /// Load slots on a trailer: child m holds mode m's crop, one slot per bale, filled from the front.
+    /// The bales lie in one layer, two across and three along: stacked, they rose above the tractor's
+    /// roof and hid the tractor from the follow camera.
+    /// </summary>
     private static GameObject BuildTrailerLoad(Transform trailer)
     {
         var load = SceneBits.Node(trailer, "Load", new Vector3(0f, 1.1f, 0f));
         for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
         {
             var crop = SceneBits.Node(load.Transform, LevelNumbering.CropName(mode) + "Load", default);
+            // Cotton modules are longer than round bales: a little smaller, three still fit the bed.
+            float scale = mode == 4 ? 0.82f : 0.9f;
             for (int i = 0; i < FieldBuilder.BalesPerTransport; i++)
             {
-                float x = (i % 2 == 0 ? -0.65f : 0.65f);
-                float y = i / 4 * 1.2f;
-                float z = i % 4 < 2 ? 0.8f : -0.8f;
-                var slot = SceneBits.Node(crop.Transform, "Slot", new Vector3(x, y, z), active: false);
-                slot.Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
+                float x = i % 2 == 0 ? -0.6f : 0.6f;
+                float z = 1.25f - i / 2 * 1.25f;
+                var slot = SceneBits.Node(crop.Transform, "Slot", new Vector3(x, 0f, z), active: false);
+                slot.Transform.LocalScale = new Vector3(scale, scale, scale);
                 Art.Draw(slot, VehicleLooks.Bale(mode), Art.Painted);
             }
         }
