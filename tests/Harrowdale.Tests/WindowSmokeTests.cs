@@ -44,6 +44,25 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [XvfbFact]
+    public void Frame_times_are_reported_per_phase_when_asked_for()
+    {
+        var run = AppProcess.Run(["--scene", "Drive", "--frames", "200", "--no-audio", "--data-dir", Path.Combine(temp, "data")],
+            env => env["HARROWDALE_FRAME_TIMES"] = "1", XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
+        var line = run.StdErr.Split('\n').SingleOrDefault(l => l.StartsWith("Frame times over", StringComparison.Ordinal));
+        Assert.NotNull(line);
+        // 200 frames less the 120 warm-up ones; every phase named with a time, and the frame rate.
+        var m = System.Text.RegularExpressions.Regex.Match(line!,
+            @"^Frame times over 80 steady frames: ([\d.]+) fps, ([\d.]+) ms a frame \(input [\d.]+, engine [\d.]+, scene ([\d.]+), ui [\d.]+, swap [\d.]+, audio [\d.]+\); calling thread busy [\d.]+ ms a frame");
+        Assert.True(m.Success, line);
+        double fps = double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        double frameMs = double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(fps * frameMs, 990, 1010);
+        Assert.True(double.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, "drawing the scene takes some time");
+    }
+
+    [XvfbFact]
     public void QuitsAfterSecondsAtTheChosenSize()
     {
         string shot = Path.Combine(temp, "small.png");
