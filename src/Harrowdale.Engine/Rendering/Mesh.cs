@@ -71,6 +71,22 @@ public sealed partial class Mesh
 
     public int SubMeshCount => subMeshes.Length;
 
+    /// <summary>
+    /// A simpler stand-in drawn instead of this mesh wherever it shows smaller on screen than
+    /// <see cref="LowDetailPixels"/> (the diameter of its bounding sphere): far off, or on the minimap.
+    /// Its submesh k stands in for this mesh's submesh k; submeshes it lacks are always drawn in full.
+    /// </summary>
+    public Mesh? LowDetail
+    {
+        get => lowDetail;
+        set => lowDetail = ReferenceEquals(value, this) ? throw new ArgumentException("A mesh cannot stand in for itself", nameof(value)) : value;
+    }
+
+    private Mesh? lowDetail;
+
+    /// <summary>Below this on-screen size, in pixels, <see cref="LowDetail"/> is drawn instead.</summary>
+    public float LowDetailPixels { get; set; } = 48f;
+
     public SubMesh GetSubMesh(int index) => subMeshes[index];
 
     /// <summary>Splits the index list into runs, each drawn with its own material.</summary>

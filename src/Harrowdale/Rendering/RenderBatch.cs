@@ -15,6 +15,7 @@ internal sealed class RenderBatch
     private Matrix4x4[] transforms = new Matrix4x4[4];
     private Vector4[] spheres = new Vector4[4]; // world bounding sphere of each member: centre and radius
     private Matrix4x4[] visible = new Matrix4x4[4];
+    private Matrix4x4[] visibleLow = new Matrix4x4[4];
     private int boundsVersion = int.MinValue;
 
     public RenderBatch(Mesh mesh, int subMesh, Material material)
@@ -56,6 +57,7 @@ internal sealed class RenderBatch
             Array.Resize(ref transforms, n);
             Array.Resize(ref spheres, n);
             Array.Resize(ref visible, n);
+            Array.Resize(ref visibleLow, n);
         }
         members[Count] = r;
         versions[Count] = int.MinValue;
@@ -91,6 +93,29 @@ internal sealed class RenderBatch
         }
         count = n;
         return visible;
+    }
+
+    /// <summary>
+    /// The members in view split by how big they show: those at least <paramref name="thresholdPixels"/>
+    /// across go to <paramref name="full"/>, smaller ones to <paramref name="low"/> (buffers reused from
+    /// frame to frame).
+    /// </summary>
+    public void VisibleByDetail(in Frustum frustum, in DetailScale scale, float thresholdPixels,
+        out Matrix4x4[] full, out int fullCount, out Matrix4x4[] low, out int lowCount)
+    {
+        int f = 0, l = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            var s = spheres[i];
+            var centre = new Vector3(s.X, s.Y, s.Z);
+            if (!frustum.Intersects(centre, s.W)) continue;
+            if (scale.Pixels(centre, s.W) < thresholdPixels) visibleLow[l++] = transforms[i];
+            else visible[f++] = transforms[i];
+        }
+        full = visible;
+        fullCount = f;
+        low = visibleLow;
+        lowCount = l;
     }
 
     private static Vector4 Sphere(in Matrix4x4 world, Vector3 center, float radius)

@@ -49,6 +49,7 @@ internal sealed class SceneRenderer : IAppRenderer
     private Matrix4x4 lightViewProj = Matrix4x4.Identity;
     private float shadowOffset; // how far along its normal a surface is moved before its shadow lookup (metres)
     private Frustum frustum;
+    private DetailScale detailScale;
 
     /// <summary>Draw calls issued last frame (the benchmark reports it).</summary>
     public int DrawCalls { get; private set; }
@@ -179,6 +180,7 @@ internal sealed class SceneRenderer : IAppRenderer
         // Fog measures distance from the eye, which means nothing for a map seen straight down.
         SetSceneUniforms(shadowed, eye, fogged: !cam.Orthographic);
         frustum = Frustum.FromViewProjection(proj * view);
+        detailScale = cam.Orthographic ? DetailScale.Orthographic(cam.OrthographicSize, height) : DetailScale.Perspective(eye, cam.FieldOfView, height);
 
         for (int pass = 0; pass < 2; pass++)
         {
@@ -235,8 +237,20 @@ internal sealed class SceneRenderer : IAppRenderer
     {
         if (b.Count == 0) return;
         // Instances outside the camera's view are left out; a group with none in view costs nothing.
-        var transforms = b.Visible(frustum, out int count);
-        if (count == 0 || !meshes.TryGet(b.Mesh, b.SubMesh, out var gpu)) return;
+        Matrix4x4[] transforms, lowTransforms = [];
+        int count, lowCount = 0;
+        RlMesh lowGpu = default;
+        if (b.Mesh.LowDetail is { } low && b.SubMesh < low.SubMeshCount && meshes.TryGet(low, b.SubMesh, out lowGpu))
+        {
+            b.VisibleByDetail(frustum, detailScale, b.Mesh.LowDetailPixels, out transforms, out count, out lowTransforms, out lowCount);
+        }
+        else
+        {
+            transforms = b.Visible(frustum, out count);
+        }
+        if (count + lowCount == 0) return;
+        RlMesh gpu = default;
+        if (count > 0 && !meshes.TryGet(b.Mesh, b.SubMesh, out gpu)) count = 0;
         var m = b.Material;
         litMaterial.Shader = lit.Shader;
         ref var albedo = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
@@ -245,9 +259,17 @@ internal sealed class SceneRenderer : IAppRenderer
         Vector2 scale = m.MainTextureScale, offset = m.MainTextureOffset;
         lit.SetUvTransform(new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMeshInstanced(gpu, litMaterial, transforms, count);
+        if (count > 0)
+        {
+            Raylib.DrawMeshInstanced(gpu, litMaterial, transforms, count);
+            DrawCalls++;
+        }
+        if (lowCount > 0)
+        {
+            Raylib.DrawMeshInstanced(lowGpu, litMaterial, lowTransforms, lowCount);
+            DrawCalls++;
+        }
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
-        DrawCalls++;
     }
 
     private void RenderShadowMap(EngineCamera cam)

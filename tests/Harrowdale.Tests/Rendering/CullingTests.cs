@@ -93,4 +93,59 @@ public sealed class CullingTests
         batch.Visible(frustum, out count);
         Assert.Equal(4, count);
     }
+
+    public static TheoryData<Vector3, float, float> Sizes => new()
+    {
+        // centre, radius, pixels across on a 720-pixel-high picture at 60 degrees (623.5 pixels per metre at 1 m)
+        { new Vector3(0, 0, 10), 0.5f, 62.35f },
+        { new Vector3(0, 0, 100), 0.5f, 6.235f },
+        { new Vector3(30, 0, 40), 2f, 49.88f },            // 50 m away, off to the side
+        { new Vector3(0, 0, 1), 2f, float.PositiveInfinity }, // the eye is inside it
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void On_screen_size_falls_off_with_distance(Vector3 centre, float radius, float pixels)
+    {
+        float got = DetailScale.Perspective(Vector3.Zero, 60f, 720).Pixels(centre, radius);
+        if (float.IsPositiveInfinity(pixels)) Assert.True(float.IsPositiveInfinity(got));
+        else Assert.InRange(got, pixels * 0.999f, pixels * 1.001f);
+        // A map 90 m across drawn 320 pixels high shows a 1 m radius as about 7 pixels wherever it is.
+        Assert.InRange(DetailScale.Orthographic(45f, 320).Pixels(centre, 1f), 7.11f, 7.12f);
+    }
+
+    [Fact]
+    public void A_batch_splits_what_it_shows_into_full_and_low_detail_by_size()
+    {
+        var cube = Mesh.Cube();
+        var m = new Material();
+        using var host = new HeadlessHost([new SceneEntry("Main", _ =>
+        {
+            // A unit cube's bounding sphere (radius 0.87) shows 1080 / d pixels across at d metres.
+            float[] zs = [10, 100, -10, 30, 60];
+            foreach (float z in zs)
+            {
+                var go = new GameObject("Box");
+                go.Transform.Position = new Vector3(0, 0, z);
+                var r = go.AddComponent<MeshRenderer>();
+                r.Mesh = cube;
+                r.Material = m;
+            }
+        })]);
+        host.LoadFirstScene(0);
+        host.Step();
+        var batcher = new RenderBatcher();
+        batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
+        var batch = Assert.Single(batcher.Batches);
+        var scale = DetailScale.Perspective(Vector3.Zero, 60f, 720);
+
+        // Below 20 pixels: 108 at 10 m and 36 at 30 m stay in full, 18 at 60 m and 11 at 100 m go low; the one behind goes nowhere.
+        batch.VisibleByDetail(Forward(), scale, 20f, out var full, out int fullCount, out var low, out int lowCount);
+        Assert.Equal([10f, 30f], full.Take(fullCount).Select(t => t.M34));
+        Assert.Equal([100f, 60f], low.Take(lowCount).Select(t => t.M34));
+
+        // No threshold: everything in view in full.
+        batch.VisibleByDetail(Forward(), scale, 0f, out _, out fullCount, out _, out lowCount);
+        Assert.Equal((4, 0), (fullCount, lowCount));
+    }
 }

@@ -90,8 +90,11 @@ internal static class FieldLooks
     private static readonly string[] CropTop = ["#E5C45E", "#F2C318", "#E8C24A", "#C9C25E", "#F7F5EE"];
     private static readonly float[] CropHeight = [1.1f, 1.9f, 2.2f, 0.8f, 0.95f];
 
-    /// <summary>Ripe crop in rows along Z, from x0 to x1 and z0 to z1: a body of stalks and the heads on top.</summary>
-    private static void RipeRows(MeshBuilder b, int mode, float x0, float x1, float z0, float z1, float spacing, float headStep)
+    /// <summary>
+    /// Ripe crop in rows along Z, from x0 to x1 and z0 to z1: a body of stalks and the heads on top.
+    /// Without <paramref name="heads"/>, each row's heads are one band of their colour (the far look).
+    /// </summary>
+    private static void RipeRows(MeshBuilder b, int mode, float x0, float x1, float z0, float z1, float spacing, float headStep, bool heads = true)
     {
         var stalk = Art.Hex(CropStalk[mode]);
         var top = Art.Hex(CropTop[mode]);
@@ -111,6 +114,18 @@ internal static class FieldLooks
             }
             // Sunflower, corn, cotton: a leafy row with heads, cobs or bolls along it.
             Art.Box(b, new Vector3(x, h * 0.4f, mid), new Vector3(spacing * 0.55f, h * 0.8f, length), Art.Shade(stalk, v));
+            if (!heads)
+            {
+                // Seen from afar the heads merge into a line along the top of the row.
+                var (y, size, colour) = mode switch
+                {
+                    1 => (h, new Vector3(0.6f, 0.55f, length), top),
+                    2 => (h * 0.6f, new Vector3(spacing * 0.62f, 0.4f, length), top),
+                    _ => (h * 0.86f, new Vector3(0.34f, 0.26f, length), top),
+                };
+                Art.Box(b, new Vector3(x, y, mid), size, colour);
+                continue;
+            }
             int k = 0;
             for (float z = z0 + headStep * 0.5f; z < z1; z += headStep, k++)
             {
@@ -133,12 +148,25 @@ internal static class FieldLooks
         }
     }
 
-    /// <summary>One patch's worth of ripe crop, 4 m square.</summary>
-    public static Mesh RipeCell(int mode) => Art.Merged("ripe" + mode, b =>
+    /// <summary>One patch's worth of ripe crop, 4 m square; crops with heads get a far look without them.</summary>
+    public static Mesh RipeCell(int mode)
+    {
+        var cell = Art.Merged("ripe" + mode, b => RipeCellRows(b, mode, heads: true));
+        // Wheat and rice are plain rows already; the others have a head every metre along each row.
+        if (mode is not (0 or 3) && cell.LowDetail is null)
+        {
+            // Below about 90 pixels across, a head is a few pixels: the band reads the same.
+            cell.LowDetail = Art.Merged("ripe-far" + mode, b => RipeCellRows(b, mode, heads: false));
+            cell.LowDetailPixels = 90f;
+        }
+        return cell;
+    }
+
+    private static void RipeCellRows(MeshBuilder b, int mode, bool heads)
     {
         float half = Cell * 0.5f;
-        RipeRows(b, mode, -half, half, -half + 0.1f, half - 0.1f, 1.0f, 1.0f);
-    });
+        RipeRows(b, mode, -half, half, -half + 0.1f, half - 0.1f, 1.0f, 1.0f, heads);
+    }
 
     /// <summary>A whole field of ripe crop (the scenery shown where the current level is not played).</summary>
     public static Mesh[] RipeField(int mode) => Art.MergedTiles("ripefield" + mode, GamePlayLayout.FieldSize * 0.5f, b =>
@@ -149,11 +177,28 @@ internal static class FieldLooks
     });
 
     /// <summary>What pops up on a worked patch: sprouts after spraying, straw piles after the harvester.</summary>
-    public static Mesh Growth(int mode, LevelTask task) => Art.Merged("growth" + mode + task, b =>
+    public static Mesh Growth(int mode, LevelTask task)
+    {
+        var growth = Art.Merged("growth" + mode + task, b => GrowthParts(b, mode, task, far: false));
+        if (growth.LowDetail is null)
+        {
+            // A sprout or a pile a couple of dozen pixels across shows its outline only.
+            growth.LowDetail = Art.Merged("growth-far" + mode + task, b => GrowthParts(b, mode, task, far: true));
+            growth.LowDetailPixels = 24f;
+        }
+        return growth;
+    }
+
+    private static void GrowthParts(MeshBuilder b, int mode, LevelTask task, bool far)
     {
         if (task == LevelTask.Spraying)
         {
             var leaf = Art.Hex(mode == 1 ? "#7DB347" : "#6FB04A");
+            if (far)
+            {
+                b.Add(Art.Cone6, new Vector3(0f, 0.45f, 0f), new Vector3(0.7f, 0.9f, 0.7f), leaf);
+                return;
+            }
             b.Add(Art.Cone, new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.9f, 0.5f), leaf);
             b.Add(Art.Cube, new Vector3(0.18f, 0.5f, 0f), new Vector3(0.45f, 0.05f, 0.2f), new Vector3(0f, 0f, -20f), leaf * 1.1f);
             b.Add(Art.Cube, new Vector3(-0.18f, 0.6f, 0f), new Vector3(0.45f, 0.05f, 0.2f), new Vector3(0f, 0f, 20f), leaf * 1.1f);
@@ -161,9 +206,9 @@ internal static class FieldLooks
         else
         {
             var straw = mode == 4 ? Art.Hex("#F2EFE4") : Art.Hex("#D9BE62");
-            b.Add(Art.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.9f, 0.4f, 0.7f), straw);
+            b.Add(far ? Art.Sphere6 : Art.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.9f, 0.4f, 0.7f), straw);
         }
-    });
+    }
 
     public static Material ArrowPaint => Art.Glow(Art.Hex("#FFD23F"));
 
