@@ -10,8 +10,8 @@ namespace Harrowdale.Game.Scenes.Ui;
 /// paper); full-colour icons (coin, gold star, faces...) carry their own colours and are shown untinted.
 /// <para>
 /// All are <see cref="Size"/> pixels square: a power of two, so each mip level the UI renderer makes is
-/// an exact halving (clean at 720p), and large enough that the usual 40 to 85 unit icons are drawn at
-/// 4K from a level at least as big as they appear (sharp at 4K).
+/// an exact halving and small icons at 720p come from a clean level; and bigger than any icon up to 85
+/// canvas units appears at 4K (three pixels a unit), so those are never stretched past the picture.
 /// </para>
 /// </summary>
 public static class GameIcons
