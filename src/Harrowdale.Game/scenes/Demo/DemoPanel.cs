@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
-using Harrowdale.Game.Platform;
+using Harrowdale.Game.Scenes.Ui;
 
 namespace Harrowdale.Game.Scenes.Demo;
 
@@ -36,14 +36,14 @@ public static class DemoPanel
     {
         var pill = UiBuilder.Panel(root, "CoinPill", new Color(0.1f, 0.08f, 0.06f, 0.55f), 999f);
         pill.RectTransform.Place(Vector2.Zero, new Vector2(24, 20), new Vector2(210, 56));
-        var coin = UiBuilder.Icon(pill.Transform, "Coin", Icons.Coin);
+        var coin = UiBuilder.Icon(pill.Transform, "Coin", GameIcons.Get("coin"));
         coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(52, 52), new Vector2(0, 0.5f));
         var amount = UiBuilder.Label(pill.Transform, "Amount", "12,450", 28, Color.White, TextAnchor.MiddleLeft, bold: true);
         amount.RectTransform.Stretch(64, 0, 12, 0);
 
-        var pause = IconButton(root, "Pause", Icons.Pause, Orange);
+        var pause = IconButton(root, "Pause", GameIcons.Get("pause"), Orange);
         pause.TargetGraphic!.RectTransform.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(64, 64), new Vector2(1, 0));
-        var gear = IconButton(root, "Settings", Icons.Settings, Blue);
+        var gear = IconButton(root, "Settings", GameIcons.Get("gear"), Blue);
         gear.TargetGraphic!.RectTransform.Place(new Vector2(1, 0), new Vector2(-100, 20), new Vector2(64, 64), new Vector2(1, 0));
     }
 
@@ -67,7 +67,7 @@ public static class DemoPanel
         headerFoot.RectTransform.AnchoredPosition = Vector2.Zero;
         var title = UiBuilder.Label(header.Transform, "Title", "Profile & Settings", 36, Color.White, TextAnchor.MiddleCenter, bold: true);
         title.ShadowColor = new Color(0, 0, 0, 0.2f);
-        var close = IconButton(header.Transform, "Close", Icons.Close, Red);
+        var close = IconButton(header.Transform, "Close", GameIcons.Get("close"), Red);
         close.TargetGraphic!.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(56, 56), new Vector2(1, 0.5f));
 
         BuildProfileColumn(c);
@@ -83,7 +83,7 @@ public static class DemoPanel
 
         var avatarBack = UiBuilder.Panel(col.Transform, "AvatarFrame", Color.White, 999f, shadow: true);
         avatarBack.RectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(120, 120));
-        var avatar = UiBuilder.Icon(avatarBack.Transform, "Avatar", Icons.Avatar);
+        var avatar = UiBuilder.Icon(avatarBack.Transform, "Avatar", GameIcons.Get("avatar"));
         avatar.RectTransform.Stretch(6, 6, 6, 6);
 
         var nameCaption = UiBuilder.Label(col.Transform, "NameCaption", "Farmer name", 22, Muted, TextAnchor.LowerLeft);
@@ -98,7 +98,7 @@ public static class DemoPanel
         // Rank and trophies.
         var rank = UiBuilder.Panel(col.Transform, "Rank", Color.FromHex("#F3E9D8"), 16f);
         rank.RectTransform.Place(Vector2.Zero, new Vector2(0, 146), new Vector2(360, 72));
-        var trophy = UiBuilder.Icon(rank.Transform, "Trophy", Icons.Trophy);
+        var trophy = UiBuilder.Icon(rank.Transform, "Trophy", GameIcons.Get("trophy"));
         trophy.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(56, 56), new Vector2(0, 0.5f));
         var rankText = UiBuilder.Label(rank.Transform, "RankText", "Rank 7 · Seasoned Grower", 22, Ink, TextAnchor.MiddleLeft, bold: true);
         rankText.RectTransform.Stretch(76, 0, 10, 0);
@@ -111,7 +111,7 @@ public static class DemoPanel
         for (int i = 0; i < 5; i++)
         {
             int rating = i + 1;
-            var face = UiBuilder.Icon(col.Transform, $"Face{rating}", Icons.Face(rating));
+            var face = UiBuilder.Icon(col.Transform, $"Face{rating}", GameIcons.Get("face-" + rating));
             face.RaycastTarget = true;
             face.RectTransform.Place(Vector2.Zero, new Vector2(i * 74, 266), new Vector2(62, 62));
             var b = face.GameObject.AddComponent<Button>();
@@ -138,7 +138,7 @@ public static class DemoPanel
         col.Place(Vector2.Zero, new Vector2(428, 104), new Vector2(400, 340));
 
         // Sound: a slider, and a bar that shows the same value through its fill amount.
-        var soundIcon = IconBadge(col.Transform, "SoundIcon", Icons.Sound, Blue);
+        var soundIcon = IconBadge(col.Transform, "SoundIcon", GameIcons.Get("sound"), Blue);
         soundIcon.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(44, 44));
         var soundLabel = UiBuilder.Label(col.Transform, "SoundLabel", "Sound", 24, Ink, TextAnchor.MiddleLeft, bold: true);
         soundLabel.RectTransform.Place(Vector2.Zero, new Vector2(56, 0), new Vector2(160, 44));
@@ -159,7 +159,7 @@ public static class DemoPanel
         });
 
         // Music and vibration switches; vibration has no desktop meaning, so it is shown off and disabled.
-        var musicIcon = IconBadge(col.Transform, "MusicIcon", Icons.Music, Orange);
+        var musicIcon = IconBadge(col.Transform, "MusicIcon", GameIcons.Get("music"), Orange);
         musicIcon.RectTransform.Place(Vector2.Zero, new Vector2(0, 126), new Vector2(44, 44));
         var musicLabel = UiBuilder.Label(col.Transform, "MusicLabel", "Music", 24, Ink, TextAnchor.MiddleLeft, bold: true);
         musicLabel.RectTransform.Place(Vector2.Zero, new Vector2(56, 126), new Vector2(200, 44));
@@ -189,13 +189,16 @@ public static class DemoPanel
         {
             var row = UiBuilder.Panel(content.Transform, $"Row{i}", Color.White, 10f);
             row.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(360, 44));
-            var star = UiBuilder.Icon(row.Transform, "Star", i < 4 ? Icons.Star : Icons.StarEmpty);
+            // Earned achievements show a gold star, the rest an outline.
+            var star = i < 4
+                ? UiBuilder.Icon(row.Transform, "Star", GameIcons.Get("star-gold"))
+                : UiBuilder.Icon(row.Transform, "Star", GameIcons.Get("star-outline"), Muted);
             star.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(34, 34), new Vector2(0, 0.5f));
             var label = UiBuilder.Label(row.Transform, "Label", rows[i], 20, Ink, TextAnchor.MiddleLeft);
             label.RectTransform.Stretch(48, 0, 80, 0);
             var reward = UiBuilder.Label(row.Transform, "Reward", $"+{(i + 1) * 250}", 20, Color.FromHex("#C97A1E"), TextAnchor.MiddleRight, bold: true);
             reward.RectTransform.Stretch(200, 0, 40, 0);
-            var coin = UiBuilder.Icon(row.Transform, "Coin", Icons.Coin);
+            var coin = UiBuilder.Icon(row.Transform, "Coin", GameIcons.Get("coin"));
             coin.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(28, 28), new Vector2(1, 0.5f));
         }
         var bar2 = UiBuilder.Scrollbar(listBack.Transform, "Scrollbar");
@@ -221,7 +224,7 @@ public static class DemoPanel
         playRt.Place(new Vector2(1, 1), new Vector2(-32, -28), new Vector2(270, 64), new Vector2(1, 1));
         var label = play.GetComponentInChildren<Text>()!;
         label.RectTransform.Stretch(12, 4, 64, 4);
-        var icon = UiBuilder.Icon(play.Transform, "PlayIcon", Icons.Play);
+        var icon = UiBuilder.Icon(play.Transform, "PlayIcon", GameIcons.Get("play"));
         icon.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(34, 34), new Vector2(1, 0.5f));
         // A gentle nudge: the icon bobs to draw the eye.
         var bob = icon.GameObject.AddComponent<PositionTween>();
@@ -241,7 +244,7 @@ public static class DemoPanel
         ring.FillOrigin = FillOrigin.Top;
         ring.FillAmount = 0.7f;
         ring.RaycastTarget = false;
-        var gift = UiBuilder.Icon(ringBack.Transform, "Gift", Icons.Gift);
+        var gift = UiBuilder.Icon(ringBack.Transform, "Gift", GameIcons.Get("gift"));
         gift.RectTransform.Stretch(14, 14, 14, 14);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
-using Harrowdale.Game.Platform;
+using Harrowdale.Game.Scenes.Ui;
 
 namespace Harrowdale.Game.Scenes.Demo;
 
@@ -33,7 +33,7 @@ public static class UiBench
                 }
                 case 1:
                 {
-                    var icon = UiBuilder.Icon(canvas.Transform, $"Icon{i}", i % 2 == 0 ? Icons.Coin : Icons.Star);
+                    var icon = UiBuilder.Icon(canvas.Transform, $"Icon{i}", i % 2 == 0 ? GameIcons.Get("coin") : GameIcons.Get("star-gold"));
                     rt = icon.RectTransform;
                     break;
                 }

@@ -189,7 +189,7 @@ public static class GamePlayUiBuilder
     private static Text CoinLine(Transform card, string name, Vector2 pos)
     {
         var row = UiKit.Node(card, name, Anchor.Top, pos, V(240, 56));
-        UiKit.Icon(row.Transform, "Coin", "coin", Anchor.Left, V(28, 0), V(48, 48), Palette.Sun);
+        UiKit.Icon(row.Transform, "Coin", "coin", Anchor.Left, V(28, 0), V(48, 48));
         return UiKit.Label(row.Transform, "Amount", "0", 36f, Anchor.Left, V(150, 0), V(180, 56), Palette.Ink, bold: true, align: TextAnchor.MiddleLeft);
     }
 
@@ -211,17 +211,17 @@ public static class GamePlayUiBuilder
         var card = CardOf(ctl.dia_success);
         for (int i = 0; i < 3; i++)
         {
-            UiKit.Icon(card, "Star" + i, "star", Anchor.Top, V(-110 + 110 * i, i == 1 ? -120 : -135), V(i == 1 ? 110 : 90, i == 1 ? 110 : 90), Palette.Sun);
+            UiKit.Icon(card, "Star" + i, "star-gold", Anchor.Top, V(-110 + 110 * i, i == 1 ? -120 : -135), V(i == 1 ? 110 : 90, i == 1 ? 110 : 90));
         }
         // The burst sits behind the reward's coin, drawn first so the count stays readable over it.
-        ctl.coinseffect = UiKit.Icon(card, "CoinsEffect", "coins-burst", Anchor.Top, V(-222, -290), V(130, 130), Palette.Sun, active: false).GameObject;
+        ctl.coinseffect = UiKit.Icon(card, "CoinsEffect", "coins-burst", Anchor.Top, V(-222, -290), V(130, 130), active: false).GameObject;
         UiKit.Label(card, "RewardCaption", "REWARD", 24f, Anchor.Top, V(-140, -240), V(200, 36), Palette.Muted);
         var reward = UiKit.Node(card, "Reward", Anchor.Top, V(-140, -290), V(260, 60));
-        UiKit.Icon(reward.Transform, "Coin", "coin", Anchor.Left, V(48, 0), V(52, 52), Palette.Sun);
+        UiKit.Icon(reward.Transform, "Coin", "coin", Anchor.Left, V(48, 0), V(52, 52));
         ctl.scoreText = UiKit.Label(reward.Transform, "Amount", "0", 44f, Anchor.Left, V(180, 0), V(190, 60), Palette.Ink, bold: true, align: TextAnchor.MiddleLeft);
         UiKit.Label(card, "TotalCaption", "TOTAL", 24f, Anchor.Top, V(140, -240), V(200, 36), Palette.Muted);
         var total = UiKit.Node(card, "Total", Anchor.Top, V(140, -290), V(260, 60));
-        UiKit.Icon(total.Transform, "Coin", "coin", Anchor.Left, V(56, 0), V(40, 40), Palette.Sun);
+        UiKit.Icon(total.Transform, "Coin", "coin", Anchor.Left, V(56, 0), V(40, 40));
         ctl.TotalEarning = UiKit.Label(total.Transform, "Amount", "0", 36f, Anchor.Left, V(180, 0), V(190, 60), Palette.Ink, align: TextAnchor.MiddleLeft);
         ctl.claim_btn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(0, 148), V(300, 80), Palette.SunDark, ctl.claim_btn_pressed);
         UiKit.Button(card, "BtnRestart", "REPLAY", Anchor.Bottom, V(-210, 52), V(190, 62), Palette.Wood, ctl.Btn_Restart);
@@ -257,8 +257,8 @@ public static class GamePlayUiBuilder
             // The star buttons belong to the question, which goes once a rating is given.
             var starButton = UiKit.Button(ctl.rateGroup.Transform, "StarButton" + num, "", Anchor.Center, pos - V(0, 10), V(84, 84), Palette.Clear, () => ctl.Stars(num));
             UiKit.Icon(starButton.Transform, "Outline", "star-outline", Anchor.Center, Vector2.Zero, V(76, 76), Palette.SunDark);
-            ctl.stars[i] = UiKit.Icon(card, "Star" + num, "star", Anchor.Center, pos, V(76, 76), Palette.Sun, active: false).GameObject;
-            ctl.emojis[i] = UiKit.Icon(card, "Face" + num, faces[i], Anchor.Center, V(0, -45), V(90, 90), Palette.Sun, active: false).GameObject;
+            ctl.stars[i] = UiKit.Icon(card, "Star" + num, "star-gold", Anchor.Center, pos, V(76, 76), active: false).GameObject;
+            ctl.emojis[i] = UiKit.Icon(card, "Face" + num, faces[i], Anchor.Center, V(0, -45), V(90, 90), active: false).GameObject;
         }
         ctl.rateUsResponse = UiKit.Label(card, "Response", "", 34f, Anchor.Bottom, V(0, 120), V(500, 50), Palette.Leaf, bold: true);
         UiKit.Button(card, "BtnNoThanks", "NOT NOW", Anchor.Bottom, V(0, 48), V(220, 62), Palette.Muted, ctl.NoThanks);

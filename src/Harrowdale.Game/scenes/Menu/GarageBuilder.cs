@@ -24,7 +24,7 @@ internal static class GarageBuilder
 
         var plate = UiKit.Panel(t, "TitlePlate", Anchor.Top, V(0, -56), V(420, 80), Palette.WoodDark);
         UiKit.Label(plate.Transform, "Title", "GARAGE", 48f, Anchor.Center, Vector2.Zero, V(400, 70), Palette.Sun);
-        MainMenuBuilder.RoundButton(t, "BtnBack", "back", "Back", Anchor.TopLeft, V(70, -66), garage.Back);
+        MainMenuBuilder.RoundButton(t, "BtnBack", "arrow-left", "Back", Anchor.TopLeft, V(70, -66), garage.Back);
         garage.TotalEarning = MainMenuBuilder.CoinRow(t);
         garage.TractorsFolder = Badge(t, "TractorsFolder", "ALL TRACTORS OWNED", Anchor.Top, V(0, -126));
 
@@ -32,9 +32,9 @@ internal static class GarageBuilder
         for (int i = 0; i < tractors.Length; i++) garage.specs[i] = DetailsCard(t, i);
 
         var left = UiKit.Button(t, "BtnLeft", "", Anchor.Center, V(-240, 20), V(96, 120), Palette.Wood, garage.LeftArrow);
-        MenuIcons.Icon(left.Transform, "Icon", "arrow-left", Anchor.Center, Vector2.Zero, V(54, 54), Palette.Cream);
+        UiKit.Icon(left.Transform, "Icon", "arrow-left", Anchor.Center, Vector2.Zero, V(54, 54), Palette.Cream);
         var right = UiKit.Button(t, "BtnRight", "", Anchor.Center, V(240, 20), V(96, 120), Palette.Wood, garage.RightArrow);
-        MenuIcons.Icon(right.Transform, "Icon", "arrow-right", Anchor.Center, Vector2.Zero, V(54, 54), Palette.Cream);
+        UiKit.Icon(right.Transform, "Icon", "arrow-right", Anchor.Center, Vector2.Zero, V(54, 54), Palette.Cream);
         // The right arrow nudges sideways until the player first browses; then the nudge is removed.
         var nudge = right.GameObject.AddComponent<PositionTween>();
         var rightRect = RectTransform.Of(right.GameObject);
@@ -54,11 +54,11 @@ internal static class GarageBuilder
         }
 
         garage.lockPic = UiKit.Panel(t, "LockPic", Anchor.Center, V(-240, 150), V(150, 124), Palette.Dim);
-        MenuIcons.Icon(garage.lockPic.Transform, "Padlock", "lock", Anchor.Top, V(0, -46), V(64, 64), Palette.Cream);
+        UiKit.Icon(garage.lockPic.Transform, "Padlock", "lock", Anchor.Top, V(0, -46), V(64, 64));
         UiKit.Label(garage.lockPic.Transform, "Caption", "LOCKED", 26f, Anchor.Bottom, V(0, 10), V(150, 34), Palette.Cream, bold: true);
 
         var pricePlate = UiKit.Panel(t, "PricePlate", Anchor.Bottom, V(-290, 70), V(250, 80), Palette.Shade);
-        MenuIcons.Icon(pricePlate.Transform, "Coin", "coin", Anchor.Left, V(40, 0), V(44, 44), Palette.Sun);
+        UiKit.Icon(pricePlate.Transform, "Coin", "coin", Anchor.Left, V(40, 0), V(44, 44));
         garage.price = UiKit.Label(pricePlate.Transform, "Price", "", 36f, Anchor.Center, V(26, 0), V(190, 60), Palette.Cream);
 
         garage.buyBtn = UiKit.Button(t, "BtnBuy", "BUY", Anchor.Bottom, V(0, 70), V(250, 86), Palette.Sun, garage.Buy).GameObject;
@@ -116,7 +116,7 @@ internal static class GarageBuilder
     {
         int id = RewardedOffers.ForTractor(tractor);
         var b = UiKit.Button(parent, name, "", Anchor.Bottom, V(290, 70), V(260, 86), Palette.Barn, () => RewardedOffers.Request(id));
-        MenuIcons.Icon(b.Transform, "Icon", "video", Anchor.Left, V(44, 0), V(46, 46), Palette.Cream);
+        UiKit.Icon(b.Transform, "Icon", "video", Anchor.Left, V(44, 0), V(46, 46), Palette.Cream);
         UiKit.Label(b.Transform, "Caption", "FREE: WATCH", 24f, Anchor.Center, V(28, 0), V(190, 40), Palette.Cream);
         b.GameObject.SetActive(false);
         return b;
@@ -126,7 +126,7 @@ internal static class GarageBuilder
     {
         var dim = UiKit.Panel(parent, "CashDialog", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
         var card = UiKit.Panel(dim.Transform, "Card", Anchor.Center, Vector2.Zero, V(600, 330), Palette.Paper).Transform;
-        MenuIcons.Icon(card, "Coin", "coin", Anchor.Top, V(0, -56), V(64, 64), Palette.Sun);
+        UiKit.Icon(card, "Coin", "coin", Anchor.Top, V(0, -56), V(64, 64));
         UiKit.Label(card, "Title", "Not enough coins", 40f, Anchor.Top, V(0, -120), V(540, 56), Palette.Ink);
         UiKit.Label(card, "Body", "Win levels to earn more, then come back for this tractor.", 24f, Anchor.Center, V(0, -20), V(540, 60), Palette.Muted);
         UiKit.Button(card, "BtnOk", "OK", Anchor.Bottom, V(0, 54), V(200, 72), Palette.Leaf, garage.Ok);

@@ -32,7 +32,7 @@ internal static class LevelSelectionBuilder
 
         var plate = UiKit.Panel(t, "TitlePlate", Anchor.Top, V(0, -56), V(520, 80), Palette.WoodDark);
         UiKit.Label(plate.Transform, "Title", "CHOOSE A CROP", 44f, Anchor.Center, Vector2.Zero, V(500, 70), Palette.Sun);
-        MainMenuBuilder.RoundButton(t, "BtnBack", "back", "Back", Anchor.TopLeft, V(70, -66), levels.Back);
+        MainMenuBuilder.RoundButton(t, "BtnBack", "arrow-left", "Back", Anchor.TopLeft, V(70, -66), levels.Back);
         levels.TotalEarning = MainMenuBuilder.CoinRow(t);
 
         BuildModeList(t, levels);
@@ -88,7 +88,7 @@ internal static class LevelSelectionBuilder
             var card = UiKit.Button(content.Transform, "Mode" + mode, "", Anchor.Center, V(-480 + mode * 240, 0), V(220, 320), Palette.Paper, () => levels.ModeSelected(m));
             var c = card.Transform;
             UiKit.Panel(c, "Field", Anchor.Top, V(0, -90), V(190, 150), Color.FromHex(CropColours[mode]));
-            MenuIcons.Icon(c, "Crop", CropIcons[mode], Anchor.Top, V(0, -90), V(110, 110), Palette.LeafDark);
+            UiKit.Icon(c, "Crop", CropIcons[mode], Anchor.Top, V(0, -90), V(110, 110), Palette.LeafDark);
             UiKit.Label(c, "Name", LevelNumbering.CropName(mode).ToUpperInvariant(), 32f, Anchor.Bottom, V(0, 92), V(200, 44), Palette.Ink);
             UiKit.Label(c, "Mode", "MODE " + (mode + 1).ToString(CultureInfo.InvariantCulture), 20f, Anchor.Bottom, V(0, 56), V(200, 30), Palette.Muted);
             UiKit.Label(c, "Levels", "5 LEVELS", 20f, Anchor.Bottom, V(0, 26), V(200, 30), Palette.Wood);
@@ -150,18 +150,18 @@ internal static class LevelSelectionBuilder
         frame.OutlineWidth = 6f;
         frame.OutlineColor = Palette.Sun;
         frame.CornerRadius = 16f;
-        MenuIcons.Icon(marker.Transform, "Tick", "check", Anchor.TopRight, V(-22, -22), V(30, 30), Palette.Cream);
+        UiKit.Icon(marker.Transform, "Tick", "check", Anchor.TopRight, V(-22, -22), V(30, 30), Palette.Cream);
 
         var face = UiKit.Node(b, "Face", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Transform;
         UiKit.Label(face, "Number", (position + 1).ToString(CultureInfo.InvariantCulture), 72f, Anchor.Top, V(0, -62), V(160, 90), Palette.Cream);
-        MenuIcons.Icon(face, "Task", TaskIcons[position], Anchor.Center, V(0, -18), V(56, 56), Palette.Cream);
+        UiKit.Icon(face, "Task", TaskIcons[position], Anchor.Center, V(0, -18), V(56, 56), Palette.Cream);
         UiKit.Label(face, "TaskName", TaskNames[position].ToUpperInvariant(), 22f, Anchor.Bottom, V(0, 26), V(180, 30), Palette.Cream);
 
         // The lock overlay doubles as the locked marker; the padlock sits on it.
         var overlay = UiKit.Panel(b, "Lock", Anchor.Stretch, Vector2.Zero, Vector2.Zero, LockShade);
         overlay.GetComponent<Image>()!.CornerRadius = 16f;
         UiKit.Label(overlay.Transform, "Locked", "LOCKED", 22f, Anchor.Bottom, V(0, 26), V(180, 30), Palette.Cream, bold: true);
-        lockIcon = MenuIcons.Icon(overlay.Transform, "Padlock", "lock", Anchor.Center, V(0, 14), V(64, 64), Palette.Cream).GameObject;
+        lockIcon = UiKit.Icon(overlay.Transform, "Padlock", "lock", Anchor.Center, V(0, 14), V(64, 64)).GameObject;
         lockedMarker = overlay;
         return button.GameObject;
     }
@@ -170,7 +170,7 @@ internal static class LevelSelectionBuilder
     {
         float x = -440 + position * 220;
         var b = UiKit.Button(card, "Unlock" + level, "", Anchor.Center, V(x, -130), V(190, 60), Palette.Barn, () => OpenRewardedDialogue(levels, refs, level));
-        MenuIcons.Icon(b.Transform, "Icon", "video", Anchor.Left, V(30, 0), V(36, 36), Palette.Cream);
+        UiKit.Icon(b.Transform, "Icon", "video", Anchor.Left, V(30, 0), V(36, 36), Palette.Cream);
         UiKit.Label(b.Transform, "Caption", "UNLOCK", 22f, Anchor.Center, V(20, 0), V(120, 34), Palette.Cream);
         return b.GameObject;
     }
@@ -189,7 +189,7 @@ internal static class LevelSelectionBuilder
     {
         var dim = UiKit.Panel(parent, "RewardedDialogue", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
         var card = UiKit.Panel(dim.Transform, "Card", Anchor.Center, Vector2.Zero, V(620, 340), Palette.Paper).Transform;
-        MenuIcons.Icon(card, "Icon", "video", Anchor.Top, V(0, -56), V(64, 64), Palette.Barn);
+        UiKit.Icon(card, "Icon", "video", Anchor.Top, V(0, -56), V(64, 64), Palette.Barn);
         UiKit.Label(card, "Title", "Unlock this level", 38f, Anchor.Top, V(0, -118), V(560, 50), Palette.Ink);
         levels.rewardedDialogueText = UiKit.Label(card, "Text", "", 24f, Anchor.Center, V(0, -20), V(560, 70), Palette.Muted);
         var watch = UiKit.Button(card, "BtnWatch", "WATCH", Anchor.Bottom, V(120, 56), V(200, 72), Palette.Barn, () =>
@@ -210,7 +210,7 @@ internal static class LevelSelectionBuilder
     private static GameObject LoadingOverlay(Transform parent)
     {
         var overlay = UiKit.Panel(parent, "LoadingUI", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.LeafDark, active: false);
-        MenuIcons.Icon(overlay.Transform, "Tractor", "tractor", Anchor.Center, V(0, 50), V(140, 140), Palette.Sun);
+        UiKit.Icon(overlay.Transform, "Tractor", "tractor", Anchor.Center, V(0, 50), V(140, 140));
         UiKit.Label(overlay.Transform, "Text", "LOADING THE FARM...", 40f, Anchor.Center, V(0, -60), V(800, 60), Palette.Cream);
         return overlay;
     }

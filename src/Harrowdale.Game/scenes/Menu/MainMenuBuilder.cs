@@ -26,7 +26,7 @@ internal static class MainMenuBuilder
 
         // Play: the big call to action.
         var play = UiKit.Button(t, "BtnPlay", "", Anchor.Bottom, V(0, 235), V(340, 110), Palette.Leaf, menu.Play);
-        MenuIcons.Icon(play.Transform, "Icon", "play", Anchor.Left, V(56, 0), V(48, 48), Palette.Cream);
+        UiKit.Icon(play.Transform, "Icon", "play", Anchor.Left, V(56, 0), V(48, 48), Palette.Cream);
         var busy = play.GameObject.AddComponent<BusyCaption>();
         busy.Caption = UiKit.Label(play.Transform, "Label", "PLAY", 34f, Anchor.Center, V(30, 0), V(250, 60), Palette.White, bold: true);
         busy.Caption.Wrap = false;
@@ -51,14 +51,14 @@ internal static class MainMenuBuilder
     public static Text CoinRow(Transform parent)
     {
         var row = UiKit.Panel(parent, "Coins", Anchor.TopRight, V(-150, -56), V(250, 66), Palette.Shade);
-        MenuIcons.Icon(row.Transform, "Coin", "coin", Anchor.Left, V(36, 0), V(46, 46), Palette.Sun);
+        UiKit.Icon(row.Transform, "Coin", "coin", Anchor.Left, V(36, 0), V(46, 46));
         return UiKit.Label(row.Transform, "Amount", "0", 34f, Anchor.Left, V(150, 0), V(170, 56), Palette.Cream);
     }
 
     public static void RoundButton(Transform parent, string name, string icon, string caption, Anchor anchor, Vector2 position, Action onClick)
     {
         var b = UiKit.Button(parent, name, "", anchor, position, V(92, 92), Palette.Wood, onClick);
-        MenuIcons.Icon(b.Transform, "Icon", icon, Anchor.Center, V(0, 6), V(46, 46), Palette.Cream);
+        UiKit.Icon(b.Transform, "Icon", icon, Anchor.Center, V(0, 6), V(46, 46), Palette.Cream);
         UiKit.Label(b.Transform, "Caption", caption, 16f, Anchor.Bottom, V(0, 10), V(110, 22), Palette.Cream);
     }
 
@@ -77,7 +77,7 @@ internal static class MainMenuBuilder
     public static Image VolumeRow(Transform card, string name, string icon, float y, Action down, Action up)
     {
         var row = UiKit.Node(card, name + "Row", Anchor.Center, V(0, y), V(580, 80)).Transform;
-        MenuIcons.Icon(row, "Icon", icon, Anchor.Left, V(30, 0), V(44, 44), Palette.WoodDark);
+        UiKit.Icon(row, "Icon", icon, Anchor.Left, V(30, 0), V(44, 44), Palette.WoodDark);
         UiKit.Label(row, "Label", name.ToUpperInvariant(), 26f, Anchor.Left, V(110, 0), V(110, 40), Palette.Ink);
         UiKit.Button(row, "Btn" + name + "Down", "-", Anchor.Left, V(205, 0), V(60, 60), Palette.Wood, down);
         var bar = UiKit.Bar(row, name + "Bar", Anchor.Left, V(370, 0), V(230, 30), Palette.Sun, 0f);

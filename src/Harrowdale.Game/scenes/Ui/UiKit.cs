@@ -84,9 +84,17 @@ public static class UiKit
         return f;
     }
 
-    public static Image Icon(Transform parent, string name, string icon, Anchor anchor, Vector2 position, Vector2 size, Color color, bool active = true)
+    /// <summary>
+    /// An icon of <see cref="GameIcons"/>. Glyphs take <paramref name="tint"/> (white without one);
+    /// full-colour icons take none, and giving one throws, since it would muddy their colours.
+    /// </summary>
+    public static Image Icon(Transform parent, string name, string icon, Anchor anchor, Vector2 position, Vector2 size, Color? tint = null, bool active = true)
     {
-        var img = UiBuilder.Icon(parent, name, GameIcons.Get(icon), color);
+        if (tint is not null && !GameIcons.IsGlyph(icon))
+        {
+            throw new ArgumentException($"The '{icon}' icon is drawn in its own colours and takes no tint", nameof(tint));
+        }
+        var img = UiBuilder.Icon(parent, name, GameIcons.Get(icon), tint ?? Color.White);
         Place(img.RectTransform, anchor, position, size);
         if (!active) img.GameObject.SetActive(false);
         return img;
