@@ -25,16 +25,22 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(colours >= 16 && spread >= 4.0, $"the last frame looks blank: {colours} colours, brightness spread {spread:0.0}");
     }
 
+    /// <summary>Drives the test track for some frames with one of the window's reports switched on; returns its line.</summary>
+    private string? DriveReport(int frames, string variable, string linePrefix)
+    {
+        var run = AppProcess.Run(["--scene", "Drive", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-audio", "--data-dir", Path.Combine(temp, "data")],
+            env => env[variable] = "1", XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
+        var line = run.StdErr.Split('\n').SingleOrDefault(l => l.StartsWith(linePrefix, StringComparison.Ordinal));
+        Assert.NotNull(line);
+        return line;
+    }
+
     [XvfbFact]
     public void Steady_frames_of_the_drive_scene_allocate_nothing()
     {
         // Input, updates, physics, drawing and audio of the real window, counted after the warm-up frames.
-        var run = AppProcess.Run(["--scene", "Drive", "--frames", "360", "--no-audio", "--data-dir", Path.Combine(temp, "data")],
-            env => env["HARROWDALE_FRAME_ALLOC"] = "1", XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
-
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
-        var line = run.StdErr.Split('\n').SingleOrDefault(l => l.StartsWith("Frame allocations over", StringComparison.Ordinal));
-        Assert.NotNull(line);
+        string? line = DriveReport(360, "HARROWDALE_FRAME_ALLOC", "Frame allocations over");
         Assert.Contains("over 240 steady frames:", line);
         // The window runs on the wall clock, so a one-off event (a driving hint fading out) may fall in the
         // window; what must never happen is a frame that allocates as a matter of course.
@@ -46,12 +52,7 @@ public sealed class WindowSmokeTests : IDisposable
     [XvfbFact]
     public void Frame_times_are_reported_per_phase_when_asked_for()
     {
-        var run = AppProcess.Run(["--scene", "Drive", "--frames", "200", "--no-audio", "--data-dir", Path.Combine(temp, "data")],
-            env => env["HARROWDALE_FRAME_TIMES"] = "1", XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
-
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
-        var line = run.StdErr.Split('\n').SingleOrDefault(l => l.StartsWith("Frame times over", StringComparison.Ordinal));
-        Assert.NotNull(line);
+        string? line = DriveReport(200, "HARROWDALE_FRAME_TIMES", "Frame times over");
         // 200 frames less the 120 warm-up ones; every phase named with a time, and the frame rate.
         var m = System.Text.RegularExpressions.Regex.Match(line!,
             @"^Frame times over 80 steady frames: ([\d.]+) fps, ([\d.]+) ms a frame \(input [\d.]+, engine [\d.]+, scene ([\d.]+), ui [\d.]+, swap [\d.]+, audio [\d.]+\); calling thread busy [\d.]+ ms a frame");

@@ -39,23 +39,8 @@ public sealed class CullingTests
     public void A_batch_hands_over_only_the_members_in_view_in_order()
     {
         var cube = Mesh.Cube();
-        var m = new Material();
         var boxes = new List<MeshRenderer>();
-        using var host = new HeadlessHost([new SceneEntry("Main", _ =>
-        {
-            float[] zs = [10, -10, 20, 30];
-            foreach (float z in zs)
-            {
-                var go = new GameObject("Box");
-                go.Transform.Position = new Vector3(0, 0, z);
-                var r = go.AddComponent<MeshRenderer>();
-                r.Mesh = cube;
-                r.Material = m;
-                boxes.Add(r);
-            }
-        })]);
-        host.LoadFirstScene(0);
-        host.Step();
+        using var host = BoxesAlongZ(cube, [10, -10, 20, 30], boxes);
         var batcher = new RenderBatcher();
         batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
         var batch = Assert.Single(batcher.Batches);
@@ -117,23 +102,8 @@ public sealed class CullingTests
     [Fact]
     public void A_batch_splits_what_it_shows_into_full_and_low_detail_by_size()
     {
-        var cube = Mesh.Cube();
-        var m = new Material();
-        using var host = new HeadlessHost([new SceneEntry("Main", _ =>
-        {
-            // A unit cube's bounding sphere (radius 0.87) shows 1080 / d pixels across at d metres.
-            float[] zs = [10, 100, -10, 30, 60];
-            foreach (float z in zs)
-            {
-                var go = new GameObject("Box");
-                go.Transform.Position = new Vector3(0, 0, z);
-                var r = go.AddComponent<MeshRenderer>();
-                r.Mesh = cube;
-                r.Material = m;
-            }
-        })]);
-        host.LoadFirstScene(0);
-        host.Step();
+        // A unit cube's bounding sphere (radius 0.87) shows 1080 / d pixels across at d metres.
+        using var host = BoxesAlongZ(Mesh.Cube(), [10, 100, -10, 30, 60], []);
         var batcher = new RenderBatcher();
         batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
         var batch = Assert.Single(batcher.Batches);
@@ -147,5 +117,26 @@ public sealed class CullingTests
         // No threshold: everything in view in full.
         batch.VisibleByDetail(Forward(), scale, 0f, out _, out fullCount, out _, out lowCount);
         Assert.Equal((4, 0), (fullCount, lowCount));
+    }
+
+    // A scene of cubes sharing one mesh and material, one at each distance along the camera's axis.
+    private static HeadlessHost BoxesAlongZ(Mesh cube, float[] zs, List<MeshRenderer> boxes)
+    {
+        var m = new Material();
+        var host = new HeadlessHost([new SceneEntry("Main", _ =>
+        {
+            foreach (float z in zs)
+            {
+                var go = new GameObject("Box");
+                go.Transform.Position = new Vector3(0, 0, z);
+                var r = go.AddComponent<MeshRenderer>();
+                r.Mesh = cube;
+                r.Material = m;
+                boxes.Add(r);
+            }
+        })]);
+        host.LoadFirstScene(0);
+        host.Step();
+        return host;
     }
 }
