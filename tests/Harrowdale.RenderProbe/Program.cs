@@ -37,7 +37,8 @@ internal static class Program
             using var host = new HeadlessHost([new SceneEntry("Probe", _ => Build())]);
             host.LoadFirstScene(0);
             host.Step();
-            using var renderer = new SceneRenderer();
+            using var textures = new GpuTextureStore();
+            using var renderer = new SceneRenderer(textures);
             renderer.Load();
             EngineCamera.ScreenSize = new Vector2(Width, Height);
             var cam = EngineCamera.Main!;

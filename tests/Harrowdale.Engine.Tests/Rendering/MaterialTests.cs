@@ -43,7 +43,7 @@ public sealed class MaterialTests
     [Fact]
     public void Texture_pixels_round_trip_and_apply_bumps_the_version()
     {
-        var t = new Texture2D(4, 2);
+        var t = new Texture2D(4, 2, Color.White);
         int v = t.Version;
         t.SetPixel(3, 1, Color.FromBytes(10, 20, 30, 40));
         t.Apply();
