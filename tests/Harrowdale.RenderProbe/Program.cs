@@ -61,6 +61,7 @@ internal static class Program
                 Raylib.ExportImage(image, Path.Combine(dir, shadows ? "shadows.png" : "plain.png"));
                 Raylib.UnloadImage(image);
             }
+            TextureProbe.Run();
             return 0;
         }
         finally

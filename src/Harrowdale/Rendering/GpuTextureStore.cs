@@ -65,25 +65,18 @@ internal sealed class GpuTextureStore : IDisposable
         }
         else if (e.Version != tex.Version)
         {
-            Refresh(e, tex, repeat);
+            Refresh(e, tex);
         }
         e.LastUsed = frame;
         return e.Texture;
     }
 
-    private static unsafe void Refresh(Entry e, EngineTexture tex, bool repeat)
+    // A picture keeps its size for life, so a change is written over the same GPU texture.
+    private static unsafe void Refresh(Entry e, EngineTexture tex)
     {
-        if (e.Texture.Width == tex.Width && e.Texture.Height == tex.Height)
-        {
-            fixed (byte* px = tex.Pixels) Raylib.UpdateTexture(e.Texture, px);
-            Raylib.GenTextureMipmaps(ref e.Texture);
-            SetFilter(e.Texture, tex);
-        }
-        else
-        {
-            Raylib.UnloadTexture(e.Texture);
-            e.Texture = Upload(tex, repeat);
-        }
+        fixed (byte* px = tex.Pixels) Raylib.UpdateTexture(e.Texture, px);
+        Raylib.GenTextureMipmaps(ref e.Texture);
+        SetFilter(e.Texture, tex);
         e.Version = tex.Version;
     }
 
