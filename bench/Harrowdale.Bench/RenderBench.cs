@@ -10,6 +10,7 @@ using Raylib_cs;
 using EngineCamera = Harrowdale.Engine.Rendering.Camera;
 using EngineColor = Harrowdale.Engine.Color;
 using EngineMesh = Harrowdale.Engine.Rendering.Mesh;
+using EngineTexture = Harrowdale.Engine.Rendering.Texture2D;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
@@ -69,13 +70,14 @@ internal static class RenderBench
             {
                 foreach (var r in RenderRegistry.EnabledRenderers) r.Material.MainTexture = null;
             }
-            using var scene = new SceneRenderer();
+            using var textures = new GpuTextureStore();
+            using var scene = new SceneRenderer(textures);
             scene.Load();
-            using var uiRenderer = new UiRenderer();
+            using var uiRenderer = new UiRenderer(textures);
             uiRenderer.Load();
             using var widgets = new BareWidgets();
             using var bare = new BareRenderer();
-            var app = new AppSide(host, scene, uiRenderer);
+            var app = new AppSide(host, scene, uiRenderer, textures);
 
             // Processor time of the whole process (the GL driver's threads included) as well as the wall clock:
             // on a busy machine it shows the work each side does apart from how much of the CPU it was given.
@@ -153,7 +155,7 @@ internal static class RenderBench
     }
 
     /// <summary>The app's frame: the engine step, then the scene and the UI drawn by the game's renderers.</summary>
-    private sealed class AppSide(HeadlessHost host, SceneRenderer scene, UiRenderer ui)
+    private sealed class AppSide(HeadlessHost host, SceneRenderer scene, UiRenderer ui, GpuTextureStore textures)
     {
         private readonly double[] spent = new double[4];
         private int frames;
@@ -167,6 +169,7 @@ internal static class RenderBench
             scene.Draw();
             long t2 = Stopwatch.GetTimestamp();
             ui.Draw();
+            textures.EndFrame();
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
@@ -274,7 +277,7 @@ internal static class RenderBench
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             var items = new List<UiItem>();
             UiCollector.Collect(items);
-            var uploaded = new Dictionary<Picture, int>(ReferenceEqualityComparer.Instance);
+            var uploaded = new Dictionary<EngineTexture, int>(ReferenceEqualityComparer.Instance);
             foreach (var it in items)
             {
                 var r = it.ScreenRect;
@@ -320,7 +323,7 @@ internal static class RenderBench
             }
         }
 
-        private static unsafe RlTexture Upload(Picture picture)
+        private static unsafe RlTexture Upload(EngineTexture picture)
         {
             fixed (byte* data = picture.Pixels)
             {

@@ -19,6 +19,7 @@ internal sealed class AppHost : Host
 
     private readonly AppOptions options;
     private readonly IAppRenderer[] renderers;
+    private readonly GpuTextureStore textures = new(); // shared by the scene and the UI renderers
     private readonly RaylibInput input;
     private readonly RaylibAudio audio;
     private readonly AppServices services;
@@ -32,7 +33,7 @@ internal sealed class AppHost : Host
         this.options = options;
         this.audio = audio;
         input = new RaylibInput();
-        renderers = [new SceneRenderer(), new UiRenderer()];
+        renderers = [new SceneRenderer(textures), new UiRenderer(textures)];
         timer = FrameTimeMeter.FromEnvironment(["scene", "ui"]);
     }
 
@@ -82,6 +83,7 @@ internal sealed class AppHost : Host
             if (host is not null)
             {
                 foreach (var r in host.renderers) r.Dispose();
+                host.textures.Dispose();
                 host.Dispose();
             }
             audio.Dispose();
@@ -174,6 +176,7 @@ internal sealed class AppHost : Host
             renderers[i].Draw();
             timer?.AfterRenderer(i);
         }
+        textures.EndFrame();
         Raylib.EndDrawing();
         timer?.AfterSwap();
         meter?.AfterDraw();

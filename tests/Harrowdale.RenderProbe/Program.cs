@@ -37,7 +37,8 @@ internal static class Program
             using var host = new HeadlessHost([new SceneEntry("Probe", _ => Build())]);
             host.LoadFirstScene(0);
             host.Step();
-            using var renderer = new SceneRenderer();
+            using var textures = new GpuTextureStore();
+            using var renderer = new SceneRenderer(textures);
             renderer.Load();
             EngineCamera.ScreenSize = new Vector2(Width, Height);
             var cam = EngineCamera.Main!;
@@ -60,6 +61,7 @@ internal static class Program
                 Raylib.ExportImage(image, Path.Combine(dir, shadows ? "shadows.png" : "plain.png"));
                 Raylib.UnloadImage(image);
             }
+            TextureProbe.Run();
             return 0;
         }
         finally

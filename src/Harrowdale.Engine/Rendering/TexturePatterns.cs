@@ -8,12 +8,7 @@ public static class TexturePatterns
 {
     public static Texture2D Solid(Color color, int size = 4)
     {
-        var t = new Texture2D(size, size, "Solid");
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++) t.SetPixel(x, y, color);
-        }
-        t.Filter = FilterMode.Point;
+        var t = new Texture2D(size, size, color, "Solid") { Filter = FilterMode.Point };
         t.Apply();
         return t;
     }
@@ -21,7 +16,7 @@ public static class TexturePatterns
     public static Texture2D Checker(int size, int cells, Color a, Color b)
     {
         if (cells < 1) throw new ArgumentOutOfRangeException(nameof(cells), cells, "at least one cell");
-        var t = new Texture2D(size, size, "Checker") { Filter = FilterMode.Point };
+        var t = new Texture2D(size, size, Color.White, "Checker") { Filter = FilterMode.Point };
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
@@ -38,7 +33,7 @@ public static class TexturePatterns
     public static Texture2D Stripes(int size, int count, Color a, Color b, bool alongV = false)
     {
         if (count < 1) throw new ArgumentOutOfRangeException(nameof(count), count, "at least one stripe");
-        var t = new Texture2D(size, size, "Stripes") { Filter = FilterMode.Point };
+        var t = new Texture2D(size, size, Color.White, "Stripes") { Filter = FilterMode.Point };
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
@@ -54,7 +49,7 @@ public static class TexturePatterns
     /// <summary>Smooth value noise between two colours; <paramref name="cells"/> lattice cells a side.</summary>
     public static Texture2D Noise(int size, int cells, Color a, Color b, int seed)
     {
-        var t = new Texture2D(size, size, "Noise");
+        var t = new Texture2D(size, size, Color.White, "Noise");
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
@@ -70,7 +65,7 @@ public static class TexturePatterns
     /// <summary>Ploughed earth: dark furrows and lit ridges running along V, with clods.</summary>
     public static Texture2D Furrows(int size, int furrows, Color dark, Color light, int seed)
     {
-        var t = new Texture2D(size, size, "Furrows");
+        var t = new Texture2D(size, size, Color.White, "Furrows");
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
@@ -90,7 +85,7 @@ public static class TexturePatterns
     /// <summary>Grass: soft patches of two greens and a light speckle of blades.</summary>
     public static Texture2D Grass(int size, Color dark, Color light, int seed)
     {
-        var t = new Texture2D(size, size, "Grass");
+        var t = new Texture2D(size, size, Color.White, "Grass");
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
@@ -108,7 +103,7 @@ public static class TexturePatterns
     /// <summary>Water: rippled bands of two blues with bright glints; tiles when scrolled.</summary>
     public static Texture2D Water(int size, Color deep, Color shallow, int seed)
     {
-        var t = new Texture2D(size, size, "Water");
+        var t = new Texture2D(size, size, Color.White, "Water");
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)

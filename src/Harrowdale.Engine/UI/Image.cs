@@ -1,4 +1,5 @@
 using System.Numerics;
+using Harrowdale.Engine.Rendering;
 
 namespace Harrowdale.Engine.UI;
 
@@ -9,9 +10,9 @@ namespace Harrowdale.Engine.UI;
 public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
-    private Picture? picture;
+    private Texture2D? picture;
 
-    public Picture? Picture
+    public Texture2D? Picture
     {
         get => picture;
         set => picture = value;

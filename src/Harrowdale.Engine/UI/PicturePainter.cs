@@ -1,25 +1,26 @@
 using System.Numerics;
+using Harrowdale.Engine.Rendering;
 
 namespace Harrowdale.Engine.UI;
 
 /// <summary>
-/// Draws anti-aliased shapes into a <see cref="Picture"/>. Coordinates are design units: the picture's
+/// Draws anti-aliased shapes into a <see cref="Texture2D"/>. Coordinates are design units: the picture's
 /// width spans <c>designSize</c> units (100 by default), so an icon drawn on a 100-unit grid looks the
 /// same at any pixel size. Each shape is a distance field, so edges get one pixel of smooth coverage.
-/// Call <see cref="Done"/> (or mark the picture changed) when finished.
+/// Call <see cref="Done"/> (or call the picture's Apply) when finished.
 /// </summary>
 public sealed class PicturePainter
 {
-    private readonly Picture picture;
+    private readonly Texture2D picture;
     private readonly float scale;
 
-    public PicturePainter(Picture picture, float designSize = 100f)
+    public PicturePainter(Texture2D picture, float designSize = 100f)
     {
         this.picture = picture;
         scale = picture.Width / designSize;
     }
 
-    public Picture Picture => picture;
+    public Texture2D Picture => picture;
 
     /// <summary>When on, shapes cut holes (lower the alpha) instead of painting.</summary>
     public bool Erase { get; set; }
@@ -29,7 +30,7 @@ public sealed class PicturePainter
 
     public PicturePainter Done()
     {
-        picture.MarkChanged();
+        picture.Apply();
         return this;
     }
 
@@ -208,10 +209,10 @@ public sealed class PicturePainter
         float oa = sa + da * (1f - sa);
         if (oa <= 0f) return;
         float k = da * (1f - sa);
-        px[i] = Picture.ToByte((c.R * sa + px[i] / 255f * k) / oa);
-        px[i + 1] = Picture.ToByte((c.G * sa + px[i + 1] / 255f * k) / oa);
-        px[i + 2] = Picture.ToByte((c.B * sa + px[i + 2] / 255f * k) / oa);
-        px[i + 3] = Picture.ToByte(oa);
+        px[i] = Texture2D.ToByte((c.R * sa + px[i] / 255f * k) / oa);
+        px[i + 1] = Texture2D.ToByte((c.G * sa + px[i + 1] / 255f * k) / oa);
+        px[i + 2] = Texture2D.ToByte((c.B * sa + px[i + 2] / 255f * k) / oa);
+        px[i + 3] = Texture2D.ToByte(oa);
     }
 
     private static float RoundedBox(Vector2 p, Vector2 half, float r)

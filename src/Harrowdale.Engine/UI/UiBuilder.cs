@@ -1,4 +1,5 @@
 using System.Numerics;
+using Harrowdale.Engine.Rendering;
 
 namespace Harrowdale.Engine.UI;
 
@@ -44,7 +45,7 @@ public static class UiBuilder
         return img;
     }
 
-    public static Image Icon(Transform parent, string name, Picture? picture, Color? tint = null)
+    public static Image Icon(Transform parent, string name, Texture2D? picture, Color? tint = null)
     {
         var rt = Node(parent, name);
         var img = rt.GameObject.AddComponent<Image>();

@@ -14,8 +14,9 @@ namespace Harrowdale.App.Rendering;
 /// target texture first, into their texture), each over a sky gradient, with a lit and fogged shader,
 /// sun shadows, one instanced draw call per (mesh, submesh, material) group and one per particle system.
 /// Steady frames allocate nothing: groups, matrices and GPU copies are cached and refreshed on change.
+/// Textures come from the store it shares with the UI renderer; whoever made the store frees it.
 /// </summary>
-internal sealed class SceneRenderer : IAppRenderer
+internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 {
     private const int ShadowMapSize = 1024;
     private const int DrawQuads = 0x0007;
@@ -23,7 +24,6 @@ internal sealed class SceneRenderer : IAppRenderer
 
     private readonly RenderBatcher batcher = new();
     private readonly GpuMeshStore meshes = new();
-    private readonly GpuTextureStore textures = new();
     private readonly List<RaylibRenderTarget> targets = [];
     private readonly List<EngineCamera> cameraOrder = [];
     private Matrix4x4[] particleMatrices = new Matrix4x4[256];
@@ -255,7 +255,7 @@ internal sealed class SceneRenderer : IAppRenderer
         litMaterial.Shader = lit.Shader;
         ref var albedo = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = GpuMeshStore.ToRaylib(m.Color);
-        albedo.Texture = m.MainTexture is { } tex ? textures.Get(tex) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        albedo.Texture = m.MainTexture is { } tex ? textures.ForScene(tex) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Vector2 scale = m.MainTextureScale, offset = m.MainTextureOffset;
         lit.SetUvTransform(new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
@@ -586,7 +586,6 @@ internal sealed class SceneRenderer : IAppRenderer
         if (!loaded) return;
         loaded = false;
         meshes.Dispose();
-        textures.Dispose();
         foreach (var t in targets) t.Unload();
         targets.Clear();
         if (shadowTarget.Id != 0)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Harrowdale.Engine.UI;
 using Raylib_cs;
 using EngineColor = Harrowdale.Engine.Color;
+using EngineTexture = Harrowdale.Engine.Rendering.Texture2D;
 using RlColor = Raylib_cs.Color;
 using UiImage = Harrowdale.Engine.UI.Image;
 using UiRect = Harrowdale.Engine.UI.Rect;
@@ -11,11 +12,11 @@ namespace Harrowdale.App.Rendering;
 /// <summary>
 /// Draws the engine's UI model (canvases and widgets) with Raylib, on top of the scene: camera canvases
 /// first, then overlay canvases, each in its sorting order and hierarchy order. Plain panels get smooth
-/// rounded corners and soft shadows from two small generated textures drawn as nine slices; pictures are
-/// uploaded once and again when they change; text comes from multi-size font atlases. Scroll views are
+/// rounded corners and soft shadows from two small generated textures drawn as nine slices; pictures come
+/// from the texture store shared with the scene renderer, uploaded once and again when they change; text comes from multi-size font atlases. Scroll views are
 /// clipped with scissor rectangles. A steady UI allocates nothing per frame.
 /// </summary>
-internal sealed class UiRenderer : IAppRenderer
+internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
 {
     private const int RlQuads = 0x0007;
     private const float MaskRadius = 64f;
@@ -26,7 +27,6 @@ internal sealed class UiRenderer : IAppRenderer
 
     private readonly List<UiItem> items = [];
     private readonly UiFonts fonts = new();
-    private readonly UiTextures textures = new();
     private const int RawCornerSteps = 8;
 
     private readonly Vector2[] fan = new Vector2[16];
@@ -35,7 +35,7 @@ internal sealed class UiRenderer : IAppRenderer
     private static readonly Rectangle MaskArea = new(0, 0, 128, 128);
     private static readonly Rectangle ShadowArea = new(144, 0, 64, 64);
     private static readonly Rectangle WhiteArea = new(160, 96, 32, 16); // well inside the white block, clear of its neighbours at every mip level
-    private Picture? shapes;
+    private EngineTexture? shapes;
     private readonly Vector2[] outline = new Vector2[4 * (RawCornerSteps + 1)];
     private bool scissorOn;
     private UiRect scissor;
@@ -49,12 +49,8 @@ internal sealed class UiRenderer : IAppRenderer
     public void Draw()
     {
         UiCollector.Collect(items);
-        if (items.Count == 0)
-        {
-            textures.EndFrame();
-            return;
-        }
-        Raylib.SetShapesTexture(textures.Get(shapes!), WhiteArea);
+        if (items.Count == 0) return;
+        Raylib.SetShapesTexture(textures.ForUi(shapes!), WhiteArea);
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
@@ -75,13 +71,11 @@ internal sealed class UiRenderer : IAppRenderer
         }
         SetClip(false, default);
         Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
-        textures.EndFrame();
     }
 
     public void Dispose()
     {
         fonts.Dispose();
-        textures.Dispose();
     }
 
     // ---- clipping ----
@@ -114,7 +108,7 @@ internal sealed class UiRenderer : IAppRenderer
 
         if (img.Picture is { } pic)
         {
-            var tex = textures.Get(pic);
+            var tex = textures.ForUi(pic);
             var r = img.DrawRect(rect);
             if (img.ShadowColor.A > 0) DrawShadow(r, img.CornerRadius * unit, img.ShadowOffset * unit, img.ShadowColor, it.Alpha * img.Color.A * img.Tint.A * img.Tint.A);
             switch (img.Type)
@@ -176,7 +170,7 @@ internal sealed class UiRenderer : IAppRenderer
             return;
         }
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
-        var tex = textures.Get(shapes!);
+        var tex = textures.ForUi(shapes!);
         var b = new Vector4(MaskRadius, MaskRadius, MaskRadius, MaskRadius);
         NineSlice(tex, MaskArea, b, r, new Vector4(radius), color, hidden);
     }
@@ -186,7 +180,7 @@ internal sealed class UiRenderer : IAppRenderer
     {
         float blur = ShadowBlur * MathF.Max(1f, offset.Length() / 4f);
         var sr = new UiRect(r.X + offset.X - blur * 0.5f, r.Y + offset.Y - blur * 0.25f, r.Width + blur, r.Height + blur * 0.75f);
-        var tex = textures.Get(shapes!);
+        var tex = textures.ForUi(shapes!);
         float corner = MathF.Min(radius + blur, MathF.Min(sr.Width, sr.Height) * 0.5f);
         float half = ShadowArea.Width * 0.5f;
         NineSlice(tex, ShadowArea, new Vector4(half), sr, new Vector4(corner), Rl(shadow, alpha), hidden);
@@ -446,9 +440,9 @@ internal sealed class UiRenderer : IAppRenderer
     /// every rounded panel) at the top left, a blurred disc for drop shadows beside it, and a white block
     /// below that. Clear gaps between them keep bilinear and mipmap sampling from bleeding across.
     /// </summary>
-    private static Picture MakeShapes()
+    private static EngineTexture MakeShapes()
     {
-        var p = new Picture(208, 128, "ui-shapes");
+        var p = new EngineTexture(208, 128, EngineColor.Clear, "ui-shapes");
         new PicturePainter(p, p.Width).FillCircle(new Vector2(64, 64), 64f, EngineColor.White).Done();
         int size = (int)ShadowArea.Width, sx = (int)ShadowArea.X, sy = (int)ShadowArea.Y;
         for (int y = 0; y < size; y++)
@@ -466,7 +460,7 @@ internal sealed class UiRenderer : IAppRenderer
         {
             for (int x = 144; x < 208; x++) p.SetPixel(x, y, EngineColor.White);
         }
-        p.MarkChanged();
+        p.Apply();
         return p;
     }
 }

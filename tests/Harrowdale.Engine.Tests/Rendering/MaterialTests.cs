@@ -43,7 +43,7 @@ public sealed class MaterialTests
     [Fact]
     public void Texture_pixels_round_trip_and_apply_bumps_the_version()
     {
-        var t = new Texture2D(4, 2);
+        var t = new Texture2D(4, 2, Color.White);
         int v = t.Version;
         t.SetPixel(3, 1, Color.FromBytes(10, 20, 30, 40));
         t.Apply();
@@ -51,6 +51,33 @@ public sealed class MaterialTests
         Assert.Equal(new byte[] { 10, 20, 30, 40 }, t.Pixels[^4..]);
         Assert.True(t.Version > v);
         Assert.Throws<ArgumentOutOfRangeException>(() => t.SetPixel(4, 0, Color.White));
+    }
+
+    [Theory]
+    [InlineData(255, 255, 255, 255)] // a scene texture starts white
+    [InlineData(0, 0, 0, 0)] // a UI picture starts transparent
+    [InlineData(10, 200, 30, 128)]
+    public void A_new_texture_holds_the_fill_it_was_made_with_and_clear_replaces_it(byte r, byte g, byte b, byte a)
+    {
+        var t = new Texture2D(3, 2, Color.FromBytes(r, g, b, a));
+        for (int i = 0; i < t.Pixels.Length; i += 4) Assert.Equal(new[] { r, g, b, a }, t.Pixels[i..(i + 4)]);
+
+        int v = t.Version;
+        t.Clear(Color.Red);
+        Assert.Equal(Color.Red, t.GetPixel(2, 1));
+        Assert.True(t.Version > v, "clearing marks the pixels for upload");
+    }
+
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(4, 0)]
+    [InlineData(-1, 4)]
+    [InlineData(4097, 4096)]
+    [InlineData(65536, 65536)] // would overflow the pixel buffer's length
+    public void A_bad_size_is_refused_with_the_size_in_the_message(int width, int height)
+    {
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(width, height, Color.White));
+        Assert.Contains($"{width}x{height}", e.Message);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Scenes.Ui;
 
@@ -248,14 +249,14 @@ public static class DemoPanel
         gift.RectTransform.Stretch(14, 14, 14, 14);
     }
 
-    private static readonly Lazy<Picture> RingPicture = new(() =>
+    private static readonly Lazy<Texture2D> RingPicture = new(() =>
     {
-        var p = new Picture(192, 192, "ring");
+        var p = new Texture2D(192, 192, Color.Clear, "ring");
         new PicturePainter(p).StrokeCircle(new Vector2(50, 50), 44, 10, Color.White).Done();
         return p;
     });
 
-    private static Button IconButton(Transform parent, string name, Picture icon, Color color)
+    private static Button IconButton(Transform parent, string name, Texture2D icon, Color color)
     {
         var b = UiBuilder.Button(parent, name, "", color);
         var img = UiBuilder.Icon(b.Transform, "Icon", icon);
@@ -263,7 +264,7 @@ public static class DemoPanel
         return b;
     }
 
-    private static Image IconBadge(Transform parent, string name, Picture icon, Color color)
+    private static Image IconBadge(Transform parent, string name, Texture2D icon, Color color)
     {
         var badge = UiBuilder.Panel(parent, name, color, 12f);
         badge.RaycastTarget = false;

@@ -187,9 +187,9 @@ public static class DriveScene
     private static AudioClip Clip(SoundId id) => new(id.ToString(), SoundBank.Get(id).Seconds);
 
     /// <summary>The vehicle on the map: a yellow arrowhead with a dark rim, pointing up (ahead).</summary>
-    private static Picture MarkerArrow()
+    private static Texture2D MarkerArrow()
     {
-        var picture = new Picture(64, 64, "minimap-marker");
+        var picture = new Texture2D(64, 64, Color.Clear, "minimap-marker");
         ReadOnlySpan<Vector2> outer = [new(50, 4), new(92, 94), new(50, 74), new(8, 94)];
         ReadOnlySpan<Vector2> inner = [new(50, 18), new(80, 84), new(50, 66), new(20, 84)];
         new PicturePainter(picture).FillPolygon(outer, UiBuilder.Ink).FillPolygon(inner, Color.FromHex("#FFD23F")).Done();

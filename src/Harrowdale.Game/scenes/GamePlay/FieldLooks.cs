@@ -32,7 +32,7 @@ internal static class FieldLooks
     private static Texture2D SeededTexture()
     {
         // Ploughed earth with a seed drill's neat rows pressed into it.
-        var t = new Texture2D(128, 128, "Seeded");
+        var t = new Texture2D(128, 128, Color.White, "Seeded");
         var dark = Art.Hex("#3E2A1C");
         var light = Art.Hex("#6B4B31");
         var seed = Art.Hex("#8FA85A");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.UI;
 
 namespace Harrowdale.Game.Scenes.Ui;
@@ -41,7 +42,7 @@ public static class GameIcons
         FullColour,
     }
 
-    private sealed record Entry(Style Style, Lazy<Picture> Picture);
+    private sealed record Entry(Style Style, Lazy<Texture2D> Picture);
 
     private static readonly Dictionary<string, Entry> Set = BuildSet();
 
@@ -49,7 +50,7 @@ public static class GameIcons
     public static IReadOnlyCollection<string> Names => Set.Keys;
 
     /// <summary>The icon of that name; an unknown name throws, so a typo never shows as a blank.</summary>
-    public static Picture Get(string name) => Find(name).Picture.Value;
+    public static Texture2D Get(string name) => Find(name).Picture.Value;
 
     /// <summary>True for white glyphs meant to be tinted; false for icons drawn in their own colours.</summary>
     public static bool IsGlyph(string name) => Find(name).Style == Style.Glyph;
@@ -62,9 +63,9 @@ public static class GameIcons
     private static Dictionary<string, Entry> BuildSet()
     {
         var set = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        void Add(string name, Style style, Action<PicturePainter> draw) => set.Add(name, new Entry(style, new Lazy<Picture>(() =>
+        void Add(string name, Style style, Action<PicturePainter> draw) => set.Add(name, new Entry(style, new Lazy<Texture2D>(() =>
         {
-            var picture = new Picture(Size, Size, name);
+            var picture = new Texture2D(Size, Size, Color.Clear, name);
             var painter = new PicturePainter(picture);
             draw(painter);
             painter.Done();
