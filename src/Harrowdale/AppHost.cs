@@ -48,9 +48,13 @@ internal sealed class AppHost : Host
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // 4x multisampling smooths the low-poly edges for next to nothing on a graphics card, but a
-        // software renderer pays for every sample: --no-msaa is for those machines.
+        // software renderer pays for every sample (a third or more of the frame rate). It must be chosen
+        // before the window opens, and which renderer draws is known only once one is open: a small
+        // hidden window asks first.
+        bool msaa = !options.NoMsaa && !ProbeSoftwareRenderer();
+        // Raylib adds configuration flags up, so the probe's "hidden" is still set: it is cleared once the window is open.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (!options.NoMsaa) flags |= ConfigFlags.Msaa4xHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -58,11 +62,8 @@ internal sealed class AppHost : Host
             Log.Error("The window could not be opened (no usable OpenGL 3.3 display?).");
             return 1;
         }
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
-        if (!options.NoMsaa && SoftwareRenderer.IsActive(out string renderer))
-        {
-            Log.Info($"Drawing with the software renderer {renderer}: start with --no-msaa for a smoother frame rate.");
-        }
         Raylib.SetWindowMinSize(AppOptions.MinWidth, AppOptions.MinHeight);
         if (options.WindowMode == WindowMode.Fullscreen) ToggleFullscreen();
 
@@ -89,6 +90,18 @@ internal sealed class AppHost : Host
             audio.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Opens and closes a tiny hidden window to learn whether the CPU draws; logs it when so.</summary>
+    private static bool ProbeSoftwareRenderer()
+    {
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, Title);
+        if (!Raylib.IsWindowReady()) return false; // the real window reports the failure
+        bool software = SoftwareRenderer.IsActive(out string renderer);
+        Raylib.CloseWindow();
+        if (software) Log.Info($"Drawing with the software renderer {renderer}: anti-aliasing is off for a smoother frame rate.");
+        return software;
     }
 
     private int Loop()

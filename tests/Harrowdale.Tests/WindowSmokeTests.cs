@@ -18,6 +18,8 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
         Assert.True(File.Exists(shot), "the screenshot is written to exactly the path given");
+        // A virtual display draws in software: the game opens its window without anti-aliasing there.
+        Assert.Contains("anti-aliasing is off", run.StdErr);
         var image = PngImage.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         int colours = image.DistinctColours();

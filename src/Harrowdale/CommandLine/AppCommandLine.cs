@@ -20,7 +20,7 @@ internal static class AppCommandLine
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE before quitting", HelpName = "FILE" };
     private static readonly Option<bool> NoAudio = new("--no-audio") { Description = "Play no sound" };
     private static readonly Option<bool> NoAds = new("--no-ads") { Description = "Show no advertisement cards" };
-    private static readonly Option<bool> NoMsaa = new("--no-msaa") { Description = "Draw without anti-aliasing (smoother frame rate on software OpenGL)" };
+    private static readonly Option<bool> NoMsaa = new("--no-msaa") { Description = "Draw without anti-aliasing (on software OpenGL it is off by itself)" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, for automation (needs --frames or --seconds)" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the built-in driver play" };
 
