@@ -30,6 +30,9 @@ internal sealed class RenderBatch
     public Material Material { get; }
     public int Count { get; private set; }
 
+    /// <summary>The radius of the largest member's world bounding sphere.</summary>
+    public float MaxRadius { get; private set; }
+
     /// <summary>Whether any member casts shadows.</summary>
     public bool CastShadows { get; private set; }
 
@@ -150,6 +153,12 @@ internal sealed class RenderBatch
             transforms[i] = Matrix4x4.Transpose(world);
             spheres[i] = Sphere(world, bounds.Center, meshRadius);
             moved++;
+        }
+        if (moved > 0)
+        {
+            float max = 0f;
+            for (int i = 0; i < Count; i++) max = MathF.Max(max, spheres[i].W);
+            MaxRadius = max;
         }
         CastShadows = shadows;
         return moved;

@@ -50,6 +50,8 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     private float shadowOffset; // how far along its normal a surface is moved before its shadow lookup (metres)
     private Frustum frustum;
     private DetailScale detailScale;
+    private RenderBatch[] drawOrder = [];
+    private int drawOrderRebuild = -1;
 
     /// <summary>Draw calls issued last frame (the benchmark reports it).</summary>
     public int DrawCalls { get; private set; }
@@ -188,7 +190,9 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             // The sky fills what the opaque surfaces left, before anything see-through is blended over it.
             if (transparentPass && cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect);
             if (transparentPass) Rlgl.DisableDepthMask();
-            var list = batcher.Batches;
+            // Solid groups go from the smallest things to the largest (the ground and hills last): what stands
+            // on the ground then hides it before its pixels are shaded. See-through ones keep their order.
+            var list = transparentPass ? batcher.Batches : SmallestFirst(batcher.Batches);
             for (int i = 0; i < list.Count; i++)
             {
                 var b = list[i];
@@ -200,6 +204,30 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 
         DrawParticles(cam, eye);
         Raylib.EndMode3D();
+    }
+
+    private IReadOnlyList<RenderBatch> SmallestFirst(IReadOnlyList<RenderBatch> batches)
+    {
+        // The order is kept from frame to frame and only taken afresh when the groups were regrouped.
+        if (drawOrderRebuild != batcher.Rebuilds || drawOrder.Length != batches.Count)
+        {
+            if (drawOrder.Length != batches.Count) drawOrder = new RenderBatch[batches.Count];
+            for (int i = 0; i < drawOrder.Length; i++) drawOrder[i] = batches[i];
+            drawOrderRebuild = batcher.Rebuilds;
+        }
+        // Insertion sort: no allocation, and from one frame to the next the order hardly changes.
+        for (int i = 1; i < drawOrder.Length; i++)
+        {
+            var b = drawOrder[i];
+            int j = i;
+            while (j > 0 && drawOrder[j - 1].MaxRadius > b.MaxRadius)
+            {
+                drawOrder[j] = drawOrder[j - 1];
+                j--;
+            }
+            drawOrder[j] = b;
+        }
+        return drawOrder;
     }
 
     private void PrepareShadows(EngineCamera cam)
