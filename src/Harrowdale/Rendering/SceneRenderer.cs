@@ -117,7 +117,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             var target = RaylibRenderTarget.GetOrCreate(tex, targets);
             if (!target.Schedule.Due(Raylib.GetTime(), cam.RefreshInterval)) continue;
             // The shadow pass binds its own framebuffer and unbinds it back to the screen, so it runs first.
-            PrepareShadows(cam);
+            PrepareShadows(cam, tex.Height);
             Raylib.BeginTextureMode(target.Target);
             RenderCamera(cam, tex.Width, tex.Height);
             Raylib.EndTextureMode();
@@ -127,7 +127,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         {
             if (cam.TargetTexture is not null) continue;
             any = true;
-            PrepareShadows(cam);
+            PrepareShadows(cam, screenH);
             RenderCamera(cam, screenW, screenH);
         }
         if (!any) Raylib.ClearBackground(GpuMeshStore.ToRaylib(RenderSettings.SkyHorizonColor));
@@ -230,11 +230,11 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         return drawOrder;
     }
 
-    private void PrepareShadows(EngineCamera cam)
+    private void PrepareShadows(EngineCamera cam, int height)
     {
         // An orthographic camera is a map seen from above: shadows would cost a whole pass and show little.
         shadowsThisFrame = RenderSettings.Shadows && shadowTarget.Id != 0 && sunColor != Vector3.Zero && !cam.Orthographic;
-        if (shadowsThisFrame) RenderShadowMap(cam);
+        if (shadowsThisFrame) RenderShadowMap(cam, height);
     }
 
     private static void BeginScene(Matrix4x4 proj, Matrix4x4 view)
@@ -300,7 +300,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private void RenderShadowMap(EngineCamera cam)
+    private void RenderShadowMap(EngineCamera cam, int height)
     {
         float dist = Math.Max(5f, RenderSettings.ShadowDistance);
         Vector3 forward = cam.Transform.Forward;
@@ -326,20 +326,35 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Raylib.BeginTextureMode(shadowTarget);
         Raylib.ClearBackground(Color.White);
         BeginScene(proj, view);
+        // Small things far from the camera cast the shadow of their simpler stand-in, as they are drawn.
+        var scale = DetailScale.Perspective(cam.Transform.Position, cam.FieldOfView, height);
         var list = batcher.Batches;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
             if (!b.CastShadows || b.Material.Transparent || b.Material.Unlit || b.Count == 0) continue;
-            var transforms = b.Visible(box, out int count);
-            if (count == 0 || !meshes.TryGet(b.Mesh, b.SubMesh, out var gpu)) continue;
             if (b.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMeshInstanced(gpu, depthMaterial, transforms, count);
+            if (b.Mesh.LowDetail is { } low && b.SubMesh < low.SubMeshCount && meshes.TryGet(low, b.SubMesh, out var lowGpu))
+            {
+                b.VisibleByDetail(box, scale, b.Mesh.LowDetailPixels, out var full, out int fullCount, out var far, out int farCount);
+                if (fullCount > 0 && meshes.TryGet(b.Mesh, b.SubMesh, out var fullGpu)) DrawCaster(fullGpu, full, fullCount);
+                if (farCount > 0) DrawCaster(lowGpu, far, farCount);
+            }
+            else
+            {
+                var transforms = b.Visible(box, out int count);
+                if (count > 0 && meshes.TryGet(b.Mesh, b.SubMesh, out var gpu)) DrawCaster(gpu, transforms, count);
+            }
             if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
-            DrawCalls++;
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+    }
+
+    private void DrawCaster(RlMesh gpu, Matrix4x4[] transforms, int count)
+    {
+        Raylib.DrawMeshInstanced(gpu, depthMaterial, transforms, count);
+        DrawCalls++;
     }
 
     private static Vector3 SkyGroundColor() => Rgb(RenderSettings.AmbientGroundColor) * 0.9f + Rgb(RenderSettings.SkyHorizonColor) * 0.3f;
