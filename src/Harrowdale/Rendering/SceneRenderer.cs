@@ -197,7 +197,9 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             {
                 var b = list[i];
                 if (b.Material.Transparent != transparentPass) continue;
-                DrawBatch(surfaces[shadowed, b.Material.Unlit ? 1 : 0], b);
+                // See-through surfaces (cab glass) take no cast shadows, as is usual: they sit against the
+                // solid body behind them, whose shadow would otherwise show through them as texel steps.
+                DrawBatch(surfaces[transparentPass ? 0 : shadowed, b.Material.Unlit ? 1 : 0], b);
             }
             if (transparentPass) Rlgl.EnableDepthMask();
         }
@@ -251,8 +253,12 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Vector3 fogColor = Rgb(RenderSettings.FogColor);
         Vector3 ambSky = Rgb(RenderSettings.AmbientSkyColor);
         Vector3 ambGround = Rgb(RenderSettings.AmbientGroundColor);
-        surfaces[shadowed, 0].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset);
-        surfaces[shadowed, 1].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset);
+        // The unshadowed variants draw see-through surfaces even when the sun casts shadows.
+        for (int v = 0; v <= shadowed; v++)
+        {
+            surfaces[v, 0].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset);
+            surfaces[v, 1].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset);
+        }
 
         Raylib.SetShaderValue(particles, locPSunColor, sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(particles, locPAmbSky, ambSky, ShaderUniformDataType.Vec3);
@@ -313,7 +319,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Matrix4x4 rot = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, sunDir, up);
         Vector3 c = Vector3.Transform(focus, rot);
         float texel = half * 2f / ShadowMapSize;
-        shadowOffset = texel * 1.5f;
+        shadowOffset = texel * 3f;
         c.X = MathF.Round(c.X / texel) * texel;
         c.Y = MathF.Round(c.Y / texel) * texel;
         Matrix4x4 engineView = rot * Matrix4x4.CreateTranslation(-c.X, -c.Y, -(c.Z - range * 0.5f));
