@@ -269,22 +269,8 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 
     private unsafe void DrawBatch(LitShader lit, RenderBatch b)
     {
-        if (b.Count == 0) return;
         // Instances outside the camera's view are left out; a group with none in view costs nothing.
-        Matrix4x4[] transforms, lowTransforms = [];
-        int count, lowCount = 0;
-        RlMesh lowGpu = default;
-        if (b.Mesh.LowDetail is { } low && b.SubMesh < low.SubMeshCount && meshes.TryGet(low, b.SubMesh, out lowGpu))
-        {
-            b.VisibleByDetail(frustum, detailScale, b.Mesh.LowDetailPixels, out transforms, out count, out lowTransforms, out lowCount);
-        }
-        else
-        {
-            transforms = b.Visible(frustum, out count);
-        }
-        if (count + lowCount == 0) return;
-        RlMesh gpu = default;
-        if (count > 0 && !meshes.TryGet(b.Mesh, b.SubMesh, out gpu)) count = 0;
+        if (!Gather(b, frustum, detailScale, out var parts)) return;
         var m = b.Material;
         litMaterial.Shader = lit.Shader;
         ref var albedo = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
@@ -293,17 +279,47 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Vector2 scale = m.MainTextureScale, offset = m.MainTextureOffset;
         lit.SetUvTransform(new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        if (count > 0)
-        {
-            Raylib.DrawMeshInstanced(gpu, litMaterial, transforms, count);
-            DrawCalls++;
-        }
-        if (lowCount > 0)
-        {
-            Raylib.DrawMeshInstanced(lowGpu, litMaterial, lowTransforms, lowCount);
-            DrawCalls++;
-        }
+        DrawParts(parts, litMaterial);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>What of a group one pass draws: the members in full and those small enough for the low-detail stand-in.</summary>
+    private struct BatchParts
+    {
+        public RlMesh Full, Low;
+        public Matrix4x4[] FullTransforms, LowTransforms;
+        public int FullCount, LowCount;
+    }
+
+    // The members of a group inside a view, split by on-screen size when the mesh has a stand-in; false when none.
+    private bool Gather(RenderBatch b, in Frustum view, in DetailScale scale, out BatchParts parts)
+    {
+        parts = default;
+        if (b.Count == 0) return false;
+        if (b.Mesh.LowDetail is { } low && b.SubMesh < low.SubMeshCount && meshes.TryGet(low, b.SubMesh, out parts.Low))
+        {
+            b.VisibleByDetail(view, scale, b.Mesh.LowDetailPixels, out parts.FullTransforms, out parts.FullCount, out parts.LowTransforms, out parts.LowCount);
+        }
+        else
+        {
+            parts.FullTransforms = b.Visible(view, out parts.FullCount);
+        }
+        if (parts.FullCount > 0 && !meshes.TryGet(b.Mesh, b.SubMesh, out parts.Full)) parts.FullCount = 0;
+        return parts.FullCount + parts.LowCount > 0;
+    }
+
+    private void DrawParts(in BatchParts parts, RlMaterial material)
+    {
+        if (parts.FullCount > 0)
+        {
+            Raylib.DrawMeshInstanced(parts.Full, material, parts.FullTransforms, parts.FullCount);
+            DrawCalls++;
+        }
+        if (parts.LowCount > 0)
+        {
+            Raylib.DrawMeshInstanced(parts.Low, material, parts.LowTransforms, parts.LowCount);
+            DrawCalls++;
+        }
     }
 
     private void RenderShadowMap(EngineCamera cam, int height)
@@ -338,29 +354,14 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.CastShadows || b.Material.Transparent || b.Material.Unlit || b.Count == 0) continue;
+            if (!b.CastShadows || b.Material.Transparent || b.Material.Unlit) continue;
+            if (!Gather(b, box, scale, out var parts)) continue;
             if (b.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
-            if (b.Mesh.LowDetail is { } low && b.SubMesh < low.SubMeshCount && meshes.TryGet(low, b.SubMesh, out var lowGpu))
-            {
-                b.VisibleByDetail(box, scale, b.Mesh.LowDetailPixels, out var full, out int fullCount, out var far, out int farCount);
-                if (fullCount > 0 && meshes.TryGet(b.Mesh, b.SubMesh, out var fullGpu)) DrawCaster(fullGpu, full, fullCount);
-                if (farCount > 0) DrawCaster(lowGpu, far, farCount);
-            }
-            else
-            {
-                var transforms = b.Visible(box, out int count);
-                if (count > 0 && meshes.TryGet(b.Mesh, b.SubMesh, out var gpu)) DrawCaster(gpu, transforms, count);
-            }
+            DrawParts(parts, depthMaterial);
             if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-    }
-
-    private void DrawCaster(RlMesh gpu, Matrix4x4[] transforms, int count)
-    {
-        Raylib.DrawMeshInstanced(gpu, depthMaterial, transforms, count);
-        DrawCalls++;
     }
 
     private static Vector3 SkyGroundColor() => Rgb(RenderSettings.AmbientGroundColor) * 0.9f + Rgb(RenderSettings.SkyHorizonColor) * 0.3f;
