@@ -3,6 +3,7 @@ using Harrowdale.App.Platform;
 using Harrowdale.Engine;
 using Harrowdale.Game.Fieldwork.Autoplay;
 using Harrowdale.Engine.Diagnostics;
+using Harrowdale.Engine.Platform;
 using Harrowdale.Engine.Storage;
 using Harrowdale.Game.Platform;
 using Harrowdale.Game.Platform.Analytics;
@@ -12,7 +13,8 @@ namespace Harrowdale.App;
 
 /// <summary>
 /// Everything the app hands the engine and the game besides the window: the data folder, the log
-/// sinks, the launch options and the desktop services (links, reachability).
+/// sinks, and the one place where the app's services are registered (links, reachability, the
+/// clipboard, the calendar clock, analytics, advertising and the launch options).
 /// </summary>
 internal sealed class AppServices : IDisposable
 {
@@ -23,7 +25,6 @@ internal sealed class AppServices : IDisposable
     {
         Options = options;
         DataDirectory = dataDirectory;
-        UrlOpener = new DesktopUrlOpener();
         Reachability = new ReachabilityProbe();
         if (options.Autoplay)
         {
@@ -66,8 +67,6 @@ internal sealed class AppServices : IDisposable
 
     public IReadOnlyList<SceneEntry> Scenes => SceneCatalog.BuildList;
 
-    public DesktopUrlOpener UrlOpener { get; }
-
     public ReachabilityProbe Reachability { get; }
 
     public static AppServices Create(AppOptions options)
@@ -78,14 +77,6 @@ internal sealed class AppServices : IDisposable
         services.AddSink(new StandardErrorLogSink(LogLevel.Info));
         if (FileLogSink.TryOpen(dir) is { } file) services.AddSink(file);
         services.analytics = JsonLinesAnalyticsSink.InFolder(dir);
-        GameAnalytics.Sink = services.analytics;
-        LaunchOptions.Current = new LaunchOptions
-        {
-            StartLevel = options.Level,
-            AdsEnabled = !options.NoAds,
-            AudioEnabled = !options.NoAudio,
-            Autoplay = options.Autoplay,
-        };
         return services;
     }
 
@@ -102,24 +93,44 @@ internal sealed class AppServices : IDisposable
         Scenes = Scenes,
         Systems = Systems,
         DataDirectory = DataDirectory,
-        UrlOpener = UrlOpener,
-        Reachability = Reachability,
+        Services = CreateServices(windowed: true),
     };
 
-    /// <summary>Options for a headless run: the same data folder, links recorded instead of opened.</summary>
+    /// <summary>Options for a headless run: the same data folder and services, but links are recorded instead of opened.</summary>
     public HostOptions CreateHeadlessOptions(ManualClock clock) => new()
     {
         Clock = clock,
         Scenes = Scenes,
         Systems = Systems,
         DataDirectory = DataDirectory,
-        Reachability = Reachability,
+        Services = CreateServices(windowed: false),
     };
+
+    // The one place the app registers services; a headless run differs only where there is no window.
+    private ServiceRegistry CreateServices(bool windowed)
+    {
+        var registry = new ServiceRegistry();
+        registry.Add<IUrlOpener>(windowed ? new DesktopUrlOpener() : new RecordingUrlOpener());
+        registry.Add<IReachability>(Reachability);
+        registry.Add<IClipboard>(windowed ? new RaylibClipboard() : new MemoryClipboard());
+        registry.Add<IWallClock>(new SystemWallClock());
+        new GameServices
+        {
+            Analytics = analytics ?? (IAnalyticsSink)NullAnalyticsSink.Instance,
+            Launch = new LaunchOptions
+            {
+                StartLevel = Options.Level,
+                AdsEnabled = !Options.NoAds,
+                AudioEnabled = !Options.NoAudio,
+                Autoplay = Options.Autoplay,
+            },
+        }.AddTo(registry);
+        return registry;
+    }
 
     public void Dispose()
     {
         Reachability.Dispose();
-        GameAnalytics.Sink = NullAnalyticsSink.Instance;
         analytics?.Dispose();
         foreach (var s in sinks)
         {

@@ -278,7 +278,7 @@ public sealed class LifecycleTests
             a = EngineHarness.MakeProbe("A");
             b = EngineHarness.MakeProbe("B");
             EngineHarness.MakeProbe("AC", a.GameObject);
-        });
+        }, playOnFaults: true);
         a.OnDestroyed = s =>
         {
             GameObject.Destroy(b.GameObject);
@@ -372,7 +372,7 @@ public sealed class LifecycleTests
         {
             a = EngineHarness.MakeProbe("A");
             b = EngineHarness.MakeProbe("B");
-        });
+        }, playOnFaults: true);
         a.OnUpdate = _ => throw new InvalidOperationException("boom");
         a.OnStart = _ => throw new InvalidOperationException("start failed");
         a.OnLateUpdate = _ => throw new InvalidOperationException("late failed");

@@ -37,10 +37,10 @@ public sealed class TimeTests
     {
     }
 
-    private static (EngineHarness Harness, Clocked Clocked) Setup()
+    private static (EngineHarness Harness, Clocked Clocked) Setup(bool playOnFaults = false)
     {
         Clocked c = null!;
-        var h = new EngineHarness(_ => c = EngineHarness.Make("Clock").AddComponent<Clocked>());
+        var h = new EngineHarness(_ => c = EngineHarness.Make("Clock").AddComponent<Clocked>(), playOnFaults);
         return (h, c);
     }
 
@@ -281,7 +281,7 @@ public sealed class TimeTests
     [Fact]
     public void ExceptionInARoutineEndsOnlyThatRoutine()
     {
-        var (h, c) = Setup();
+        var (h, c) = Setup(playOnFaults: true);
         using var _ = h;
         int good = 0;
         IEnumerator Bad()
@@ -384,7 +384,7 @@ public sealed class TimeTests
     [Fact]
     public void DelayedCallThatThrowsIsLoggedAndOthersStillRun()
     {
-        var (h, c) = Setup();
+        var (h, c) = Setup(playOnFaults: true);
         using var _ = h;
         c.Invoke(nameof(Clocked.Throws), 0.1f);
         c.Invoke(nameof(Clocked.Tick), 0.1f);

@@ -33,7 +33,7 @@ public abstract class Behaviour : Component
             enabled = value;
             if (!IsDestroyed && GameObject.Awake)
             {
-                Lifecycle.RefreshEnabled(this);
+                Runtime.Lifecycle.RefreshEnabled(this);
             }
         }
     }

@@ -48,7 +48,7 @@ internal static class Cloner
         root.RefreshActiveInHierarchy();
         if (scene.Live)
         {
-            Lifecycle.HierarchyActivityChanged(root, wasActive: false);
+            Runtime.Lifecycle.HierarchyActivityChanged(root, wasActive: false);
         }
         return root;
     }

@@ -55,10 +55,10 @@ public sealed class GameObject
         if (activeSelf == value || IsDestroyed) return;
         bool was = activeInHierarchy;
         activeSelf = value;
-        Lifecycle.HierarchyActivityChanged(this, was);
+        Runtime.Lifecycle.HierarchyActivityChanged(this, was);
     }
 
-    internal void OnHierarchyChanged(bool wasActiveInHierarchy) => Lifecycle.HierarchyActivityChanged(this, wasActiveInHierarchy);
+    internal void OnHierarchyChanged(bool wasActiveInHierarchy) => Runtime.Lifecycle.HierarchyActivityChanged(this, wasActiveInHierarchy);
 
     /// <summary>Recomputes the cached active-in-hierarchy flag of this object and its descendants.</summary>
     internal void RefreshActiveInHierarchy()
@@ -107,7 +107,7 @@ public sealed class GameObject
         c.Attach(this);
         c.Sequence = Runtime.NextSequence();
         components.Add(c);
-        Lifecycle.ComponentAdded(c);
+        Runtime.Lifecycle.ComponentAdded(c);
     }
 
     internal void RemoveComponentInstance(Component c) => components.Remove(c);
@@ -263,7 +263,7 @@ public sealed class GameObject
     public static void Destroy(GameObject? target)
     {
         if (target is null || target.IsDestroyed || target.PendingDestroy) return;
-        Lifecycle.QueueDestroy(target);
+        Runtime.Lifecycle.QueueDestroy(target);
     }
 
     /// <summary>Destroys a component at the end of the frame. A transform cannot be destroyed on its own.</summary>
@@ -275,6 +275,6 @@ public sealed class GameObject
             Destroy(t.GameObject);
             return;
         }
-        Lifecycle.QueueDestroy(target);
+        Runtime.Lifecycle.QueueDestroy(target);
     }
 }

@@ -4,77 +4,90 @@ using Harrowdale.Engine.Storage;
 
 namespace Harrowdale.Engine;
 
-/// <summary>How a host is set up.</summary>
-public sealed class HostOptions
-{
-    public required IClock Clock { get; init; }
-
-    /// <summary>The scenes in build order.</summary>
-    public IReadOnlyList<SceneEntry> Scenes { get; init; } = [];
-
-    /// <summary>Extra engine systems, in frame order after the built-in ones.</summary>
-    public IReadOnlyList<EngineSystem> Systems { get; init; } = [];
-
-    /// <summary>The data folder (preferences and other saved files); null keeps preferences in memory only.</summary>
-    public string? DataDirectory { get; init; }
-
-    /// <summary>Seed of <see cref="Random"/>; null picks a new one each run.</summary>
-    public int? RandomSeed { get; init; }
-
-    /// <summary>Opens web addresses; null records them without opening (headless).</summary>
-    public IUrlOpener? UrlOpener { get; init; }
-
-    /// <summary>Answers whether the internet is reachable; null is a fixed "reachable".</summary>
-    public IReachability? Reachability { get; init; }
-}
-
 /// <summary>
-/// Owns the frame loop. One frame: time, input and early systems, starts, updates, routines and delayed
-/// calls, late updates, late systems (physics and its contacts), rendering, then end-of-frame work
-/// (scene switches, destruction) and the systems' end of frame.
+/// Owns the frame loop and the engine's state for its life (<see cref="EngineContext"/>): one host at a
+/// time. One frame: time, input and early systems, starts, updates, routines and delayed calls, late
+/// updates, late systems (physics and its contacts), rendering, then end-of-frame work (scene switches,
+/// destruction) and the systems' end of frame.
 /// </summary>
 public class Host : IDisposable
 {
     private readonly IClock clock;
+    private readonly EngineContext context;
     private double lastClock;
     private bool disposed;
 
     public Host(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (Runtime.Host is { disposed: false } previous) previous.Dispose();
-        Runtime.Reset();
-        Runtime.Host = this;
-        clock = options.Clock;
-        lastClock = clock.Now;
-        Runtime.Scenes.SetBuildList(options.Scenes);
-        StartServices(options);
-        foreach (var s in options.Systems) Runtime.Systems.Add(s);
+        OwnerThread = Environment.CurrentManagedThreadId;
+        RequireEngineServices(options.Services);
+        context = EngineContext.Begin(this, options.LogSinks, options.Services);
+        try
+        {
+            options.Services.Seal();
+            clock = options.Clock;
+            lastClock = clock.Now;
+            context.Scenes.SetBuildList(options.Scenes);
+            StartServices(options);
+            foreach (var s in options.Systems) context.Systems.Add(s);
+        }
+        catch
+        {
+            EngineContext.End(context);
+            throw;
+        }
     }
 
+    /// <summary>The engine services every host offers; the headless host adds stand-ins for missing ones first.</summary>
+    private static void RequireEngineServices(ServiceRegistry services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        _ = services.Get<IUrlOpener>();
+        _ = services.Get<IReachability>();
+        _ = services.Get<IClipboard>();
+        _ = services.Get<IWallClock>();
+    }
+
+    /// <summary>The thread that started the host.</summary>
+    public int OwnerThread { get; }
+
     /// <summary>The saved preferences (also reached through <see cref="Prefs"/>).</summary>
-    public PreferenceStore Preferences { get; private set; } = null!;
+    public PreferenceStore Preferences => context.Preferences;
+
+    /// <summary>The services the host was started with.</summary>
+    public ServiceRegistry Services => context.Services;
 
     private void StartServices(HostOptions options)
     {
-        Preferences = options.DataDirectory is null ? PreferenceStore.InMemory() : PreferenceStore.Open(options.DataDirectory);
-        Prefs.Use(Preferences);
+        var preferences = options.DataDirectory is null ? PreferenceStore.InMemory() : PreferenceStore.Open(options.DataDirectory);
+        context.Preferences = preferences;
         // Saved data is on disk before a scene goes and after the next one has set itself up.
-        Runtime.Scenes.Unloading += _ => Preferences.Flush();
-        Runtime.Scenes.Loaded += _ => Preferences.Flush();
-        Random.InitState(options.RandomSeed ?? Random.NewSeed());
-        Input.Reset();
-        AudioListener.Reset();
-        Application.Configure(options.UrlOpener, options.Reachability);
-        Runtime.Systems.Add(new AudioSystem());
-        Runtime.Systems.Add(new Animation.AnimationSystem());
+        context.Scenes.Unloading += _ => preferences.Flush();
+        context.Scenes.Loaded += _ => preferences.Flush();
+        context.Random.InitState(options.RandomSeed ?? Random.NewSeed());
+        context.Systems.Add(new AudioSystem());
+        context.Systems.Add(new Animation.AnimationSystem());
     }
 
     public IClock Clock => clock;
 
     public bool QuitRequested { get; private set; }
 
-    public Scene ActiveScene => Runtime.Scenes.Active;
+    public Scene ActiveScene => context.Scenes.Active;
+
+    /// <summary>Whether errors logged under this host are kept as faults (see <see cref="TakeFaults"/>).</summary>
+    protected bool CollectsFaults
+    {
+        get => context.CollectsFaults;
+        set => context.CollectsFaults = value;
+    }
+
+    /// <summary>Errors logged since the last call, when the host keeps them; a test that provokes one takes it here.</summary>
+    public IReadOnlyList<EngineFault> TakeFaults() => context.TakeFaults();
+
+    /// <summary>How many faults are waiting to be taken.</summary>
+    protected int FaultCount => context.FaultCount;
 
     public T? GetSystem<T>() where T : EngineSystem => Runtime.GetSystem<T>();
 
@@ -83,38 +96,57 @@ public class Host : IDisposable
     /// <summary>Loads a scene at once, before the first frame.</summary>
     public void LoadFirstScene(string name)
     {
-        Runtime.Scenes.LoadNow(Runtime.Scenes.Resolve(name));
+        var scenes = Runtime.Scenes;
+        scenes.LoadNow(scenes.Resolve(name));
+        AfterFirstScene();
     }
 
-    public void LoadFirstScene(int index) => Runtime.Scenes.LoadNow(index);
+    public void LoadFirstScene(int index)
+    {
+        Runtime.Scenes.LoadNow(index);
+        AfterFirstScene();
+    }
+
+    /// <summary>Runs once the first scene is built; the headless host checks it for faults.</summary>
+    protected virtual void AfterFirstScene() { }
 
     public void RequestQuit() => QuitRequested = true;
 
     public void RunFrame()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        double now = clock.Now;
-        Time.Advance(now - lastClock);
-        lastClock = now;
+        var c = context;
+        c.EnterFrame();
+        try
+        {
+            double now = clock.Now;
+            c.Time.Advance(now - lastClock);
+            lastClock = now;
 
-        BeginFrame();
-        Input.BeginFrame(Time.UnscaledDeltaTime);
-        var systems = Runtime.Systems;
-        for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
+            BeginFrame();
+            c.Input.BeginFrame(c.Time.UnscaledDeltaTime);
+            var systems = c.Systems;
+            for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
 
-        Lifecycle.RunStarts();
-        Lifecycle.RunUpdates();
-        Runtime.Scheduler.Tick();
-        Lifecycle.RunLateUpdates();
+            var lifecycle = c.Lifecycle;
+            lifecycle.RunStarts();
+            lifecycle.RunUpdates();
+            c.Scheduler.Tick();
+            lifecycle.RunLateUpdates();
 
-        for (int i = 0; i < systems.Count; i++) systems[i].PostLateUpdate();
+            for (int i = 0; i < systems.Count; i++) systems[i].PostLateUpdate();
 
-        Render();
+            Render();
 
-        Lifecycle.ProcessDestroys();
-        Runtime.Scenes.EndOfFrame();
-        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
-        EndFrame();
+            lifecycle.ProcessDestroys();
+            c.Scenes.EndOfFrame();
+            for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
+            EndFrame();
+        }
+        finally
+        {
+            c.LeaveFrame();
+        }
     }
 
     /// <summary>Reads input for the frame (the app's window, or the test's script).</summary>
@@ -131,14 +163,22 @@ public class Host : IDisposable
         disposed = true;
         if (disposing)
         {
-            foreach (var s in Runtime.Systems) s.Shutdown();
-            Runtime.Systems.Clear();
-            Preferences.Dispose();
+            try
+            {
+                // The last scene's objects get their OnDestroy, as with any unload, so nothing keeps them alive.
+                context.Scenes.UnloadActive();
+                foreach (var s in context.Systems) s.Shutdown();
+                context.Systems.Clear();
+                context.Preferences.Dispose();
+            }
+            finally
+            {
+                EngineContext.End(context);
+            }
         }
-        if (Runtime.Host == this)
+        else
         {
-            Runtime.Host = null;
-            Prefs.Use(null);
+            EngineContext.End(context);
         }
     }
 

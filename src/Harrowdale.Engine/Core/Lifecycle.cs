@@ -7,32 +7,20 @@ namespace Harrowdale.Engine;
 /// Runs the component lifecycle: wake, enable and disable on real changes, start before the first
 /// update, updates in creation order, and destruction at the end of the frame.
 /// </summary>
-internal static class Lifecycle
+internal sealed class Lifecycle
 {
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
 
-    private static readonly List<Behaviour> Updaters = [];
-    private static readonly List<Behaviour> LateUpdaters = [];
-    private static readonly List<Behaviour> PendingUpdaters = [];
-    private static readonly List<Behaviour> PendingLateUpdaters = [];
-    private static readonly List<Behaviour> StartQueue = [];
-    private static readonly List<object> DestroyQueue = [];
-    private static bool iterating;
-    private static bool hasDestroyedUpdaters;
+    private readonly List<Behaviour> updaters = [];
+    private readonly List<Behaviour> lateUpdaters = [];
+    private readonly List<Behaviour> pendingUpdaters = [];
+    private readonly List<Behaviour> pendingLateUpdaters = [];
+    private readonly List<Behaviour> startQueue = [];
+    private readonly List<object> destroyQueue = [];
+    private bool iterating;
+    private bool hasDestroyedUpdaters;
 
-    public static int UpdaterCount => Updaters.Count;
-
-    public static void Reset()
-    {
-        Updaters.Clear();
-        LateUpdaters.Clear();
-        PendingUpdaters.Clear();
-        PendingLateUpdaters.Clear();
-        StartQueue.Clear();
-        DestroyQueue.Clear();
-        iterating = false;
-        hasDestroyedUpdaters = false;
-    }
+    public int UpdaterCount => updaters.Count;
 
     private static (bool Update, bool LateUpdate) OverridesOf(Type type) =>
         Overrides.GetOrAdd(type, static t =>
@@ -45,7 +33,7 @@ internal static class Lifecycle
 
     // ---- activation ----
 
-    public static void ComponentAdded(Component c)
+    public void ComponentAdded(Component c)
     {
         var go = c.GameObject;
         if (!go.Awake || !go.ActiveInHierarchy) return;
@@ -54,7 +42,7 @@ internal static class Lifecycle
     }
 
     /// <summary>Wakes and enables everything active in a scene that has just become live.</summary>
-    public static void ActivateScene(Scene scene)
+    public void ActivateScene(Scene scene)
     {
         var roots = scene.RootsSnapshot();
         foreach (var root in roots)
@@ -67,7 +55,7 @@ internal static class Lifecycle
         }
     }
 
-    public static void HierarchyActivityChanged(GameObject go, bool wasActive)
+    public void HierarchyActivityChanged(GameObject go, bool wasActive)
     {
         go.RefreshActiveInHierarchy();
         bool now = go.ActiveInHierarchy;
@@ -82,7 +70,7 @@ internal static class Lifecycle
         }
     }
 
-    private static void WakeTree(GameObject go)
+    private void WakeTree(GameObject go)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
         var comps = go.ComponentList;
@@ -103,7 +91,7 @@ internal static class Lifecycle
         }
     }
 
-    private static void DisableTree(GameObject go)
+    private void DisableTree(GameObject go)
     {
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
@@ -130,7 +118,7 @@ internal static class Lifecycle
         }
     }
 
-    private static void Wake(Component c)
+    private void Wake(Component c)
     {
         if (c.Awoken) return;
         c.Awoken = true;
@@ -138,12 +126,12 @@ internal static class Lifecycle
         if (c is Behaviour b) Guard(b, static x => x.Awake());
     }
 
-    public static void RefreshEnabled(Behaviour b) => RefreshEnabledAny(b);
+    public void RefreshEnabled(Behaviour b) => RefreshEnabledAny(b);
 
     /// <summary>Enables or disables an engine part (not a behaviour) whose own switch changed.</summary>
-    public static void RefreshPart(Component c) => RefreshEnabledAny(c);
+    public void RefreshPart(Component c) => RefreshEnabledAny(c);
 
-    private static void RefreshEnabledAny(Component c)
+    private void RefreshEnabledAny(Component c)
     {
         if (!c.Awoken || c is Transform) return;
         bool want = c.IsEffectivelyEnabled && c.GameObject.Awake;
@@ -165,7 +153,7 @@ internal static class Lifecycle
         }
     }
 
-    private static void NotifyEnable(Behaviour b)
+    private void NotifyEnable(Behaviour b)
     {
         b.EnabledNotified = true;
         Register(b);
@@ -174,28 +162,28 @@ internal static class Lifecycle
         if (!b.Started && !b.StartQueued && b.EnabledNotified)
         {
             b.StartQueued = true;
-            StartQueue.Add(b);
+            startQueue.Add(b);
         }
     }
 
-    private static void NotifyDisable(Behaviour b)
+    private void NotifyDisable(Behaviour b)
     {
         b.EnabledNotified = false;
         Guard(b, static x => x.OnDisable());
         Guard(b, static x => x.EngineDisable());
     }
 
-    private static void Register(Behaviour b)
+    private void Register(Behaviour b)
     {
         if (b.UpdateSlot >= 0) return;
         b.UpdateSlot = 0;
         var (u, l) = OverridesOf(b.GetType());
-        if (u) (iterating ? PendingUpdaters : Updaters).Add(b);
-        if (l) (iterating ? PendingLateUpdaters : LateUpdaters).Add(b);
+        if (u) (iterating ? pendingUpdaters : updaters).Add(b);
+        if (l) (iterating ? pendingLateUpdaters : lateUpdaters).Add(b);
         if (!iterating)
         {
-            SortIfNeeded(Updaters);
-            SortIfNeeded(LateUpdaters);
+            SortIfNeeded(updaters);
+            SortIfNeeded(lateUpdaters);
         }
     }
 
@@ -215,33 +203,33 @@ internal static class Lifecycle
         list.Insert(lo, last);
     }
 
-    private static void MergePending()
+    private void MergePending()
     {
-        foreach (var b in PendingUpdaters) { Updaters.Add(b); SortIfNeeded(Updaters); }
-        foreach (var b in PendingLateUpdaters) { LateUpdaters.Add(b); SortIfNeeded(LateUpdaters); }
-        PendingUpdaters.Clear();
-        PendingLateUpdaters.Clear();
+        foreach (var b in pendingUpdaters) { updaters.Add(b); SortIfNeeded(updaters); }
+        foreach (var b in pendingLateUpdaters) { lateUpdaters.Add(b); SortIfNeeded(lateUpdaters); }
+        pendingUpdaters.Clear();
+        pendingLateUpdaters.Clear();
     }
 
     // ---- the frame ----
 
-    public static void RunStarts()
+    public void RunStarts()
     {
-        for (int i = 0; i < StartQueue.Count; i++)
+        for (int i = 0; i < startQueue.Count; i++)
         {
-            var b = StartQueue[i];
+            var b = startQueue[i];
             b.StartQueued = false;
             if (b.IsDestroyed || b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
             Guard(b, static x => x.Start());
         }
-        StartQueue.Clear();
+        startQueue.Clear();
     }
 
-    public static void RunUpdates()
+    public void RunUpdates()
     {
         iterating = true;
-        var list = Updaters;
+        var list = updaters;
         int i = 0;
         while (i < list.Count)
         {
@@ -265,10 +253,10 @@ internal static class Lifecycle
         MergePending();
     }
 
-    public static void RunLateUpdates()
+    public void RunLateUpdates()
     {
         iterating = true;
-        var list = LateUpdaters;
+        var list = lateUpdaters;
         int i = 0;
         while (i < list.Count)
         {
@@ -292,20 +280,20 @@ internal static class Lifecycle
 
     // ---- destruction ----
 
-    public static void QueueDestroy(GameObject go)
+    public void QueueDestroy(GameObject go)
     {
         go.PendingDestroy = true;
-        DestroyQueue.Add(go);
+        destroyQueue.Add(go);
     }
 
-    public static void QueueDestroy(Component c) => DestroyQueue.Add(c);
+    public void QueueDestroy(Component c) => destroyQueue.Add(c);
 
-    public static void ProcessDestroys()
+    public void ProcessDestroys()
     {
         // Destroying may queue more (OnDestroy destroying others); run until none are left.
-        for (int i = 0; i < DestroyQueue.Count; i++)
+        for (int i = 0; i < destroyQueue.Count; i++)
         {
-            switch (DestroyQueue[i])
+            switch (destroyQueue[i])
             {
                 case GameObject go when !go.IsDestroyed:
                     DestroyNow(go, detach: true);
@@ -315,11 +303,11 @@ internal static class Lifecycle
                     break;
             }
         }
-        DestroyQueue.Clear();
+        destroyQueue.Clear();
         Purge();
     }
 
-    public static void DestroyNow(GameObject go, bool detach)
+    public void DestroyNow(GameObject go, bool detach)
     {
         if (go.IsDestroyed) return;
         if (go.ActiveInHierarchy && go.Awake) DisableTree(go);
@@ -331,7 +319,7 @@ internal static class Lifecycle
         }
     }
 
-    private static void DestroyTree(GameObject go)
+    private void DestroyTree(GameObject go)
     {
         // Marked first so OnDestroy cannot add components to it or wake it again; index loops because
         // OnDestroy may still change the lists.
@@ -349,7 +337,7 @@ internal static class Lifecycle
         }
     }
 
-    private static void DestroyComponentNow(Component c)
+    private void DestroyComponentNow(Component c)
     {
         if (c is Behaviour b && b.EnabledNotified) NotifyDisable(b);
         else if (c.EnabledNotifiedPart)
@@ -361,7 +349,7 @@ internal static class Lifecycle
         c.GameObject.RemoveComponentInstance(c);
     }
 
-    private static void FinishComponent(Component c)
+    private void FinishComponent(Component c)
     {
         if (c.IsDestroyed) return;
         if (c.Awoken)
@@ -378,12 +366,12 @@ internal static class Lifecycle
     }
 
     /// <summary>Drops destroyed behaviours from the update lists.</summary>
-    public static void Purge()
+    public void Purge()
     {
         if (!hasDestroyedUpdaters) return;
-        Updaters.RemoveAll(static b => b.IsDestroyed);
-        LateUpdaters.RemoveAll(static b => b.IsDestroyed);
-        StartQueue.RemoveAll(static b => b.IsDestroyed);
+        updaters.RemoveAll(static b => b.IsDestroyed);
+        lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+        startQueue.RemoveAll(static b => b.IsDestroyed);
         hasDestroyedUpdaters = false;
     }
 

@@ -4,6 +4,7 @@ namespace Harrowdale.Engine;
 public sealed class Scene
 {
     private readonly List<GameObject> roots = [];
+    private List<Action>? unloadActions;
 
     internal Scene(string name, int buildIndex)
     {
@@ -41,6 +42,33 @@ public sealed class Scene
     {
         roots.Remove(go);
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once when this scene unloads, after its objects are destroyed: for what
+    /// points at the scene from outside (a builder's handles) and must let it go.
+    /// </summary>
+    public void WhenUnloaded(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        (unloadActions ??= []).Add(action);
+    }
+
+    internal void RunUnloadActions()
+    {
+        if (unloadActions is not { } actions) return;
+        unloadActions = null;
+        foreach (var a in actions)
+        {
+            try
+            {
+                a();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
     }
 
     public override string ToString() => Name;

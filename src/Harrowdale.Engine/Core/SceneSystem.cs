@@ -109,6 +109,14 @@ internal sealed class SceneSystem
         }
     }
 
+    /// <summary>Unloads the live scene for good: the host is ending.</summary>
+    public void UnloadActive()
+    {
+        pendingLoad = -1;
+        pendingAsync = null;
+        Unload(active);
+    }
+
     /// <summary>Runs at the end of the frame: background building, activation, plain switches.</summary>
     public void EndOfFrame()
     {
@@ -157,7 +165,7 @@ internal sealed class SceneSystem
         active = next;
         next.Live = true;
         next.IsLoaded = true;
-        Lifecycle.ActivateScene(next);
+        Runtime.Lifecycle.ActivateScene(next);
         Loaded?.Invoke(next);
     }
 
@@ -172,12 +180,13 @@ internal sealed class SceneSystem
             scene.Roots.Clear();
             foreach (var root in roots)
             {
-                Lifecycle.DestroyNow(root, detach: false);
+                Runtime.Lifecycle.DestroyNow(root, detach: false);
             }
         }
         scene.Live = false;
         scene.IsLoaded = false;
-        Lifecycle.Purge();
+        scene.RunUnloadActions();
+        Runtime.Lifecycle.Purge();
         Runtime.Scheduler.Purge();
     }
 }

@@ -11,24 +11,25 @@ public static class Screen
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    public static int Width { get; private set; } = DefaultWidth;
-    public static int Height { get; private set; } = DefaultHeight;
+    private static ScreenState State => EngineContext.Current.Screen;
+
+    public static int Width => State.Width;
+    public static int Height => State.Height;
 
     /// <summary>Bumped whenever the size changes, so cached layouts know to redo their sums.</summary>
-    public static int Version { get; private set; }
+    public static int Version => State.Version;
 
     public static Vector2 Size => new(Width, Height);
 
     public static void SetSize(int width, int height)
     {
+        var s = State;
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         Rendering.Camera.ScreenSize = new Vector2(width, height);
-        if (width == Width && height == Height) return;
-        Width = width;
-        Height = height;
-        Version++;
+        if (width == s.Width && height == s.Height) return;
+        s.Width = width;
+        s.Height = height;
+        s.Version++;
     }
-
-    internal static void Reset() => SetSize(DefaultWidth, DefaultHeight);
 }

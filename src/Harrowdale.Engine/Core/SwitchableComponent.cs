@@ -12,7 +12,7 @@ public abstract class SwitchableComponent : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (!IsDestroyed && GameObject.Awake) Lifecycle.RefreshPart(this);
+            if (!IsDestroyed && GameObject.Awake) Runtime.Lifecycle.RefreshPart(this);
         }
     }
 

@@ -14,27 +14,28 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The diagnostic log. Lines the game writes have no effect on play; they go to every attached sink
-/// (the app attaches standard error and a file in the data folder; tests attach a memory sink).
+/// The diagnostic log. Lines the game writes have no effect on play; they go to every sink of the running
+/// host (<see cref="HostOptions.LogSinks"/>, a test's memory sink) and to the sinks added while no host ran
+/// (the app's standard error and file, which every host then inherits). Any thread may write.
 /// </summary>
 public static class Log
 {
-    private static readonly List<ILogSink> Sinks = [];
-    private static readonly Lock Gate = new();
+    private static List<ILogSink> Sinks => EngineContext.CurrentAnyThread.LogSinks;
 
+    /// <summary>Adds a sink to the running host, or, with none running, to every host that starts from now on.</summary>
     public static void AddSink(ILogSink sink)
     {
-        lock (Gate) Sinks.Add(sink);
+        var sinks = Sinks;
+        lock (sinks)
+        {
+            if (!sinks.Contains(sink)) sinks.Add(sink);
+        }
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Gate) Sinks.Remove(sink);
-    }
-
-    public static void ClearSinks()
-    {
-        lock (Gate) Sinks.Clear();
+        var sinks = Sinks;
+        lock (sinks) sinks.Remove(sink);
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -46,7 +47,7 @@ public static class Log
     public static void Exception(Exception e, Component? context = null)
     {
         string where = context is null ? "" : $" in {context.GetType().Name} on '{SafeName(context)}'";
-        Write(LogLevel.Error, $"{e.GetType().Name}{where}: {e.Message}\n{e.StackTrace}");
+        WriteCore(LogLevel.Error, $"{e.GetType().Name}{where}: {e.Message}\n{e.StackTrace}", e);
     }
 
     private static string SafeName(Component c)
@@ -61,11 +62,17 @@ public static class Log
         }
     }
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => WriteCore(level, message, null);
+
+    private static void WriteCore(LogLevel level, string message, Exception? exception)
     {
-        lock (Gate)
+        var context = EngineContext.CurrentAnyThread;
+        // Errors are kept as faults as well: a test host fails on them instead of playing on.
+        if (level == LogLevel.Error) context.RecordFault(message, exception);
+        var sinks = context.LogSinks;
+        lock (sinks)
         {
-            foreach (var s in Sinks)
+            foreach (var s in sinks)
             {
                 try
                 {

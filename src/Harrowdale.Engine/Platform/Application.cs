@@ -2,33 +2,28 @@ namespace Harrowdale.Engine.Platform;
 
 /// <summary>
 /// What the game asks of the platform: opening a web address, quitting, internet reachability and
-/// the data folder. The host installs the implementations; without a host the headless ones answer.
+/// the data folder. The host's services answer (<see cref="ServiceRegistry"/>); without a host, the
+/// headless ones do.
 /// </summary>
 public static class Application
 {
     private const int MaxUrlLength = 2048;
 
-    private static IUrlOpener urlOpener = new RecordingUrlOpener();
-    private static IReachability reachability = new FixedReachability();
+    public static IUrlOpener UrlOpener => Services.Get<IUrlOpener>();
 
-    public static IUrlOpener UrlOpener => urlOpener;
-
-    public static IReachability Reachability => reachability;
+    public static IReachability Reachability => Services.Get<IReachability>();
 
     /// <summary>Forces <see cref="InternetReachable"/> to false whatever the probe says (tests, an offline switch).</summary>
-    public static bool ForceOffline { get; set; }
+    public static bool ForceOffline
+    {
+        get => EngineContext.Current.ForceOffline;
+        set => EngineContext.Current.ForceOffline = value;
+    }
 
-    public static bool InternetReachable => !ForceOffline && reachability.IsInternetReachable;
+    public static bool InternetReachable => !ForceOffline && Reachability.IsInternetReachable;
 
     /// <summary>The data folder of the running host; empty when the store is kept in memory.</summary>
     public static string DataPath => Runtime.Host?.Preferences.Directory ?? "";
-
-    internal static void Configure(IUrlOpener? opener, IReachability? probe)
-    {
-        urlOpener = opener ?? new RecordingUrlOpener();
-        reachability = probe ?? new FixedReachability();
-        ForceOffline = false;
-    }
 
     /// <summary>
     /// Opens an absolute http or https address in the browser. Anything else (other schemes, relative
@@ -44,7 +39,7 @@ public static class Application
         }
         try
         {
-            urlOpener.Open(uri);
+            UrlOpener.Open(uri);
             return true;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)

@@ -9,8 +9,6 @@ namespace Harrowdale.Engine.Rendering;
 /// </summary>
 public sealed class Camera : SwitchableComponent
 {
-    private static readonly List<Camera> EnabledCameras = [];
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.3f;
@@ -44,16 +42,20 @@ public sealed class Camera : SwitchableComponent
     public float OrthographicSize { get; set; } = 10f;
 
     /// <summary>Screen size in pixels the host reports; used by ray and point conversions.</summary>
-    public static Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public static Vector2 ScreenSize
+    {
+        get => EngineContext.Current.Render.ScreenSize;
+        set => EngineContext.Current.Render.ScreenSize = value;
+    }
 
-    public static IReadOnlyList<Camera> AllEnabled => EnabledCameras;
+    public static IReadOnlyList<Camera> AllEnabled => EngineContext.Current.Render.Cameras;
 
     public static Camera? Main
     {
         get
         {
             Camera? best = null;
-            foreach (var c in EnabledCameras)
+            foreach (var c in EngineContext.Current.Render.Cameras)
             {
                 if (c.TargetTexture is not null) continue;
                 if (c.CompareTag("MainCamera")) return c;
@@ -63,11 +65,9 @@ public sealed class Camera : SwitchableComponent
         }
     }
 
-    internal override void EngineEnable() => EnabledCameras.Add(this);
+    internal override void EngineEnable() => EngineContext.Current.Render.Cameras.Add(this);
 
-    internal override void EngineDisable() => EnabledCameras.Remove(this);
-
-    internal static void ResetAll() => EnabledCameras.Clear();
+    internal override void EngineDisable() => EngineContext.Current.Render.Cameras.Remove(this);
 
     public float Aspect => TargetTexture is { } t ? (float)t.Width / Math.Max(1, t.Height) : ScreenSize.X / Math.Max(1f, ScreenSize.Y);
 

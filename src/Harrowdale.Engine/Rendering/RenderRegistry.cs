@@ -7,52 +7,45 @@ namespace Harrowdale.Engine.Rendering;
 /// </summary>
 public static class RenderRegistry
 {
-    private static readonly List<MeshRenderer> Renderers = [];
-    private static readonly List<Light> Lights = [];
-    private static readonly List<ParticleSystem> Particles = [];
+    private static RenderState State => EngineContext.Current.Render;
 
-    public static IReadOnlyList<MeshRenderer> EnabledRenderers => Renderers;
-    public static IReadOnlyList<Light> EnabledLights => Lights;
-    public static IReadOnlyList<ParticleSystem> EnabledParticleSystems => Particles;
+    public static IReadOnlyList<MeshRenderer> EnabledRenderers => State.Renderers;
+    public static IReadOnlyList<Light> EnabledLights => State.Lights;
+    public static IReadOnlyList<ParticleSystem> EnabledParticleSystems => State.Particles;
 
-    public static int Version { get; private set; }
+    public static int Version => State.Version;
 
     internal static void Add(MeshRenderer r)
     {
-        r.RegistryIndex = Renderers.Count;
-        Renderers.Add(r);
-        Version++;
+        var state = State;
+        var renderers = state.Renderers;
+        r.RegistryIndex = renderers.Count;
+        renderers.Add(r);
+        state.Version++;
     }
 
     internal static void Remove(MeshRenderer r)
     {
+        var state = State;
+        var renderers = state.Renderers;
         int i = r.RegistryIndex;
-        if (i < 0 || i >= Renderers.Count || Renderers[i] != r) return;
+        if (i < 0 || i >= renderers.Count || renderers[i] != r) return;
         // Swap with the last so removal stays cheap when a whole scene unloads.
-        int last = Renderers.Count - 1;
-        Renderers[i] = Renderers[last];
-        Renderers[i].RegistryIndex = i;
-        Renderers.RemoveAt(last);
+        int last = renderers.Count - 1;
+        renderers[i] = renderers[last];
+        renderers[i].RegistryIndex = i;
+        renderers.RemoveAt(last);
         r.RegistryIndex = -1;
-        Version++;
+        state.Version++;
     }
 
-    internal static void Changed() => Version++;
+    internal static void Changed() => State.Version++;
 
-    internal static void Add(Light l) => Lights.Add(l);
+    internal static void Add(Light l) => State.Lights.Add(l);
 
-    internal static void Remove(Light l) => Lights.Remove(l);
+    internal static void Remove(Light l) => State.Lights.Remove(l);
 
-    internal static void Add(ParticleSystem p) => Particles.Add(p);
+    internal static void Add(ParticleSystem p) => State.Particles.Add(p);
 
-    internal static void Remove(ParticleSystem p) => Particles.Remove(p);
-
-    internal static void Reset()
-    {
-        foreach (var r in Renderers) r.RegistryIndex = -1;
-        Renderers.Clear();
-        Lights.Clear();
-        Particles.Clear();
-        Version++;
-    }
+    internal static void Remove(ParticleSystem p) => State.Particles.Remove(p);
 }

@@ -14,8 +14,6 @@ public sealed class EventSystem : EngineSystem
     /// <summary>Pixels the pointer must move, button held, before a drag starts.</summary>
     public const float DragThreshold = 8f;
 
-    private static EventSystem? current;
-
     private readonly List<UiItem> items = [];
     private readonly List<GameObject> hovered = [];
     private readonly PointerEventData data = new();
@@ -30,17 +28,18 @@ public sealed class EventSystem : EngineSystem
 
     public EventSystem()
     {
-        current ??= this;
+        var ui = EngineContext.Current.Ui;
+        ui.EventSystem ??= this;
     }
 
     /// <summary>The host's event system, or null before any canvas was shown.</summary>
-    public static EventSystem? Current => current;
+    public static EventSystem? Current => EngineContext.Current.Ui.EventSystem;
 
     /// <summary>
     /// Whether the pointer is over a widget that catches it (an active, enabled raycast target on an
     /// enabled canvas), as of this frame's routing. Cameras ask this so a drag on a button does not turn them.
     /// </summary>
-    public static bool IsPointerOverGameObject() => current?.hit is not null;
+    public static bool IsPointerOverGameObject() => Current?.hit is not null;
 
     /// <summary>The top-most object under the pointer this frame.</summary>
     public GameObject? HoveredObject => hit;
@@ -53,33 +52,29 @@ public sealed class EventSystem : EngineSystem
 
     internal static void EnsureRegistered()
     {
+        var ui = EngineContext.Current.Ui;
         var existing = Runtime.GetSystem<EventSystem>();
         if (existing is not null)
         {
-            current = existing;
+            ui.EventSystem = existing;
             return;
         }
         var es = new EventSystem();
-        current = es;
+        ui.EventSystem = es;
         Runtime.Systems.Add(es);
-    }
-
-    internal static void ResetStatics()
-    {
-        current = null;
-        UiInput.Reset();
     }
 
     public override void EarlyUpdate()
     {
-        if (current != this) current ??= this;
+        EngineContext.Current.Ui.EventSystem ??= this;
         var frame = UiInput.Read();
         Route(frame);
     }
 
     public override void Shutdown()
     {
-        if (current == this) current = null;
+        var ui = EngineContext.CurrentAnyThread.Ui;
+        if (ui.EventSystem == this) ui.EventSystem = null;
     }
 
     internal void Route(PointerFrame frame)

@@ -20,12 +20,11 @@ internal static class UiInput
         (Key.Right, EditKeys.Right),
     ];
 
-    private static readonly float[] NextRepeat = new float[Repeating.Length];
-
-    public static void Reset() => Array.Clear(NextRepeat);
+    public const int RepeatingKeyCount = 4;
 
     public static PointerFrame Read()
     {
+        var nextRepeat = EngineContext.Current.Ui.NextRepeat;
         var keys = EditKeys.None;
         float now = Time.RealTime;
         for (int i = 0; i < Repeating.Length; i++)
@@ -34,12 +33,12 @@ internal static class UiInput
             if (Input.GetKeyDown(key))
             {
                 keys |= edit;
-                NextRepeat[i] = now + RepeatDelay;
+                nextRepeat[i] = now + RepeatDelay;
             }
-            else if (Input.GetKey(key) && now >= NextRepeat[i])
+            else if (Input.GetKey(key) && now >= nextRepeat[i])
             {
                 keys |= edit;
-                NextRepeat[i] = Math.Max(NextRepeat[i] + RepeatInterval, now);
+                nextRepeat[i] = Math.Max(nextRepeat[i] + RepeatInterval, now);
             }
         }
         if (Input.GetKeyDown(Key.Home)) keys |= EditKeys.Home;

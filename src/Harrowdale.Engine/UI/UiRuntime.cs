@@ -1,61 +1,55 @@
 namespace Harrowdale.Engine.UI;
 
-/// <summary>The UI's process-wide state: enabled canvases and the layout version. Reset with the host.</summary>
+/// <summary>The UI's shared state for the running host: enabled canvases and the layout version.</summary>
 internal static class UiRuntime
 {
-    private static readonly List<Canvas> EnabledCanvases = [];
-    private static bool orderDirty;
+    private static UiState State => EngineContext.Current.Ui;
 
     /// <summary>Bumped whenever anything that places a rect changes; cached rects compare it.</summary>
-    public static int LayoutVersion { get; private set; }
+    public static int LayoutVersion => State.LayoutVersion;
 
-    public static void BumpLayout() => LayoutVersion++;
-
-    public static void Reset()
-    {
-        EnabledCanvases.Clear();
-        orderDirty = false;
-        LayoutVersion++;
-        EventSystem.ResetStatics();
-    }
+    public static void BumpLayout() => State.LayoutVersion++;
 
     public static void AddCanvas(Canvas c)
     {
-        if (EnabledCanvases.Contains(c)) return;
-        EnabledCanvases.Add(c);
-        orderDirty = true;
+        var state = State;
+        if (state.EnabledCanvases.Contains(c)) return;
+        state.EnabledCanvases.Add(c);
+        state.OrderDirty = true;
         EventSystem.EnsureRegistered();
     }
 
     public static void RemoveCanvas(Canvas c)
     {
-        EnabledCanvases.Remove(c);
+        State.EnabledCanvases.Remove(c);
     }
 
-    public static void MarkOrderDirty() => orderDirty = true;
+    public static void MarkOrderDirty() => State.OrderDirty = true;
 
     /// <summary>Enabled canvases in draw order: camera canvases, then overlays; each by sorting order, then creation.</summary>
     public static List<Canvas> Canvases
     {
         get
         {
-            if (orderDirty)
+            var state = State;
+            var canvases = state.EnabledCanvases;
+            if (state.OrderDirty)
             {
                 // Insertion sort: stable, allocation-free, and the list is short.
-                for (int i = 1; i < EnabledCanvases.Count; i++)
+                for (int i = 1; i < canvases.Count; i++)
                 {
-                    var c = EnabledCanvases[i];
+                    var c = canvases[i];
                     int j = i - 1;
-                    while (j >= 0 && Compare(EnabledCanvases[j], c) > 0)
+                    while (j >= 0 && Compare(canvases[j], c) > 0)
                     {
-                        EnabledCanvases[j + 1] = EnabledCanvases[j];
+                        canvases[j + 1] = canvases[j];
                         j--;
                     }
-                    EnabledCanvases[j + 1] = c;
+                    canvases[j + 1] = c;
                 }
-                orderDirty = false;
+                state.OrderDirty = false;
             }
-            return EnabledCanvases;
+            return canvases;
         }
     }
 

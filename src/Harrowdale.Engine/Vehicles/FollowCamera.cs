@@ -1,11 +1,12 @@
 using System.Numerics;
+using Harrowdale.Engine.UI;
 
 namespace Harrowdale.Engine.Vehicles;
 
 /// <summary>
 /// Follows the active vehicle from behind, at the distance and height of its <see cref="VehicleCameraSettings"/>,
 /// with a cab view and a far view. Dragging the pointer orbits the camera, except while the game says the
-/// player is steering (<see cref="SteeringHeld"/>) or the pointer is over a widget (<see cref="PointerOverUi"/>);
+/// player is steering (<see cref="SteeringHeld"/>) or the pointer is over a widget (<see cref="EventSystem.IsPointerOverGameObject"/>);
 /// the orbit eases back behind the vehicle once the player lets go and drives on. A wall or a slope between
 /// the vehicle and the camera pulls the camera in front of it.
 /// </summary>
@@ -36,9 +37,6 @@ public sealed class FollowCamera : Behaviour
 
     /// <summary>True while the player holds the on-screen steering; dragging then steers and does not orbit.</summary>
     public Func<bool>? SteeringHeld { get; set; }
-
-    /// <summary>True while the pointer is over a widget; the UI layer supplies it.</summary>
-    public static Func<bool>? PointerOverUi { get; set; }
 
     /// <summary>Degrees of orbit per pixel dragged.</summary>
     public float OrbitSensitivity { get; set; } = 0.25f;
@@ -154,7 +152,7 @@ public sealed class FollowCamera : Behaviour
 
     private void HandleOrbit(float dt)
     {
-        bool blocked = (SteeringHeld?.Invoke() ?? false) || (PointerOverUi?.Invoke() ?? false);
+        bool blocked = (SteeringHeld?.Invoke() ?? false) || EventSystem.IsPointerOverGameObject();
         bool pressedNow = Input.GetMouseButtonDown(0);
         if (pressedNow) dragging = !blocked;
         if (!Input.GetMouseButton(0) || (SteeringHeld?.Invoke() ?? false)) dragging = false;

@@ -102,4 +102,10 @@ public sealed class BtnsController : Behaviour
     }
 
     private GameObject? At(int index) => (uint)index < (uint)machines.Length ? machines[index] : null;
+
+    // The pointer goes with the scene, so an unloaded scene's objects are not kept alive by it.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 }

@@ -62,4 +62,10 @@ public sealed class Manager : Behaviour
 
     /// <summary>The bar's panel: the parent of the bar's fill.</summary>
     internal GameObject? BarPanel => pBar?.Transform.Parent?.GameObject;
+
+    // The pointer goes with the scene, so an unloaded scene's objects are not kept alive by it.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 }

@@ -91,4 +91,10 @@ public sealed class TransportManager : Behaviour
     }
 
     private static int Mode => General.CurrentLevel / LevelNumbering.LevelsPerMode;
+
+    // The pointer goes with the scene, so an unloaded scene's objects are not kept alive by it.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 }

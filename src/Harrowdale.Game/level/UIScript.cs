@@ -263,4 +263,10 @@ public sealed partial class UIScript : Behaviour
 
     /// <summary>Plays the sound object of that name; a missing one is skipped.</summary>
     private static void PlaySound(string objectName) => FindSource(objectName)?.Play();
+
+    // The pointer goes with the scene, so an unloaded scene's objects are not kept alive by it.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 }

@@ -229,4 +229,10 @@ public sealed class Garrage : Behaviour
     }
 
     private static int StoredPrice(int tractor) => Prefs.GetInt(PrefKeys.TractorPrice(tractor), 0);
+
+    // The pointer goes with the scene, so an unloaded scene's objects are not kept alive by it.
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
 }

@@ -163,4 +163,10 @@ public sealed class Main_Menu : Behaviour
         MenuContext.Play(MenuContext.ClickSound);
         Application.OpenUrl(address);
     }
+
+    // The pointer goes with the scene, so an unloaded scene's objects are not kept alive by it.
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
 }

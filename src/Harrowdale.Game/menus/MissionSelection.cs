@@ -212,4 +212,10 @@ public sealed class MissionSelection : Behaviour
     {
         if (go?.GetComponent<Button>() is { } b) b.Enabled = true;
     }
+
+    // The pointer goes with the scene, so an unloaded scene's objects are not kept alive by it.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 }

@@ -1,20 +1,17 @@
+using Harrowdale.Engine;
+
 namespace Harrowdale.Game.Platform;
 
 /// <summary>
-/// What the player or an automation script asked for when starting the game. The host sets it once,
-/// before the first scene loads; the game reads it.
+/// What the player or an automation script asked for when starting the game: one of the host's services
+/// (see <see cref="GameServices"/>), fixed before the first scene loads; the game reads it.
 /// </summary>
 public sealed class LaunchOptions
 {
     public const int LevelCount = 25;
 
-    private static LaunchOptions current = new();
-
-    public static LaunchOptions Current
-    {
-        get => current;
-        set => current = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    /// <summary>The running host's launch options.</summary>
+    public static LaunchOptions Current => Services.Get<LaunchOptions>();
 
     /// <summary>The level to open straight away, 1 to 25 as the player counts them; null for the normal start.</summary>
     public int? StartLevel

@@ -58,6 +58,7 @@ public sealed class ApplicationTests : IDisposable
         Application.ForceOffline = true;
         Assert.False(Application.InternetReachable);
         // A new host starts from its own probe again.
+        host.Dispose();
         using var next = TestScenes.Host();
         Assert.True(Application.InternetReachable);
     }

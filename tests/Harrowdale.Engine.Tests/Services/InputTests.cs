@@ -147,14 +147,15 @@ public sealed class InputTests : IDisposable
     public void Taking_a_frame_of_input_allocates_nothing()
     {
         script.Press(Key.W).Press(Key.Space).PressMouse().MoveTo(5, 5).Step();
-        Input.BeginFrame(1f / 60f);
+        var frame = EngineContext.Current.Input;
+        frame.BeginFrame(1f / 60f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++)
         {
             script.State.MousePosition = new Vector2(i, i);
             script.State.SetKey(Key.A, (i & 1) == 0);
             script.State.AddScroll(1f);
-            Input.BeginFrame(1f / 60f);
+            frame.BeginFrame(1f / 60f);
             _ = Input.GetAxis("Horizontal") + Input.GetAxis("Mouse X");
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

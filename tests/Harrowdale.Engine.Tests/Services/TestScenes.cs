@@ -9,12 +9,14 @@ internal static class TestScenes
 
     public static HeadlessHost Host(string? dataDirectory = null, IReadOnlyList<SceneEntry>? scenes = null, IUrlOpener? opener = null)
     {
+        var services = new ServiceRegistry();
+        if (opener is not null) services.Add(opener);
         var host = new HeadlessHost(new HostOptions
         {
             Clock = new ManualClock(),
             Scenes = scenes ?? Empty,
             DataDirectory = dataDirectory,
-            UrlOpener = opener,
+            Services = services,
         });
         host.LoadFirstScene(0);
         return host;

@@ -3,20 +3,23 @@ namespace Harrowdale.Engine.Tests.Support;
 /// <summary>
 /// A headless host at 60 frames a second with a journal and a memory log. The first scene ("Main",
 /// built by <c>build</c>) is loaded before the first frame; further scenes follow in build order.
+/// A step that logs an error fails the test, unless the test is about playing on after one
+/// (<c>playOnFaults</c>, as the window does).
 /// </summary>
 internal sealed class EngineHarness : IDisposable
 {
-    public EngineHarness(Action<Scene>? build = null)
-        : this([new SceneEntry("Main", build ?? (_ => { }))])
+    public EngineHarness(Action<Scene>? build = null, bool playOnFaults = false)
+        : this([new SceneEntry("Main", build ?? (_ => { }))], playOnFaults)
     {
     }
 
     /// <summary>A host with this build list, the first scene loaded.</summary>
-    public EngineHarness(IReadOnlyList<SceneEntry> scenes)
+    public EngineHarness(IReadOnlyList<SceneEntry> scenes, bool playOnFaults = false)
     {
         Journal.Clear();
-        Log.AddSink(LogSink);
-        Host = new HeadlessHost(scenes);
+        Host = new HeadlessHost(
+            new HostOptions { Clock = new ManualClock(), Scenes = scenes, RandomSeed = 0, LogSinks = [LogSink] },
+            failOnFaults: !playOnFaults);
         Host.LoadFirstScene(0);
     }
 
@@ -47,6 +50,5 @@ internal sealed class EngineHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Log.RemoveSink(LogSink);
     }
 }

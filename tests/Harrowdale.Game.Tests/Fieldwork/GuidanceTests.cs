@@ -9,6 +9,7 @@ using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Tests.Support;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
 
@@ -160,7 +161,7 @@ public class GuidanceTests
     private static HeadlessHost Scene(Action build, float step = 1f / 60f)
     {
         UIScript.instance = null;
-        var host = new HeadlessHost([new SceneEntry("Test", _ => build())], step);
+        var host = TestHost.Create([new SceneEntry("Test", _ => build())], step);
         host.LoadFirstScene("Test");
         return host;
     }

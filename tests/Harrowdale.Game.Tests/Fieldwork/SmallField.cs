@@ -8,6 +8,7 @@ using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.Tests.Support;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
 
@@ -30,7 +31,7 @@ internal sealed class SmallField : IDisposable
     {
         UIScript.instance = null;
         Time.FixedDeltaTime = 1f / 30f;
-        Host = new HeadlessHost([new SceneEntry("Field", _ => Build(patches, tag))], 1f / 30f);
+        Host = TestHost.Create([new SceneEntry("Field", _ => Build(patches, tag))], 1f / 30f);
         Host.LoadFirstScene("Field");
     }
 

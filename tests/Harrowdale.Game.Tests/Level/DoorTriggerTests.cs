@@ -1,6 +1,7 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Level;
+using Harrowdale.Game.Tests.Support;
 
 namespace Harrowdale.Game.Tests.Level;
 
@@ -13,7 +14,7 @@ public class DoorTriggerTests
     [InlineData("vThirdPersonController (1)", false)]
     public void The_door_button_shows_only_for_the_walking_character(string name, bool shows)
     {
-        using var host = new HeadlessHost([new SceneEntry("t", _ => { })]);
+        using var host = TestHost.Create([new SceneEntry("t", _ => { })]);
         host.LoadFirstScene("t");
         var button = new GameObject("DoorBtn");
         button.SetActive(false);

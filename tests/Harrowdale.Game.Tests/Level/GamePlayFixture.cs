@@ -2,11 +2,13 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Menus;
+using Harrowdale.Game.Platform;
 using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Scenes;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Tests.Support;
 
 namespace Harrowdale.Game.Tests.Level;
 
@@ -14,10 +16,15 @@ namespace Harrowdale.Game.Tests.Level;
 internal sealed class GamePlayFixture : IDisposable
 {
     public HeadlessHost Host { get; }
-    public MemoryAnalyticsSink Analytics { get; } = new();
-    public MemoryLogSink Log { get; } = new();
+    public MemoryAnalyticsSink Analytics { get; }
+    public MemoryLogSink Log { get; }
 
-    private GamePlayFixture(HeadlessHost host) => Host = host;
+    private GamePlayFixture(HeadlessHost host, MemoryAnalyticsSink analytics, MemoryLogSink log)
+    {
+        Host = host;
+        Analytics = analytics;
+        Log = log;
+    }
 
     public UIScript Ui => UIScript.instance!;
     public GamePlayRefs Refs => GamePlayScene.Current!;
@@ -26,7 +33,9 @@ internal sealed class GamePlayFixture : IDisposable
     public static GamePlayFixture Open(int level, int? mode = null, Action? prefs = null, int seed = 1, float frameStep = 1f / 30f)
     {
         // The host brings a fresh store in memory, the listener and the random seed.
-        var host = new HeadlessHost(SceneCatalog.BuildList, frameStep);
+        var analytics = new MemoryAnalyticsSink();
+        var log = new MemoryLogSink();
+        var host = TestHost.Create(SceneCatalog.BuildList, frameStep, game: new GameServices { Analytics = analytics }, log: log);
         FirstRun.Apply();
         Prefs.SetInt(PrefKeys.SelectedVehicle, 0);
         prefs?.Invoke();
@@ -34,9 +43,7 @@ internal sealed class GamePlayFixture : IDisposable
         General.mode_no = mode ?? LevelNumbering.ModeOf(level);
         EnableRespectivePanel.menuPanelNum = 0;
         Harrowdale.Engine.Random.InitState(seed);
-        var f = new GamePlayFixture(host);
-        GameAnalytics.Sink = f.Analytics;
-        Harrowdale.Engine.Log.AddSink(f.Log);
+        var f = new GamePlayFixture(host, analytics, log);
         host.LoadFirstScene(GamePlayScene.Name);
         return f;
     }
@@ -68,8 +75,6 @@ internal sealed class GamePlayFixture : IDisposable
 
     public void Dispose()
     {
-        Harrowdale.Engine.Log.RemoveSink(Log);
-        GameAnalytics.Sink = NullAnalyticsSink.Instance;
         Host.Dispose();
     }
 }

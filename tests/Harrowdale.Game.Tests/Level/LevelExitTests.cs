@@ -48,7 +48,8 @@ public class LevelExitTests
     [Fact]
     public void The_frames_of_the_coin_count_allocate_nothing()
     {
-        using var f = Won(2);
+        // An odd level: no rate popup opens during the window (opening a popup is not a frame of the count).
+        using var f = Won(3);
         var ui = f.Ui;
         ui.score = 2000;
         ui.incdcrement = 10;

@@ -3,11 +3,13 @@ using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Platform;
 using Harrowdale.Game.Menus;
+using Harrowdale.Game.Platform;
 using Harrowdale.Game.Platform.Ads;
 using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Game.Scenes;
 using Harrowdale.Game.Scenes.Menu;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Tests.Support;
 
 namespace Harrowdale.Game.Tests.Menus;
 
@@ -15,11 +17,17 @@ namespace Harrowdale.Game.Tests.Menus;
 internal sealed class MenuFixture : IDisposable
 {
     public HeadlessHost Host { get; }
-    public MemoryAnalyticsSink Analytics { get; } = new();
-    public MemoryLogSink Log { get; } = new();
-    public RecordingAds Ads { get; } = new();
+    public MemoryAnalyticsSink Analytics { get; }
+    public MemoryLogSink Log { get; }
+    public RecordingAds Ads { get; }
 
-    private MenuFixture(HeadlessHost host) => Host = host;
+    private MenuFixture(HeadlessHost host, MemoryAnalyticsSink analytics, MemoryLogSink log, RecordingAds ads)
+    {
+        Host = host;
+        Analytics = analytics;
+        Log = log;
+        Ads = ads;
+    }
 
     public MenuRefs Refs => MenuScene.Current!;
 
@@ -30,17 +38,16 @@ internal sealed class MenuFixture : IDisposable
     /// </summary>
     public static MenuFixture Open(int panel = 0, bool installed = true, Action? prefs = null, bool adsPresent = false)
     {
-        var host = new HeadlessHost(SceneCatalog.BuildList, 1f / 30f);
+        var analytics = new MemoryAnalyticsSink();
+        var log = new MemoryLogSink();
+        var ads = new RecordingAds { IsPresent = adsPresent };
+        var host = TestHost.Create(SceneCatalog.BuildList, 1f / 30f, game: new GameServices { Analytics = analytics, Advertising = ads }, log: log);
         if (installed) FirstRun.Apply();
         prefs?.Invoke();
         General.CurrentLevel = 0;
         General.mode_no = 0;
         EnableRespectivePanel.menuPanelNum = panel;
-        var f = new MenuFixture(host);
-        f.Ads.IsPresent = adsPresent;
-        Advertising.Layer = f.Ads;
-        GameAnalytics.Sink = f.Analytics;
-        Harrowdale.Engine.Log.AddSink(f.Log);
+        var f = new MenuFixture(host, analytics, log, ads);
         host.LoadFirstScene(MenuScene.Name);
         host.Step();
         return f;
@@ -70,9 +77,6 @@ internal sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        Harrowdale.Engine.Log.RemoveSink(Log);
-        GameAnalytics.Sink = NullAnalyticsSink.Instance;
-        Advertising.Layer = NoAdvertising.Instance;
         Host.Dispose();
     }
 

@@ -4,6 +4,7 @@ using Harrowdale.Game.Scenes;
 using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Tests.Support;
 
 namespace Harrowdale.Game.Tests.Ui;
 
@@ -94,7 +95,7 @@ public class SceneIconTests
     [InlineData(SceneCatalog.Demo)]
     public void Every_icon_a_scene_shows_comes_from_the_set_untinted_where_drawn_in_colour(string scene)
     {
-        using var host = new HeadlessHost(SceneCatalog.BuildList, 1f / 30f);
+        using var host = TestHost.Create(SceneCatalog.BuildList, 1f / 30f);
         FirstRun.Apply();
         General.CurrentLevel = 2;
         General.mode_no = 0;

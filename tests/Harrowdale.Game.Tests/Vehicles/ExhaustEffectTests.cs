@@ -1,6 +1,7 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.Tests.Support;
 
 namespace Harrowdale.Game.Tests.Vehicles;
 
@@ -23,7 +24,7 @@ public sealed class ExhaustEffectTests
     [MemberData(nameof(Table))]
     public void The_load_effect_follows_the_throttle_and_the_machine(float throttle, int machine, string colour, float emission, float speed, float size, float drag)
     {
-        using var host = new HeadlessHost([new SceneEntry("t", _ => { })]);
+        using var host = TestHost.Create([new SceneEntry("t", _ => { })]);
         host.LoadFirstScene("t");
         var tractor = new GameObject("tractor").AddComponent<Rigidbody>();
         tractor.Drag = 0.3f;
@@ -45,7 +46,7 @@ public sealed class ExhaustEffectTests
     [InlineData(true, 200f)]
     public void No_smoke_and_no_load_with_the_engine_off_or_at_150_and_above(bool engineOn, float speed)
     {
-        using var host = new HeadlessHost([new SceneEntry("t", _ => { })]);
+        using var host = TestHost.Create([new SceneEntry("t", _ => { })]);
         host.LoadFirstScene("t");
         var tractor = new GameObject("tractor").AddComponent<Rigidbody>();
         tractor.Drag = 0.3f;
@@ -59,7 +60,7 @@ public sealed class ExhaustEffectTests
     [Fact]
     public void Coasting_after_working_keeps_the_heavy_drag_and_turns_the_smoke_light()
     {
-        using var host = new HeadlessHost([new SceneEntry("t", _ => { })]);
+        using var host = TestHost.Create([new SceneEntry("t", _ => { })]);
         host.LoadFirstScene("t");
         var tractor = new GameObject("tractor").AddComponent<Rigidbody>();
         ExhaustEffect.Evaluate(true, 20f, 1f, true, tractor);

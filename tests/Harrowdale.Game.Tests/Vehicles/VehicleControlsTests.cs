@@ -3,6 +3,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.Tests.Support;
 
 namespace Harrowdale.Game.Tests.Vehicles;
 
@@ -13,7 +14,7 @@ public sealed class VehicleControlsTests
     {
         public Rig()
         {
-            Host = new HeadlessHost([new SceneEntry("t", _ => { })]);
+            Host = TestHost.Create([new SceneEntry("t", _ => { })]);
             Host.LoadFirstScene("t");
             var tractor = new GameObject("tractor");
             tractor.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 3.5f);

@@ -1,19 +1,16 @@
+using Harrowdale.Engine;
+
 namespace Harrowdale.Game.Platform.Ads;
 
-/// <summary>The advertising layer the game uses; not present until the house layer is installed.</summary>
+/// <summary>The advertising layer the game uses: the host's service (see <see cref="GameServices"/>).</summary>
 public static class Advertising
 {
-    private static IAdvertising layer = NoAdvertising.Instance;
-
-    public static IAdvertising Layer
-    {
-        get => layer;
-        set => layer = value ?? NoAdvertising.Instance;
-    }
+    public static IAdvertising Layer => Services.Get<IAdvertising>();
 
     /// <summary>Shows an interstitial when the layer is present; otherwise skips it.</summary>
     public static void ShowInterstitialIfPresent()
     {
+        var layer = Layer;
         if (layer.IsPresent) layer.ShowInterstitial();
     }
 }

@@ -1,22 +1,16 @@
+using Harrowdale.Engine;
+
 namespace Harrowdale.Game.Platform.Analytics;
 
 /// <summary>
-/// The two analytics services the game talks to, and the sink both record into. The app points
-/// <see cref="Sink"/> at the local file in the data folder; tests point it at a memory sink.
+/// The two analytics services the game talks to, and the sink both record into: the host's services
+/// (see <see cref="GameServices"/>). The app records into the local file in the data folder; tests into memory.
 /// </summary>
 public static class GameAnalytics
 {
-    private static IAnalyticsSink sink = NullAnalyticsSink.Instance;
+    public static IAnalyticsSink Sink => Services.Get<IAnalyticsSink>();
 
-    public static Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
+    public static IMobileAnalytics Mobile => Services.Get<IMobileAnalytics>();
 
-    public static IAnalyticsSink Sink
-    {
-        get => sink;
-        set => sink = value ?? NullAnalyticsSink.Instance;
-    }
-
-    public static IMobileAnalytics Mobile { get; set; } = new MobileAnalytics(static () => sink, static () => Clock());
-
-    public static ICustomAnalytics Custom { get; set; } = new CustomAnalytics(static () => sink, static () => Clock());
+    public static ICustomAnalytics Custom => Services.Get<ICustomAnalytics>();
 }

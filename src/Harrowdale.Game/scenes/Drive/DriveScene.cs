@@ -73,7 +73,6 @@ public static class DriveScene
         var ui = VehicleControlsUi.Build(follow);
         ui.Controls.Vehicles.Add(tractor);
         follow.SteeringHeld = () => ui.Controls.SteeringHeld;
-        FollowCamera.PointerOverUi = EventSystem.IsPointerOverGameObject;
         // Hints already learnt stay hidden, as on the levels.
         if (Prefs.GetInt(CameraViewSwitch.CamTutorialKey) == 1) ui.CamHint.SetActive(false);
 

@@ -45,6 +45,7 @@ public static class GamePlayScene
         CutSceneBuilder.Build(ctl, refs);
         Fieldwork.FieldworkBuilder.Build(ctl, refs);
         Current = refs;
+        scene.WhenUnloaded(() => Current = null);
     }
 
     /// <summary>The on-screen driving controls, hidden until the intro has played.</summary>
@@ -56,7 +57,6 @@ public static class GamePlayScene
         // While the player holds the steering, a swipe is steering, not a camera turn. The field work's
         // CheckButtonPressedState is the one that sets the flag from the steering hooks.
         follow.SteeringHeld = static () => UIScript.instance?._steeringMoving == true;
-        FollowCamera.PointerOverUi = EventSystem.IsPointerOverGameObject;
         // The hints count their few seconds only once the objective panel is out of the way.
         Func<bool> objectiveUp = () => ctl.objective?.ActiveSelf == true;
         parts.CamHint.GetComponent<HintFade>()!.Waiting = objectiveUp;

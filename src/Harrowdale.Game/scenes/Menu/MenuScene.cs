@@ -19,7 +19,6 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         var refs = new MenuRefs();
         MenuAudio.Build();
         var tractors = MenuWorld.Build(refs);
@@ -46,5 +45,6 @@ public static class MenuScene
         switcher.MissionSelectionPanel = refs.LevelSelectionPanel;
         refs.Switcher = switcher;
         Current = refs;
+        scene.WhenUnloaded(() => Current = null);
     }
 }

@@ -36,6 +36,7 @@ public static class FieldworkBuilder
         BuildWater(refs);
         fw.Monument = MonumentBuilder.Build(ctl.environment.Transform.Find("Town") ?? ctl.environment.Transform);
         Current = fw;
+        ctl.GameObject.Scene.WhenUnloaded(() => Current = null);
     }
 
     private static void BuildControls(GamePlayRefs refs, FieldworkRefs fw)

@@ -1,0 +1,34 @@
+using Harrowdale.Engine;
+using Harrowdale.Game.Platform;
+
+namespace Harrowdale.Game.Tests.Support;
+
+/// <summary>
+/// The one place the game's tests start hosts and register their services: the game's stand-ins (memory
+/// analytics, a test advertising layer, launch options) beside the headless host's own. A step that logs an
+/// error fails the test.
+/// </summary>
+internal static class TestHost
+{
+    public static HeadlessHost Create(
+        IReadOnlyList<SceneEntry> scenes,
+        float frameStep = 1f / 60f,
+        IReadOnlyList<EngineSystem>? systems = null,
+        GameServices? game = null,
+        ILogSink? log = null)
+    {
+        var services = new ServiceRegistry();
+        (game ?? new GameServices()).AddTo(services);
+        return new HeadlessHost(
+            new HostOptions
+            {
+                Clock = new ManualClock(),
+                Scenes = scenes,
+                Systems = systems ?? [],
+                RandomSeed = 0,
+                Services = services,
+                LogSinks = log is null ? [] : [log],
+            },
+            frameStep);
+    }
+}
