@@ -25,7 +25,7 @@ internal static class AutoplayBench
     private static void Play(bool warmUp)
     {
         var driver = new AutoplayDriver();
-        using var host = new HeadlessHost(SceneCatalog.BuildList, Step, [driver]);
+        using var host = GameHost.Create(Step, [driver]);
         FirstRun.Apply();
         General.CurrentLevel = 0;
         General.mode_no = 0;

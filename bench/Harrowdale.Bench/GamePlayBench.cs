@@ -90,7 +90,7 @@ internal static class GamePlayBench
     private static double RunLoad(int level)
     {
         General.StartLevel(level);
-        using var host = new HeadlessHost(SceneCatalog.BuildList);
+        using var host = GameHost.Create();
         var sw = Stopwatch.StartNew();
         host.LoadFirstScene(GamePlayScene.Name);
         host.Step();
@@ -101,7 +101,7 @@ internal static class GamePlayBench
     private static (double FrameUs, double AllocBytes) RunDriving()
     {
         General.StartLevel(0);
-        using var host = new HeadlessHost(SceneCatalog.BuildList, 1f / 60f);
+        using var host = GameHost.Create();
         Prefs.SetInt(PrefKeys.SelectedVehicle, 0);
         host.LoadFirstScene(GamePlayScene.Name);
         host.Step();
@@ -141,7 +141,7 @@ internal static class GamePlayBench
 
     private static (double FrameUs, double AllocBytes) RunFreeDriving()
     {
-        using var host = new HeadlessHost(SceneCatalog.BuildList, 1f / 60f);
+        using var host = GameHost.Create();
         host.LoadFirstScene(DriveScene.Name);
         host.Step();
         var vehicle = GameObject.FindObjectOfType<ArcadeVehicle>() ?? throw new InvalidOperationException("no vehicle in the drive scene");

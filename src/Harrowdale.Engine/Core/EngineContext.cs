@@ -145,6 +145,16 @@ internal sealed class EngineContext
         return services;
     }
 
+    /// <summary>Takes a sink off the running host and off the idle sinks that later hosts inherit.</summary>
+    public static void RemoveLogSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            lock (current.LogSinks) current.LogSinks.Remove(sink);
+            lock (idle.LogSinks) idle.LogSinks.Remove(sink);
+        }
+    }
+
     /// <summary>Marks the start of a frame on this thread; a frame already running elsewhere is refused.</summary>
     public void EnterFrame()
     {

@@ -32,11 +32,8 @@ public static class Log
         }
     }
 
-    public static void RemoveSink(ILogSink sink)
-    {
-        var sinks = Sinks;
-        lock (sinks) sinks.Remove(sink);
-    }
+    /// <summary>Takes the sink off the running host and off the sinks later hosts would inherit.</summary>
+    public static void RemoveSink(ILogSink sink) => EngineContext.RemoveLogSink(sink);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 

@@ -20,7 +20,16 @@ internal sealed class EngineHarness : IDisposable
         Host = new HeadlessHost(
             new HostOptions { Clock = new ManualClock(), Scenes = scenes, RandomSeed = 0, LogSinks = [LogSink] },
             failOnFaults: !playOnFaults);
-        Host.LoadFirstScene(0);
+        try
+        {
+            Host.LoadFirstScene(0);
+        }
+        catch
+        {
+            // A scene that fails to build must not leave its host running for the next test.
+            Host.Dispose();
+            throw;
+        }
     }
 
     public HeadlessHost Host { get; }
