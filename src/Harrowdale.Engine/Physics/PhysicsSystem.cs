@@ -533,7 +533,7 @@ public sealed class PhysicsSystem : EngineSystem
         pair.LastSeen = stepIndex;
     }
 
-    internal void RecordContactPoint(ContactPair pair, Vector3 point, Vector3 normal)
+    internal static void RecordContactPoint(ContactPair pair, Vector3 point, Vector3 normal)
     {
         pair.ForA.Point = point;
         pair.ForB.Point = point;
@@ -819,7 +819,7 @@ public sealed class PhysicsSystem : EngineSystem
             system.RecordContact(a.Owner, b.Owner, a.ShapeId, b.ShapeId, trigger);
             if (!trigger && system.TryGetPair(a.ShapeId, b.ShapeId, false, out var pair))
             {
-                system.RecordContactPoint(pair, pointA.ToV(), normal.ToV());
+                PhysicsSystem.RecordContactPoint(pair, pointA.ToV(), normal.ToV());
             }
             // Triggers only record: they never reach the solver.
             return !trigger;
