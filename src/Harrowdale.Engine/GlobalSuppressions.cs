@@ -10,3 +10,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Harrowdale.Engine.Host.LoadFirstScene(System.Int32)", Justification = "Host API; engine state moves into the host")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Harrowdale.Engine.Behaviour.StopCoroutine(Harrowdale.Engine.Coroutine)", Justification = "Pairs with StartCoroutine on the behaviour that owns the routine")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~P:Harrowdale.Engine.InputScript.State", Justification = "Script API; the input it writes moves into the host")]
+
+// The one place that draws a fresh seed from the system: everything else runs from that seed.
+[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "member", Target = "~M:Harrowdale.Engine.Random.NewSeed~System.Int32", Justification = "Picks a new seed per run")]
