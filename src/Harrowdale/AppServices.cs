@@ -65,7 +65,7 @@ internal sealed class AppServices : IDisposable
     /// <summary>Preferences, the log and analytics live here.</summary>
     public string DataDirectory { get; }
 
-    public IReadOnlyList<SceneEntry> Scenes => SceneCatalog.BuildList;
+    public IReadOnlyList<SceneEntry> Scenes { get; } = SceneCatalog.BuildList;
 
     public ReachabilityProbe Reachability { get; }
 

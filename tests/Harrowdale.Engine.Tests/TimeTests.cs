@@ -30,6 +30,7 @@ public sealed class TimeTests
 
         public void Overloaded() => Mark("plain");
 
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Invoke calls instance operations by name")]
         public void Throws() => throw new InvalidOperationException("delayed call failed");
     }
 

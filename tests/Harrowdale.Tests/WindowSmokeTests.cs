@@ -7,7 +7,7 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(temp, recursive: true);
 
-    private AppProcess.Result RunInXvfb(params string[] args) =>
+    private static AppProcess.Result RunInXvfb(params string[] args) =>
         AppProcess.Run(args, _ => { }, XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
 
     [XvfbFact]

@@ -54,7 +54,7 @@ public abstract class Behaviour : Component
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine is not null) Runtime.Scheduler.Stop(routine);
+        if (routine is not null) Scheduler.Stop(routine);
     }
 
     public void StopAllCoroutines() => Runtime.Scheduler.StopAll(this);

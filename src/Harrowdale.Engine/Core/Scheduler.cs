@@ -44,7 +44,7 @@ internal sealed class Scheduler
         return c;
     }
 
-    public void Stop(Coroutine c) => c.IsRunning = false;
+    public static void Stop(Coroutine c) => c.IsRunning = false;
 
     public void StopAll(Behaviour owner)
     {

@@ -37,8 +37,11 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<IPhysicsStepHandler> stepHandlerSnapshot = [];
     private readonly List<IDynamicTreeProxy> queryHits = new(64);
     private readonly DynamicTree triggerTree = new(static (_, _) => false);
-    private readonly System.Random treeRandom = new(7919);
-    private readonly Func<double> treeRandomNext;
+    // The tree's rebuilds draw from a fixed sequence of their own, so physics never moves the game's
+    // random sequence and a rebuild is the same on every run.
+#pragma warning disable RS0030
+    private readonly Func<double> treeRandomNext = new System.Random(7919).NextDouble;
+#pragma warning restore RS0030
     private readonly DynamicTree.RayCastFilterPre triggerRayFilter = static p => p is StaticTrigger { Parked: false };
     private int triggersAddedSinceOptimize;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
@@ -65,7 +68,6 @@ public sealed class PhysicsSystem : EngineSystem
         // fills the broad phase with pairs that are walked every step.
         world.DynamicTree.Filter = BroadPhaseFilter;
         rayFilter = RayPreFilter;
-        treeRandomNext = treeRandom.NextDouble;
         for (int i = 0; i < PairCapacity; i++) pairPool.Push(new ContactPair());
     }
 
@@ -533,7 +535,7 @@ public sealed class PhysicsSystem : EngineSystem
         pair.LastSeen = stepIndex;
     }
 
-    internal void RecordContactPoint(ContactPair pair, Vector3 point, Vector3 normal)
+    internal static void RecordContactPoint(ContactPair pair, Vector3 point, Vector3 normal)
     {
         pair.ForA.Point = point;
         pair.ForB.Point = point;
@@ -819,7 +821,7 @@ public sealed class PhysicsSystem : EngineSystem
             system.RecordContact(a.Owner, b.Owner, a.ShapeId, b.ShapeId, trigger);
             if (!trigger && system.TryGetPair(a.ShapeId, b.ShapeId, false, out var pair))
             {
-                system.RecordContactPoint(pair, pointA.ToV(), normal.ToV());
+                PhysicsSystem.RecordContactPoint(pair, pointA.ToV(), normal.ToV());
             }
             // Triggers only record: they never reach the solver.
             return !trigger;

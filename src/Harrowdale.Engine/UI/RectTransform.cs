@@ -117,7 +117,7 @@ public sealed class RectTransform : Component
     /// <summary>Gets the object's rect, adding one when it has none.</summary>
     public static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 
-    private void Set(ref Vector2 field, Vector2 value)
+    private static void Set(ref Vector2 field, Vector2 value)
     {
         if (field == value) return;
         if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))

@@ -256,7 +256,11 @@ public sealed class PreferenceStoreTests : IDisposable
                 s.SetInt("TotalScore", i);
                 Assert.False(s.Flush());
             }
-            Thread.Sleep(200); // the background writer retries meanwhile
+            // Real time must pass for the background writer to retry against the real file system; nothing
+            // can be waited on, since what is checked is that its retries meanwhile log no second error.
+#pragma warning disable RS0030
+            Thread.Sleep(200);
+#pragma warning restore RS0030
             Assert.Equal(5, s.GetInt("TotalScore"));
             Assert.True(s.HasUnsavedChanges);
             var errors = log.About(dir.Path).Where(l => l.Level == LogLevel.Error).ToArray();
@@ -300,7 +304,10 @@ public sealed class PreferenceStoreTests : IDisposable
             s.DeleteKey("absent");
         }
         Assert.False(s.HasUnsavedChanges);
+        // Nothing may be written: give the background writer real time in which it would have.
+#pragma warning disable RS0030
         Thread.Sleep(60);
+#pragma warning restore RS0030
         Assert.Equal(writes, s.WriteCount);
     }
 

@@ -3,6 +3,10 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
 using Random = System.Random;
 
+// The demo's scenery comes from fixed seeds of its own: it looks the same whatever seed the host runs with,
+// and building it leaves the game's random sequence untouched.
+#pragma warning disable RS0030
+
 namespace Harrowdale.Game.Scenes.Demo;
 
 /// <summary>
