@@ -89,21 +89,28 @@ public class Host : IDisposable
     /// <summary>How many faults are waiting to be taken.</summary>
     protected int FaultCount => context.FaultCount;
 
-    public T? GetSystem<T>() where T : EngineSystem => Runtime.GetSystem<T>();
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in context.Systems)
+        {
+            if (s is T t) return t;
+        }
+        return null;
+    }
 
-    public void AddSystem(EngineSystem system) => Runtime.Systems.Add(system);
+    public void AddSystem(EngineSystem system) => context.Systems.Add(system);
 
     /// <summary>Loads a scene at once, before the first frame.</summary>
     public void LoadFirstScene(string name)
     {
-        var scenes = Runtime.Scenes;
+        var scenes = context.Scenes;
         scenes.LoadNow(scenes.Resolve(name));
         AfterFirstScene();
     }
 
     public void LoadFirstScene(int index)
     {
-        Runtime.Scenes.LoadNow(index);
+        context.Scenes.LoadNow(index);
         AfterFirstScene();
     }
 

@@ -91,7 +91,7 @@ internal sealed class Lifecycle
         }
     }
 
-    private void DisableTree(GameObject go)
+    private static void DisableTree(GameObject go)
     {
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
@@ -118,7 +118,7 @@ internal sealed class Lifecycle
         }
     }
 
-    private void Wake(Component c)
+    private static void Wake(Component c)
     {
         if (c.Awoken) return;
         c.Awoken = true;
@@ -166,7 +166,7 @@ internal sealed class Lifecycle
         }
     }
 
-    private void NotifyDisable(Behaviour b)
+    private static void NotifyDisable(Behaviour b)
     {
         b.EnabledNotified = false;
         Guard(b, static x => x.OnDisable());
