@@ -92,7 +92,7 @@ internal static class GamePlayBench
         General.StartLevel(level);
         using var host = new HeadlessHost(SceneCatalog.BuildList);
         var sw = Stopwatch.StartNew();
-        host.LoadFirstScene(GamePlayScene.Name);
+        host.LoadFirstScene(SceneNames.GamePlay);
         host.Step();
         sw.Stop();
         return sw.Elapsed.TotalMilliseconds;
@@ -103,7 +103,7 @@ internal static class GamePlayBench
         General.StartLevel(0);
         using var host = new HeadlessHost(SceneCatalog.BuildList, 1f / 60f);
         Prefs.SetInt(PrefKeys.SelectedVehicle, 0);
-        host.LoadFirstScene(GamePlayScene.Name);
+        host.LoadFirstScene(SceneNames.GamePlay);
         host.Step();
         var ui = UIScript.instance!;
         ui.SkipCutScene();

@@ -11,6 +11,9 @@ public sealed class Camera : SwitchableComponent
 {
     private static readonly List<Camera> EnabledCameras = [];
 
+    /// <summary>The tag that makes an enabled camera the main one.</summary>
+    public const string MainCameraTag = "MainCamera";
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.3f;
@@ -56,7 +59,7 @@ public sealed class Camera : SwitchableComponent
             foreach (var c in EnabledCameras)
             {
                 if (c.TargetTexture is not null) continue;
-                if (c.CompareTag("MainCamera")) return c;
+                if (c.CompareTag(MainCameraTag)) return c;
                 if (best is null || c.Depth < best.Depth) best = c;
             }
             return best;

@@ -6,6 +6,7 @@ using Harrowdale.Game.Level;
 using Harrowdale.Game.State;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Engine.Audio;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Fieldwork;
 
@@ -17,14 +18,6 @@ namespace Harrowdale.Game.Fieldwork;
 /// </summary>
 public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, ICollisionEnterHandler, ICollisionStayHandler, ICollisionExitHandler
 {
-    public const string MachineTag = "Machine";
-    public const string WaterTag = "Water";
-    public const string StoragePointTag = "StoragePoint";
-    public const string BundlesTag = "Bundles";
-    public const string FieldAreaTag = "FieldArea";
-    public const string NewArrowTag = "NewArrow";
-    public const string AttachSound = "MachineAttach";
-
     public GameObject? trolly_connector;
     public GameObject? btnAttach;
     public GameObject? btnDetach;
@@ -81,7 +74,7 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
     public void EnableMachineWithPanel()
     {
         PlayAttachSound();
-        var standing = GameObject.FindWithTag(MachineTag);
+        var standing = GameObject.FindWithTag(Tags.Machine);
         var box = standing?.GetComponent<BoxCollider>();
         if (box is not null) box.IsTrigger = true;
 
@@ -133,16 +126,16 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
     {
         switch (other.GameObject.Tag)
         {
-            case WaterTag:
+            case Tags.Water:
                 UIScript.instance?.FailFunction();
                 break;
-            case StoragePointTag:
+            case Tags.StoragePoint:
                 CurrentTransport()?.MarketReached();
                 break;
-            case BundlesTag:
+            case Tags.Bundles:
                 CurrentTransport()?.BundleLoaded(other.GameObject);
                 break;
-            case FieldAreaTag:
+            case Tags.FieldArea:
                 FieldMarker(ref newArrow)?.SetActive(false);
                 break;
         }
@@ -160,7 +153,7 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
 
     private void ShowCouplingButton(Collision collision)
     {
-        if (collision.Tag != MachineTag) return;
+        if (collision.Tag != Tags.Machine) return;
         if (!isAttached) btnAttach?.SetActive(true);
         else btnDetach?.SetActive(true);
     }
@@ -189,7 +182,7 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
         cam.FollowHeight = height;
     }
 
-    private static void PlayAttachSound() => GameObject.Find(AttachSound)?.GetComponent<AudioSource>()?.Play();
+    private static void PlayAttachSound() => GameObject.Find(SoundNames.MachineAttach)?.GetComponent<AudioSource>()?.Play();
 
     /// <summary>The current level's transport manager, or null outside transport levels.</summary>
     private static TransportManager? CurrentTransport()
@@ -205,9 +198,9 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
     /// </summary>
     internal static GameObject? FieldMarker(ref DirectionArrow? cache)
     {
-        if (!Platform.LiveComponents.IsLive(cache) || !cache!.GameObject.ActiveInHierarchy || cache.GameObject.Tag != NewArrowTag)
+        if (!Platform.LiveComponents.IsLive(cache) || !cache!.GameObject.ActiveInHierarchy || cache.GameObject.Tag != Tags.NewArrow)
         {
-            cache = GameObject.FindWithTag(NewArrowTag)?.GetComponent<DirectionArrow>();
+            cache = GameObject.FindWithTag(Tags.NewArrow)?.GetComponent<DirectionArrow>();
         }
         var arrow = cache;
         if (arrow is null || (uint)Mode >= (uint)arrow.targetsAreas.Length) return null;

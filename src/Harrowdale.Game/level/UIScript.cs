@@ -6,6 +6,7 @@ using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Level;
 
@@ -79,10 +80,6 @@ public sealed partial class UIScript : Behaviour
     public const string GamePlayParameter = "GamePlay";
     public const string LevelNoParameter = "Level_No ";
 
-    public const string MusicObject = "AudioSource";
-    public const string ClickSound = "ClickSound";
-    public const string SuccessSound = "SuccessSOUND";
-    public const string FailSound = "FailSOUND";
     public const string GasObject = "Gas";
 
     private static int SelectedVehicle => Prefs.GetInt(PrefKeys.SelectedVehicle, 0);
@@ -109,7 +106,7 @@ public sealed partial class UIScript : Behaviour
 
         // 7. Stored sound settings.
         AudioListener.Volume = Prefs.GetFloat(PrefKeys.Volume, 0f);
-        var music = FindSource(MusicObject);
+        var music = FindSource(SoundNames.Music);
         if (music is not null) music.Volume = Prefs.GetFloat(PrefKeys.Music, 0f);
 
         int level = General.CurrentLevel;

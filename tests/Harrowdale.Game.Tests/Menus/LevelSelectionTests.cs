@@ -121,7 +121,7 @@ public class LevelSelectionTests
         Assert.Equal(1, f.Ads.Interstitials);
 
         f.Host.Step();
-        Assert.Equal("GamePlay", SceneManager.ActiveScene.Name);
+        Assert.Equal(SceneNames.GamePlay, SceneManager.ActiveScene.Name);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public class LevelSelectionTests
 
         Assert.False(MenuFixture.Plays("ClickSound", levels.Play));
         f.Host.Step();
-        Assert.Equal("Menu", SceneManager.ActiveScene.Name);
+        Assert.Equal(SceneNames.Menu, SceneManager.ActiveScene.Name);
         Assert.True(levels.Enabled);
         Assert.False(levels.loadingUI.ActiveSelf);
 
@@ -154,7 +154,7 @@ public class LevelSelectionTests
         Assert.True(levels.loadingUI.ActiveSelf);
         Assert.Empty(f.Analytics.Named("Level Selection"));
         f.Host.Step();
-        Assert.Equal("GamePlay", SceneManager.ActiveScene.Name);
+        Assert.Equal(SceneNames.GamePlay, SceneManager.ActiveScene.Name);
         Assert.Equal(15, General.CurrentLevel);
     }
 

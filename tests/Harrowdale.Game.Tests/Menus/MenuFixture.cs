@@ -41,7 +41,7 @@ internal sealed class MenuFixture : IDisposable
         Advertising.Layer = f.Ads;
         GameAnalytics.Sink = f.Analytics;
         Harrowdale.Engine.Log.AddSink(f.Log);
-        host.LoadFirstScene(MenuScene.Name);
+        host.LoadFirstScene(SceneNames.Menu);
         host.Step();
         return f;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
 using Random = System.Random;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.Demo;
 
@@ -36,7 +37,7 @@ public static class DemoWorld
         BuildPond();
         BuildTractor();
 
-        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.FarClip = 600f;
@@ -181,7 +182,7 @@ public static class DemoWorld
             Color = new Color(1, 1, 1, 0.86f),
         };
         var surface = Place("Water", disc, water, new Vector3(24, 0.06f, 17), 15, new Vector3(15, 0.02f, 10.5f), shadows: false);
-        surface.GameObject.Tag = "Water";
+        surface.GameObject.Tag = Tags.Water;
         surface.GameObject.AddComponent<DemoWaterScroll>();
 
         var reeds = new MeshBuilder();

@@ -7,6 +7,7 @@ using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Sound;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.Drive;
 
@@ -50,12 +51,12 @@ public static class DriveScene
         }
         Solid("Wall North", new Vector3(0f, 1f, 90f), new Vector3(80f, 2f, 1f), Stone);
         Solid("Wall East", new Vector3(45f, 1f, 50f), new Vector3(1f, 2f, 80f), Stone);
-        Solid("Machine", new Vector3(-12f, 0.8f, 8f), new Vector3(3f, 1.6f, 2f), Stone).Tag = "Machine";
+        Solid("Machine", new Vector3(-12f, 0.8f, 8f), new Vector3(3f, 1.6f, 2f), Stone).Tag = Tags.Machine;
 
         // A strip of field patches: each turns dark when the tractor's plough passes.
         for (int i = 0; i < 40; i++)
         {
-            var patch = new GameObject($"Patch {i}") { Tag = "FieldArea" };
+            var patch = new GameObject($"Patch {i}") { Tag = Tags.FieldArea };
             patch.Transform.Position = new Vector3(-20f + (i % 10) * 2.2f, 0.02f, 45f + (i / 10) * 2.2f);
             patch.Transform.LocalScale = new Vector3(2f, 0.04f, 2f);
             Render(patch, CubeMesh, Soil);
@@ -65,7 +66,7 @@ public static class DriveScene
         }
 
         var tractor = BuildTractor();
-        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camGo = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         camGo.AddComponent<Camera>().FieldOfView = 55f;
         var follow = camGo.AddComponent<FollowCamera>();
         follow.Vehicles.Add(tractor.GameObject);
@@ -148,7 +149,7 @@ public static class DriveScene
 
         // The plough behind, with its own collider tagged for the patches.
         var plough = Part(root.Transform, "Plough", new Vector3(0f, -1.2f, -2.6f), new Vector3(2.2f, 0.35f, 0.9f), Stone);
-        plough.Tag = "Plougher";
+        plough.Tag = Tags.Plougher;
         plough.AddComponent<BoxCollider>().IsTrigger = true;
         return vehicle;
     }

@@ -13,7 +13,6 @@ namespace Harrowdale.Game.Scenes.GamePlay;
 /// </summary>
 public static class TownBuilder
 {
-    public const string StoragePointTag = "StoragePoint";
 
     public static GameObject BuildEnvironment(GamePlayRefs refs)
     {
@@ -31,7 +30,7 @@ public static class TownBuilder
 
         var market = SceneBits.Node(town.Transform, "Market", GamePlayLayout.MarketStorage - GamePlayLayout.TownCentre);
         Art.Draw(market, Art.Merged("market", MarketHall), Art.Painted);
-        var storage = SceneBits.Node(market.Transform, "StoragePoint", default, tag: StoragePointTag);
+        var storage = SceneBits.Node(market.Transform, "StoragePoint", default, tag: Tags.StoragePoint);
         SceneBits.Box(storage, new Vector3(8f, 3f, 8f), new Vector3(0f, 1.5f, 0f), trigger: true);
         var pad = SceneBits.Node(storage.Transform, "Pad", default);
         Art.Draw(pad, Art.Merged("storagepad", static b =>

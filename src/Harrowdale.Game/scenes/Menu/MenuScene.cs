@@ -12,8 +12,6 @@ namespace Harrowdale.Game.Scenes.Menu;
 /// </summary>
 public static class MenuScene
 {
-    public const string Name = "Menu";
-
     /// <summary>The objects of the menu scene built last.</summary>
     public static MenuRefs? Current { get; private set; }
 

@@ -7,8 +7,6 @@ namespace Harrowdale.Game.Scenes.Splash;
 /// <summary>The "splash" scene: a title card that leads to the menu.</summary>
 public static class SplashScene
 {
-    public const string Name = "splash";
-
     public static void Build(Scene scene)
     {
         _ = scene;
