@@ -76,7 +76,7 @@ public sealed class BtnsController : Behaviour
     {
         int count;
         GameObject? machine;
-        if (General.CurrentLevel % LevelNumbering.LevelsPerMode == 3)
+        if (LevelNumbering.IsHarvesting(General.CurrentLevel))
         {
             machine = At(0);
             count = 3;

@@ -35,9 +35,11 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
 
     private static int Level => General.CurrentLevel;
 
-    private static int Task => Level % LevelNumbering.LevelsPerMode;
+    private static LevelTask Task => LevelNumbering.TaskOf(Level);
 
-    private static int Mode => Level / LevelNumbering.LevelsPerMode;
+    private static int Mode => LevelNumbering.ModeOf(Level);
+
+    private const int Trailer = (int)LevelTask.Transport;
 
     protected override void OnDisable() => Live.Remove(this);
 
@@ -57,13 +59,14 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
         }
 
         var cam = GetComponent<VehicleCameraSettings>();
-        if (Task is >= 0 and <= 3)
+        var task = Task;
+        if (task is >= LevelTask.Ploughing and <= LevelTask.Harvesting)
         {
             SetCamera(cam, 6.5f, 2.75f);
         }
-        else if (Task == 4)
+        else if (task == LevelTask.Transport)
         {
-            Machines[4]?.SetActive(true);
+            Machines[Trailer]?.SetActive(true);
             trolly_connector?.SetActive(true);
             SetCamera(cam, 10.5f, 3f);
         }
@@ -80,22 +83,23 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
 
         isAttached = true;
         machine?.SetActive(false);
-        int t = Task;
-        switch (t)
+        var task = Task;
+        int t = (int)task;
+        switch (task)
         {
-            case 0:
-                Machines[0]?.SetActive(true);
-                BtnsPanel[0]?.SetActive(true);
+            case LevelTask.Ploughing:
+                Machines[t]?.SetActive(true);
+                BtnsPanel[t]?.SetActive(true);
                 Log.Info("Plougher Activated");
-                Log.Info(Machines[0]?.Transform.Parent?.GameObject.Name ?? "");
+                Log.Info(Machines[t]?.Transform.Parent?.GameObject.Name ?? "");
                 break;
-            case 1 or 2 or 3:
+            case LevelTask.Seeding or LevelTask.Spraying or LevelTask.Harvesting:
                 Machines[t]?.SetActive(true);
                 Panel(t)?.SetActive(true);
-                if (t is 1 or 2) LookAtWork(true);
+                if (task is LevelTask.Seeding or LevelTask.Spraying) LookAtWork(true);
                 break;
-            case 4:
-                Machines[4]?.SetActive(true);
+            case LevelTask.Transport:
+                Machines[Trailer]?.SetActive(true);
                 trolly_connector?.SetActive(true);
                 break;
         }
@@ -106,16 +110,16 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
         PlayAttachSound();
         isAttached = false;
         machine?.SetActive(true);
-        int t = Task;
-        if (t is >= 0 and <= 3)
+        var task = Task;
+        if (task is >= LevelTask.Ploughing and <= LevelTask.Harvesting)
         {
-            Machines[t]?.SetActive(false);
-            Panel(t)?.SetActive(false);
+            Machines[(int)task]?.SetActive(false);
+            Panel((int)task)?.SetActive(false);
             LookAtWork(false);
         }
-        else if (t == 4)
+        else if (task == LevelTask.Transport)
         {
-            Machines[4]?.SetActive(false);
+            Machines[Trailer]?.SetActive(false);
             trolly_connector?.SetActive(false);
         }
 

@@ -90,5 +90,5 @@ public sealed class TransportManager : Behaviour
         if (flag) UIScript.instance?.SuccessFunction();
     }
 
-    private static int Mode => General.CurrentLevel / LevelNumbering.LevelsPerMode;
+    private static int Mode => LevelNumbering.ModeOf(General.CurrentLevel);
 }

@@ -143,7 +143,7 @@ public sealed partial class UIScript : Behaviour
 
         // 13-14. The level's own field is worked for real, so its scenery copy goes; first levels show the way.
         if (LevelNumbering.IsLevel(level)) Hide(Fields[LevelNumbering.ModeOf(level)]);
-        if (level is 0 or 5 or 10 or 15 or 20) Show(GroundArrows[level / LevelNumbering.LevelsPerMode]);
+        if (LevelNumbering.IsLevel(level) && LevelNumbering.IsFirstOfMode(level)) Show(GroundArrows[LevelNumbering.ModeOf(level)]);
 
         // 15. One of the intro flights, with even chance.
         int r = Harrowdale.Engine.Random.Range(0, _cutScenes.Length);
@@ -152,15 +152,8 @@ public sealed partial class UIScript : Behaviour
 
     protected override void OnEnable()
     {
-        curret_level = General.mode_no switch
-        {
-            0 => General.CurrentLevel + 1,
-            1 => General.CurrentLevel - 4,
-            2 => General.CurrentLevel - 9,
-            3 => General.CurrentLevel - 14,
-            4 => General.CurrentLevel - 19,
-            _ => curret_level,
-        };
+        // Counted from the mode chosen, not the level's own; a mode that is none keeps the number as it was.
+        if (LevelNumbering.IsMode(General.mode_no)) curret_level = LevelNumbering.ShownLevel(General.CurrentLevel, General.mode_no);
         SetText(level_no, "");
     }
 

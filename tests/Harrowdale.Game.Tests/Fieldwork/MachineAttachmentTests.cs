@@ -98,6 +98,36 @@ public class MachineAttachmentTests
         Assert.Equal(completions + 1, f.Analytics.Events.Count(e => e.Name == "LevelComplete"));
     }
 
+    [Theory]
+    // one tractor level of every mode, each task among them
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(12)]
+    [InlineData(15)]
+    [InlineData(21)]
+    [InlineData(22)]
+    [InlineData(19)]
+    public void Coupling_switches_the_machine_and_panel_of_the_levels_own_task_and_no_other(int level)
+    {
+        using var f = FieldworkScene.Playing(level);
+        var erm = f.Erm();
+        int task = LevelNumbering.TaskIndexOf(level);
+        bool transport = LevelNumbering.IsTransport(level);
+        bool[] Machines() => erm.Machines.Select(m => m?.ActiveSelf == true).ToArray();
+        bool[] Panels() => erm.BtnsPanel.Select(p => p?.ActiveSelf == true).ToArray();
+        bool[] Only(int n, int i, bool on) => Enumerable.Range(0, n).Select(j => on && j == i).ToArray();
+
+        // A transport tractor has its trailer on from the start; a field tractor has nothing hitched.
+        Assert.Equal(Only(erm.Machines.Length, task, transport), Machines());
+        erm.EnableMachineWithPanel();
+        Assert.Equal(Only(erm.Machines.Length, task, true), Machines());
+        Assert.Equal(Only(erm.BtnsPanel.Length, task, !transport), Panels());
+        Assert.Equal(transport, erm.trolly_connector!.ActiveSelf);
+        erm.DisableMachineWithPanel();
+        Assert.Equal(Only(erm.Machines.Length, task, false), Machines());
+        Assert.Equal(Only(erm.BtnsPanel.Length, task, false), Panels());
+    }
+
     [Fact]
     public void A_transport_tractor_starts_with_its_trailer_coupled_and_the_camera_pulled_back()
     {

@@ -182,7 +182,7 @@ public sealed class AutoplayDriver : EngineSystem
             Navigate(controls, stand.Transform.Position, d < 14f ? ApproachSpeed : LaneSpeed, goalObject: stand);
             return;
         }
-        int t = General.CurrentLevel % LevelNumbering.LevelsPerMode;
+        int t = LevelNumbering.TaskIndexOf(General.CurrentLevel);
         if (LowerIfRaised(tractor.BtnsPanel[t])) return;
         WorkField(controls);
     }
