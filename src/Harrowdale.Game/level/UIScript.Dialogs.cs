@@ -8,6 +8,7 @@ using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Platform.Sound;
+using Harrowdale.Game.Platform.Vehicles;
 
 namespace Harrowdale.Game.Level;
 
@@ -131,7 +132,7 @@ public sealed partial class UIScript
     public void Note_OK()
     {
         Hide(dia_note);
-        SetInteractable(GameObject.Find(GasObject), true);
+        SetInteractable(GameObject.Find(VehicleControls.GasObjectName), true);
         foreach (var tractor in tractorArr)
         {
             var body = tractor.GetComponent<Rigidbody>();

@@ -80,7 +80,6 @@ public sealed partial class UIScript : Behaviour
     public const string GamePlayParameter = "GamePlay";
     public const string LevelNoParameter = "Level_No ";
 
-    public const string GasObject = "Gas";
 
     private static int SelectedVehicle => Prefs.GetInt(PrefKeys.SelectedVehicle, 0);
 

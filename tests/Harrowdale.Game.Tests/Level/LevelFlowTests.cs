@@ -2,6 +2,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Tests.Level;
 
@@ -135,13 +136,13 @@ public class LevelFlowTests
     {
         using var f = GamePlayFixture.Open(1).ToPlaying();
         var ui = f.Ui;
-        var music = GameObject.Find("AudioSource")!.GetComponent<AudioSource>()!;
+        var music = GameObject.Find(SoundNames.Music)!.GetComponent<AudioSource>()!;
         ui.Btn_Paused();
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(AudioListener.Pause);
         Assert.False(music.Enabled);
         Assert.True(ui.dia_pause.ActiveSelf);
-        Assert.True(GamePlayFixture.JustPlayed("ClickSound"));
+        Assert.True(GamePlayFixture.JustPlayed(SoundNames.Click));
         float before = Time.GameTime;
         f.Host.RunFor(2);
         Assert.Equal(before, Time.GameTime);

@@ -8,6 +8,7 @@ using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Sound;
 using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Level;
 
 namespace Harrowdale.Game.Scenes.Drive;
 
@@ -76,7 +77,7 @@ public static class DriveScene
         follow.SteeringHeld = () => ui.Controls.SteeringHeld;
         FollowCamera.PointerOverUi = EventSystem.IsPointerOverGameObject;
         // Hints already learnt stay hidden, as on the levels.
-        if (Prefs.GetInt(CameraViewSwitch.CamTutorialKey) == 1) ui.CamHint.SetActive(false);
+        if (Prefs.GetInt(PrefKeys.TutorialCam) == 1) ui.CamHint.SetActive(false);
 
         BuildMinimap(ui.Canvas.Transform, tractor.GameObject);
         BuildSpeedometer(ui.Canvas.Transform, tractor);
@@ -114,7 +115,7 @@ public static class DriveScene
         vehicle.BodyVisual = body.Transform;
         Part(body.Transform, "Hood", new Vector3(0f, 0.05f, 0.85f), new Vector3(1.1f, 0.9f, 2.0f), Red);
         Part(body.Transform, "Chassis", new Vector3(0f, -0.35f, 0f), new Vector3(1.2f, 0.35f, 3.6f), Dark);
-        Part(body.Transform, "Cab", new Vector3(0f, 0.95f, -0.75f), new Vector3(1.5f, 1.5f, 1.5f), Glass);
+        Part(body.Transform, CabCamera.CabObject, new Vector3(0f, 0.95f, -0.75f), new Vector3(1.5f, 1.5f, 1.5f), Glass);
         Part(body.Transform, "Roof", new Vector3(0f, 1.75f, -0.75f), new Vector3(1.65f, 0.12f, 1.65f), Red);
         var pipe = Part(body.Transform, "Exhaust", new Vector3(0.4f, 1.0f, 1.4f), new Vector3(0.12f, 1.1f, 0.12f), Dark, PipeMesh);
 

@@ -7,6 +7,7 @@ using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Fieldwork;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
 
@@ -70,7 +71,7 @@ public static class GamePlayScene
     /// <summary>The guidance arrow rides at the top of the driving view; the field work turns it to the target.</summary>
     private static GameObject GuideArrow(GameObject camera)
     {
-        var arrow = SceneBits.Node(camera.Transform, "Arrow", new Vector3(0f, 1.25f, 5f), tag: Tags.NewArrow);
+        var arrow = SceneBits.Node(camera.Transform, TransportManager.ArrowObject, new Vector3(0f, 1.25f, 5f), tag: Tags.NewArrow);
         var look = SceneBits.Node(arrow.Transform, "Look", default);
         Art.Draw(look, Art.Merged("guidearrow", static b =>
         {

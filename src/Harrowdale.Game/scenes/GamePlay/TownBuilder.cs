@@ -13,6 +13,9 @@ namespace Harrowdale.Game.Scenes.GamePlay;
 /// </summary>
 public static class TownBuilder
 {
+    /// <summary>The town in the environment template; the monument is set up inside it.</summary>
+    public const string TownName = "Town";
+
 
     public static GameObject BuildEnvironment(GamePlayRefs refs)
     {
@@ -24,7 +27,7 @@ public static class TownBuilder
         var mountain = SceneBits.Node(env.Transform, "ExtraMountainPiece", GamePlayLayout.TownCentre);
         Art.Draw(mountain, Art.Merged("mountainpiece", Mountain), Art.Painted);
         SceneBits.Box(mountain, new Vector3(70f, 30f, 50f), new Vector3(0f, 15f, -6f));
-        var town = SceneBits.Node(env.Transform, "Town", GamePlayLayout.TownCentre);
+        var town = SceneBits.Node(env.Transform, TownName, GamePlayLayout.TownCentre);
         Art.Draw(town, Art.Merged("town", Houses), Art.Painted);
         AddTownColliders(town);
 

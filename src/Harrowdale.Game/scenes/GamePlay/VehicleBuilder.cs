@@ -73,7 +73,7 @@ public static class VehicleBuilder
         vehicle.BodyVisual = look.Transform;
         var camera = tractor.AddComponent<VehicleCameraSettings>();
         camera.CabOffset = new Vector3(0f, -kind.Height + 2.55f * s, -0.6f * s);
-        SceneBits.Node(tractor.Transform, "Cab", new Vector3(0f, -kind.Height + 2.2f * s, -0.75f * s));
+        SceneBits.Node(tractor.Transform, CabCamera.CabObject, new Vector3(0f, -kind.Height + 2.2f * s, -0.75f * s));
         var exhaust = SceneBits.Node(look.Transform, "Exhaust", new Vector3(0.45f * s, -kind.Height + 3.32f * s, 0.35f * s));
         AddEngine(tractor, vehicle, exhaust);
         AddWheels(tractor.Transform, vehicle, kind, index);
@@ -198,7 +198,7 @@ public static class VehicleBuilder
         camera.FollowDistance = 8.5f;
         camera.FollowHeight = 3f;
         camera.CabOffset = new Vector3(0f, -h + 4.1f, 2.0f);
-        SceneBits.Node(harvester.Transform, "Cab", new Vector3(0f, -h + 3.7f, 1.9f));
+        SceneBits.Node(harvester.Transform, CabCamera.CabObject, new Vector3(0f, -h + 3.7f, 1.9f));
         var exhaust = SceneBits.Node(look.Transform, "Exhaust", new Vector3(-0.9f, -h + 4.9f, -1.8f));
         AddEngine(harvester, vehicle, exhaust);
         var big = VehicleLooks.WheelMesh(2.0f, 0.7f, "#F0C419");
