@@ -19,7 +19,7 @@ public sealed class Camera : SwitchableComponent
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
 
-    /// <summary>Drawn in ascending order; the main camera is the enabled one tagged "MainCamera", else the lowest depth.</summary>
+    /// <summary>Drawn in ascending order; the main camera is the enabled one tagged <see cref="MainCameraTag"/>, else the lowest depth.</summary>
     public float Depth { get; set; }
 
     public Color BackgroundColor { get; set; } = Color.FromBytes(135, 190, 235);

@@ -197,7 +197,7 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
     }
 
     /// <summary>
-    /// The first child of the current mode's target area on the "NewArrow" guidance arrow. The arrow is
+    /// The first child of the current mode's target area on the guidance arrow (tag <see cref="Tags.NewArrow"/>). The arrow is
     /// looked up once per scene and kept in <paramref name="cache"/>, so entering the field costs no search.
     /// </summary>
     internal static GameObject? FieldMarker(ref DirectionArrow? cache)

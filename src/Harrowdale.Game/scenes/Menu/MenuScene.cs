@@ -6,7 +6,7 @@ using Harrowdale.Game.Scenes.Ui;
 namespace Harrowdale.Game.Scenes.Menu;
 
 /// <summary>
-/// The "Menu" scene: the farmyard with the garage turntable, and the canvas "Canvas" with the main
+/// The menu scene: the farmyard with the garage turntable, and the menu canvas with the main
 /// menu, the garage and the level selection. All three panels are built hidden; the panel switcher
 /// shows the one the menu panel selector names when the scene opens.
 /// </summary>
