@@ -32,7 +32,7 @@ internal static class AutoplayBench
         Harrowdale.Engine.Random.InitState(1);
         Time.FixedDeltaTime = Step;
         var wall = Stopwatch.StartNew();
-        host.LoadFirstScene(SceneCatalog.GamePlay);
+        host.LoadFirstScene(SceneNames.GamePlay);
         // Steady play starts once the intro and the objective are behind the driver.
         var controller = Harrowdale.Game.Level.UIScript.instance;
         while (host.ManualClock.Now < MaxGameSeconds && (controller is null || controller.playingCutScene >= 0 || controller.objective.ActiveSelf || !controller.controlsCanvas.ActiveSelf))

@@ -92,7 +92,7 @@ internal static class GamePlayBench
         General.StartLevel(level);
         using var host = GameHost.Create();
         var sw = Stopwatch.StartNew();
-        host.LoadFirstScene(GamePlayScene.Name);
+        host.LoadFirstScene(SceneNames.GamePlay);
         host.Step();
         sw.Stop();
         return sw.Elapsed.TotalMilliseconds;
@@ -103,7 +103,7 @@ internal static class GamePlayBench
         General.StartLevel(0);
         using var host = GameHost.Create();
         Prefs.SetInt(PrefKeys.SelectedVehicle, 0);
-        host.LoadFirstScene(GamePlayScene.Name);
+        host.LoadFirstScene(SceneNames.GamePlay);
         host.Step();
         var ui = UIScript.instance!;
         ui.SkipCutScene();

@@ -16,6 +16,7 @@ using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
 using Material = Harrowdale.Engine.Rendering.Material;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Bench;
 
@@ -224,7 +225,7 @@ internal static class RenderBench
         var sun = new GameObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50, -140, 0);
         sun.AddComponent<Light>();
-        var cam = new GameObject("Camera") { Tag = "MainCamera" };
+        var cam = new GameObject("Camera") { Tag = Tags.MainCamera };
         cam.Transform.Position = CameraPosition;
         cam.Transform.LookAt(CameraTarget);
         var c = cam.AddComponent<EngineCamera>();

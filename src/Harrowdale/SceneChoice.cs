@@ -7,8 +7,6 @@ namespace Harrowdale.App;
 /// <summary>Which scene the game opens with.</summary>
 internal static class SceneChoice
 {
-    public const string GamePlay = "GamePlay";
-
     /// <summary>The first scene of the build list: the normal start.</summary>
     public static string First(IReadOnlyList<SceneEntry> scenes)
     {
@@ -34,12 +32,12 @@ internal static class SceneChoice
         {
             foreach (var s in scenes)
             {
-                if (s.Name != GamePlay) continue;
+                if (s.Name != SceneNames.GamePlay) continue;
                 // The play state the level selection would have set for this level.
                 General.StartLevel(level - 1);
-                return GamePlay;
+                return SceneNames.GamePlay;
             }
-            Log.Warning($"--level {level}: this build has no '{GamePlay}' scene yet; starting normally.");
+            Log.Warning($"--level {level}: this build has no '{SceneNames.GamePlay}' scene yet; starting normally.");
         }
         return First(scenes);
     }
@@ -51,6 +49,6 @@ internal static class SceneChoice
     /// </summary>
     public static void BeforeFirstScene(string startScene)
     {
-        if (startScene == GamePlay && FirstRun.Needed) FirstRun.Apply();
+        if (startScene == SceneNames.GamePlay && FirstRun.Needed) FirstRun.Apply();
     }
 }

@@ -1,6 +1,7 @@
 using Harrowdale.App;
 using Harrowdale.App.CommandLine;
 using Harrowdale.Engine;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Tests;
 
@@ -73,10 +74,10 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void ASceneChosenOnTheCommandLineIsWhereTheGameStarts()
     {
-        var scenes = new[] { new SceneEntry("Menu", _ => { }), new SceneEntry("Drive", _ => { }) };
-        var drive = AppCommandLine.Parse(["--scene", "drive"], ["Menu", "Drive"]).Options!;
+        var scenes = new[] { new SceneEntry(SceneNames.Menu, _ => { }), new SceneEntry("Drive", _ => { }) };
+        var drive = AppCommandLine.Parse(["--scene", "drive"], [SceneNames.Menu, "Drive"]).Options!;
         Assert.Equal("Drive", SceneChoice.For(drive, scenes));
-        Assert.Equal("Menu", SceneChoice.For(AppCommandLine.Parse([], ["Menu", "Drive"]).Options!, scenes));
+        Assert.Equal(SceneNames.Menu, SceneChoice.For(AppCommandLine.Parse([], [SceneNames.Menu, "Drive"]).Options!, scenes));
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class RaylibAudioTests
             Assert.NotNull(system);
 
             var engine = MakeSource("Engine", SoundId.EngineLoop, loop: true);
-            var click = MakeSource("ClickSound", SoundId.ButtonClick, loop: false);
+            var click = MakeSource(SoundNames.Click, SoundId.ButtonClick, loop: false);
             engine.Play();
             click.PlayOneShot(click.Clip);
             host.Step();

@@ -18,7 +18,7 @@ public class SceneChoiceTests
     public void A_level_opens_the_gameplay_scene_with_its_play_state(int level, int index, int mode)
     {
         General.Reset();
-        Assert.Equal("GamePlay", SceneChoice.For(new AppOptions { Level = level }, SceneCatalog.BuildList));
+        Assert.Equal(SceneNames.GamePlay, SceneChoice.For(new AppOptions { Level = level }, SceneCatalog.BuildList));
         Assert.Equal(index, General.CurrentLevel);
         Assert.Equal(mode, General.mode_no);
     }
@@ -27,7 +27,7 @@ public class SceneChoiceTests
     public void Without_a_level_the_game_starts_at_the_title_card()
     {
         General.Reset();
-        Assert.Equal("splash", SceneChoice.For(new AppOptions(), SceneCatalog.BuildList));
+        Assert.Equal(SceneNames.Splash, SceneChoice.For(new AppOptions(), SceneCatalog.BuildList));
         Assert.Equal(0, General.CurrentLevel);
     }
 
@@ -35,18 +35,18 @@ public class SceneChoiceTests
     public void The_build_list_keeps_the_positions_the_game_loads_by()
     {
         var names = SceneCatalog.BuildList.Select(s => s.Name).ToList();
-        Assert.Equal(["splash", "Menu", "GamePlay"], names.Take(3));
+        Assert.Equal([SceneNames.Splash, SceneNames.Menu, SceneNames.GamePlay], names.Take(3));
     }
 
     [Fact]
     public void Going_straight_into_a_level_gives_a_new_installation_its_defaults_once()
     {
         using var host = new Harrowdale.Engine.HeadlessHost(SceneCatalog.BuildList);
-        SceneChoice.BeforeFirstScene("GamePlay");
+        SceneChoice.BeforeFirstScene(SceneNames.GamePlay);
         Assert.Equal(0.6f, Harrowdale.Engine.Prefs.GetFloat(PrefKeys.Volume));
         Assert.Equal(1, Harrowdale.Engine.Prefs.GetInt(PrefKeys.LockState(1)));
         Harrowdale.Engine.Prefs.SetInt(PrefKeys.TotalScore, 500);
-        SceneChoice.BeforeFirstScene("GamePlay");
+        SceneChoice.BeforeFirstScene(SceneNames.GamePlay);
         Assert.Equal(500, Harrowdale.Engine.Prefs.GetInt(PrefKeys.TotalScore));
     }
 }

@@ -81,16 +81,16 @@ public sealed class SoundBankTests
     }
 
     [Theory]
-    [InlineData("ClickSound", SoundId.ButtonClick)]
-    [InlineData("BackClickSound", SoundId.BackClick)]
-    [InlineData("ModeClickSound", SoundId.ModeClick)]
-    [InlineData("LevelClickSound", SoundId.LevelClick)]
-    [InlineData("SuccessSOUND", SoundId.SuccessJingle)]
-    [InlineData("FailSOUND", SoundId.FailureSting)]
-    [InlineData("MachineAttach", SoundId.CouplingClank)]
-    [InlineData("PanelIn", SoundId.PanelIn)]
-    [InlineData("PanelOut", SoundId.PanelOut)]
-    [InlineData("AudioSource", SoundId.Music)]
+    [InlineData(SoundNames.Click, SoundId.ButtonClick)]
+    [InlineData(SoundNames.BackClick, SoundId.BackClick)]
+    [InlineData(SoundNames.ModeClick, SoundId.ModeClick)]
+    [InlineData(SoundNames.LevelClick, SoundId.LevelClick)]
+    [InlineData(SoundNames.Success, SoundId.SuccessJingle)]
+    [InlineData(SoundNames.Fail, SoundId.FailureSting)]
+    [InlineData(SoundNames.MachineAttach, SoundId.CouplingClank)]
+    [InlineData(SoundNames.PanelIn, SoundId.PanelIn)]
+    [InlineData(SoundNames.PanelOut, SoundId.PanelOut)]
+    [InlineData(SoundNames.Music, SoundId.Music)]
     public void SceneSoundObjectsMapToTheirSounds(string name, SoundId id) => Assert.Equal(id, SoundBank.ForObjectName(name));
 
     [Theory]

@@ -9,12 +9,15 @@ namespace Harrowdale.Engine.Rendering;
 /// </summary>
 public sealed class Camera : SwitchableComponent
 {
+    /// <summary>The tag that makes an enabled camera the main one.</summary>
+    public const string MainCameraTag = "MainCamera";
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
 
-    /// <summary>Drawn in ascending order; the main camera is the enabled one tagged "MainCamera", else the lowest depth.</summary>
+    /// <summary>Drawn in ascending order; the main camera is the enabled one tagged <see cref="MainCameraTag"/>, else the lowest depth.</summary>
     public float Depth { get; set; }
 
     public Color BackgroundColor { get; set; } = Color.FromBytes(135, 190, 235);
@@ -58,7 +61,7 @@ public sealed class Camera : SwitchableComponent
             foreach (var c in EngineContext.Current.Render.Cameras)
             {
                 if (c.TargetTexture is not null) continue;
-                if (c.CompareTag("MainCamera")) return c;
+                if (c.CompareTag(MainCameraTag)) return c;
                 if (best is null || c.Depth < best.Depth) best = c;
             }
             return best;

@@ -23,11 +23,6 @@ public sealed class BtnsController : Behaviour
     public GameObject?[] machines = [];
     public bool once = true;
 
-    public const string HarvesterTag = "Harvester";
-    public const string PlougherTag = "Plougher";
-    public const string SeederTag = "Seeder";
-    public const string SprayerTag = "Sprayer";
-
     protected override void Start()
     {
         // Keep a live registration; one left over from an unloaded scene is replaced.
@@ -81,7 +76,7 @@ public sealed class BtnsController : Behaviour
     {
         int count;
         GameObject? machine;
-        if (General.CurrentLevel % LevelNumbering.LevelsPerMode == 3)
+        if (LevelNumbering.IsHarvesting(General.CurrentLevel))
         {
             machine = At(0);
             count = 3;
@@ -91,8 +86,8 @@ public sealed class BtnsController : Behaviour
             machine = At(SelectedVehicle);
             count = machine?.Tag switch
             {
-                PlougherTag or HarvesterTag or SeederTag => 3,
-                SprayerTag => 8,
+                Tags.Plougher or Tags.Harvester or Tags.Seeder => 3,
+                Tags.Sprayer => 8,
                 _ => 0,
             };
         }

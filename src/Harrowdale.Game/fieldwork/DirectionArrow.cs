@@ -12,8 +12,8 @@ public sealed class DirectionArrow : Behaviour
     protected override void Start()
     {
         int level = General.CurrentLevel;
-        if (level is < 0 or >= LevelNumbering.LevelCount) return;
-        int m = level / LevelNumbering.LevelsPerMode;
+        if (!LevelNumbering.IsLevel(level)) return;
+        int m = LevelNumbering.ModeOf(level);
         if (m >= targetsAreas.Length || targetsAreas[m] is not { } area) return;
         target = area;
         var t = area.Transform;

@@ -14,8 +14,6 @@ public sealed class FieldAreaProgress : Behaviour, ITriggerEnterHandler, ITrigge
 {
     public const string Reminder = "Go back and come with machine attached to tractor.";
 
-    private static readonly string[] AreaNames = ["WheatAREA", "SunflowerAREA", "CornAREA", "RiceAREA", "CottonAREA"];
-
     public GameObject? NotePanel;
     public GameObject? noteText;
     private bool isNotePanel;
@@ -24,9 +22,9 @@ public sealed class FieldAreaProgress : Behaviour, ITriggerEnterHandler, ITrigge
     {
         int level = General.CurrentLevel;
         string name = GameObject.Name;
-        // Levels 0-3, 5-8, ... of mode m show the bar in mode m's area.
-        if (level is >= 0 and < LevelNumbering.LevelCount && level % LevelNumbering.LevelsPerMode <= 3
-            && name == AreaNames[level / LevelNumbering.LevelsPerMode])
+        // The field levels (all but transport) of mode m show the bar in mode m's area.
+        if (LevelNumbering.IsLevel(level) && !LevelNumbering.IsTransport(level)
+            && name == LevelNumbering.AreaName(LevelNumbering.ModeOf(level)))
         {
             NoteCheck();
             Manager.Running?.BarPanel?.SetActive(true);
@@ -38,15 +36,14 @@ public sealed class FieldAreaProgress : Behaviour, ITriggerEnterHandler, ITrigge
     public void OnTriggerExit(Collider other)
     {
         int level = General.CurrentLevel;
-        if (level % LevelNumbering.LevelsPerMode == 4) return;
+        if (LevelNumbering.IsTransport(level)) return;
         Manager.Running?.BarPanel?.SetActive(false);
     }
 
     public void NoteCheck()
     {
         int level = General.CurrentLevel;
-        int t = level % LevelNumbering.LevelsPerMode;
-        if (t is 3 or 4) return;
+        if (LevelNumbering.TaskOf(level) is LevelTask.Harvesting or LevelTask.Transport) return;
         var ui = UIScript.instance;
         if (ui is not null)
         {

@@ -2,6 +2,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Level;
 using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Fieldwork;
 
@@ -28,10 +29,10 @@ public sealed class HarvestorMachine : Behaviour, ITriggerEnterHandler
     {
         switch (other.GameObject.Tag)
         {
-            case EnableRespectiveMachine.WaterTag:
+            case Tags.Water:
                 UIScript.instance?.FailFunction();
                 break;
-            case EnableRespectiveMachine.FieldAreaTag:
+            case Tags.FieldArea:
                 EnableRespectiveMachine.FieldMarker(ref newArrow)?.SetActive(false);
                 break;
         }

@@ -6,6 +6,7 @@ using Harrowdale.Game.Level;
 using Harrowdale.Game.State;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Engine.Audio;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Fieldwork;
 
@@ -17,14 +18,6 @@ namespace Harrowdale.Game.Fieldwork;
 /// </summary>
 public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, ICollisionEnterHandler, ICollisionStayHandler, ICollisionExitHandler
 {
-    public const string MachineTag = "Machine";
-    public const string WaterTag = "Water";
-    public const string StoragePointTag = "StoragePoint";
-    public const string BundlesTag = "Bundles";
-    public const string FieldAreaTag = "FieldArea";
-    public const string NewArrowTag = "NewArrow";
-    public const string AttachSound = "MachineAttach";
-
     public GameObject? trolly_connector;
     public GameObject? btnAttach;
     public GameObject? btnDetach;
@@ -42,9 +35,11 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
 
     private static int Level => General.CurrentLevel;
 
-    private static int Task => Level % LevelNumbering.LevelsPerMode;
+    private static LevelTask Task => LevelNumbering.TaskOf(Level);
 
-    private static int Mode => Level / LevelNumbering.LevelsPerMode;
+    private static int Mode => LevelNumbering.ModeOf(Level);
+
+    private const int Trailer = (int)LevelTask.Transport;
 
     protected override void OnDisable() => Live.Remove(this);
 
@@ -64,13 +59,14 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
         }
 
         var cam = GetComponent<VehicleCameraSettings>();
-        if (Task is >= 0 and <= 3)
+        var task = Task;
+        if (task is >= LevelTask.Ploughing and <= LevelTask.Harvesting)
         {
             SetCamera(cam, 6.5f, 2.75f);
         }
-        else if (Task == 4)
+        else if (task == LevelTask.Transport)
         {
-            Machines[4]?.SetActive(true);
+            Machines[Trailer]?.SetActive(true);
             trolly_connector?.SetActive(true);
             SetCamera(cam, 10.5f, 3f);
         }
@@ -81,28 +77,29 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
     public void EnableMachineWithPanel()
     {
         PlayAttachSound();
-        var standing = GameObject.FindWithTag(MachineTag);
+        var standing = GameObject.FindWithTag(Tags.Machine);
         var box = standing?.GetComponent<BoxCollider>();
         if (box is not null) box.IsTrigger = true;
 
         isAttached = true;
         machine?.SetActive(false);
-        int t = Task;
-        switch (t)
+        var task = Task;
+        int t = (int)task;
+        switch (task)
         {
-            case 0:
-                Machines[0]?.SetActive(true);
-                BtnsPanel[0]?.SetActive(true);
+            case LevelTask.Ploughing:
+                Machines[t]?.SetActive(true);
+                BtnsPanel[t]?.SetActive(true);
                 Log.Info("Plougher Activated");
-                Log.Info(Machines[0]?.Transform.Parent?.GameObject.Name ?? "");
+                Log.Info(Machines[t]?.Transform.Parent?.GameObject.Name ?? "");
                 break;
-            case 1 or 2 or 3:
+            case LevelTask.Seeding or LevelTask.Spraying or LevelTask.Harvesting:
                 Machines[t]?.SetActive(true);
                 Panel(t)?.SetActive(true);
-                if (t is 1 or 2) LookAtWork(true);
+                if (task is LevelTask.Seeding or LevelTask.Spraying) LookAtWork(true);
                 break;
-            case 4:
-                Machines[4]?.SetActive(true);
+            case LevelTask.Transport:
+                Machines[Trailer]?.SetActive(true);
                 trolly_connector?.SetActive(true);
                 break;
         }
@@ -113,16 +110,16 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
         PlayAttachSound();
         isAttached = false;
         machine?.SetActive(true);
-        int t = Task;
-        if (t is >= 0 and <= 3)
+        var task = Task;
+        if (task is >= LevelTask.Ploughing and <= LevelTask.Harvesting)
         {
-            Machines[t]?.SetActive(false);
-            Panel(t)?.SetActive(false);
+            Machines[(int)task]?.SetActive(false);
+            Panel((int)task)?.SetActive(false);
             LookAtWork(false);
         }
-        else if (t == 4)
+        else if (task == LevelTask.Transport)
         {
-            Machines[4]?.SetActive(false);
+            Machines[Trailer]?.SetActive(false);
             trolly_connector?.SetActive(false);
         }
 
@@ -133,16 +130,16 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
     {
         switch (other.GameObject.Tag)
         {
-            case WaterTag:
+            case Tags.Water:
                 UIScript.instance?.FailFunction();
                 break;
-            case StoragePointTag:
+            case Tags.StoragePoint:
                 CurrentTransport()?.MarketReached();
                 break;
-            case BundlesTag:
+            case Tags.Bundles:
                 CurrentTransport()?.BundleLoaded(other.GameObject);
                 break;
-            case FieldAreaTag:
+            case Tags.FieldArea:
                 FieldMarker(ref newArrow)?.SetActive(false);
                 break;
         }
@@ -160,7 +157,7 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
 
     private void ShowCouplingButton(Collision collision)
     {
-        if (collision.Tag != MachineTag) return;
+        if (collision.Tag != Tags.Machine) return;
         if (!isAttached) btnAttach?.SetActive(true);
         else btnDetach?.SetActive(true);
     }
@@ -189,7 +186,7 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
         cam.FollowHeight = height;
     }
 
-    private static void PlayAttachSound() => GameObject.Find(AttachSound)?.GetComponent<AudioSource>()?.Play();
+    private static void PlayAttachSound() => GameObject.Find(SoundNames.MachineAttach)?.GetComponent<AudioSource>()?.Play();
 
     /// <summary>The current level's transport manager, or null outside transport levels.</summary>
     private static TransportManager? CurrentTransport()
@@ -200,14 +197,14 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
     }
 
     /// <summary>
-    /// The first child of the current mode's target area on the "NewArrow" guidance arrow. The arrow is
+    /// The first child of the current mode's target area on the guidance arrow (tag <see cref="Tags.NewArrow"/>). The arrow is
     /// looked up once per scene and kept in <paramref name="cache"/>, so entering the field costs no search.
     /// </summary>
     internal static GameObject? FieldMarker(ref DirectionArrow? cache)
     {
-        if (!Platform.LiveComponents.IsLive(cache) || !cache!.GameObject.ActiveInHierarchy || cache.GameObject.Tag != NewArrowTag)
+        if (!Platform.LiveComponents.IsLive(cache) || !cache!.GameObject.ActiveInHierarchy || cache.GameObject.Tag != Tags.NewArrow)
         {
-            cache = GameObject.FindWithTag(NewArrowTag)?.GetComponent<DirectionArrow>();
+            cache = GameObject.FindWithTag(Tags.NewArrow)?.GetComponent<DirectionArrow>();
         }
         var arrow = cache;
         if (arrow is null || (uint)Mode >= (uint)arrow.targetsAreas.Length) return null;

@@ -3,6 +3,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Rendering;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Fieldwork;
 
@@ -19,17 +20,17 @@ public sealed class PatchTrigger : Behaviour, ITriggerEnterHandler
         var look = GetComponent<MeshRenderer>();
         switch (tag)
         {
-            case BtnsController.PlougherTag:
+            case Tags.Plougher:
                 if (box is not null) box.Enabled = false;
                 if (look is not null) look.Enabled = true;
                 break;
-            case BtnsController.SeederTag:
+            case Tags.Seeder:
                 if (box is not null) box.Enabled = false;
                 if (look is not null) look.Enabled = true;
                 Transform.EulerAngles = SeededRotation;
                 if (look is not null && Manager.Running?.SeederMat is { } seeded) look.Material = seeded;
                 break;
-            case BtnsController.SprayerTag or BtnsController.HarvesterTag:
+            case Tags.Sprayer or Tags.Harvester:
                 if (box is not null) box.Enabled = false;
                 if (look is not null) look.Enabled = true;
                 var t = Transform;

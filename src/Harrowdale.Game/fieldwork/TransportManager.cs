@@ -3,6 +3,7 @@ using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.State;
 using Harrowdale.Engine.UI;
+using Harrowdale.Game.Platform.Vehicles;
 
 namespace Harrowdale.Game.Fieldwork;
 
@@ -15,7 +16,6 @@ public sealed class TransportManager : Behaviour
 {
     public const string DeliveryNote = "Now follow ground arrows to reach market in the city.";
     public const string ArrowObject = "Arrow";
-    public const string GasObject = "Gas";
 
     public static TransportManager? instance;
 
@@ -44,7 +44,7 @@ public sealed class TransportManager : Behaviour
         if (flag || bundlesCollected < totalBundles) return;
         flag = true;
 
-        var gas = GameObject.Find(GasObject)?.GetComponent<Button>();
+        var gas = GameObject.Find(VehicleControls.GasObjectName)?.GetComponent<Button>();
         if (gas is not null) gas.Interactable = false;
 
         var ui = UIScript.instance;
@@ -90,7 +90,7 @@ public sealed class TransportManager : Behaviour
         if (flag) UIScript.instance?.SuccessFunction();
     }
 
-    private static int Mode => General.CurrentLevel / LevelNumbering.LevelsPerMode;
+    private static int Mode => LevelNumbering.ModeOf(General.CurrentLevel);
 
     // The pointer goes with the scene, so an unloaded scene's objects are not kept alive by it.
     protected override void OnDestroy()

@@ -7,6 +7,9 @@ namespace Harrowdale.Game.Level;
 /// <summary>The first-person view: sits in the cab of the vehicle being driven and looks where it goes.</summary>
 public sealed class CabCamera : Behaviour
 {
+    /// <summary>The child of a vehicle the eye sits at.</summary>
+    public const string CabObject = "Cab";
+
     public Vector3 eyeOffset = new(0f, 0.55f, 0.25f);
 
     private Transform? cab;
@@ -40,6 +43,6 @@ public sealed class CabCamera : Behaviour
         }
         if (active is null) return;
         vehicle = active.Transform;
-        cab = vehicle.Find("Cab");
+        cab = vehicle.Find(CabObject);
     }
 }

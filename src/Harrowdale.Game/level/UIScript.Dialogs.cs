@@ -7,6 +7,8 @@ using Harrowdale.Game.Platform.Ads;
 using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
+using Harrowdale.Game.Platform.Vehicles;
 
 namespace Harrowdale.Game.Level;
 
@@ -98,7 +100,7 @@ public sealed partial class UIScript
 
     public void BtnOk()
     {
-        PlaySound(ClickSound);
+        PlaySound(SoundNames.Click);
         Time.TimeScale = 1f;
         Hide(objective);
         SetMusicEnabled(true);
@@ -130,7 +132,7 @@ public sealed partial class UIScript
     public void Note_OK()
     {
         Hide(dia_note);
-        SetInteractable(GameObject.Find(GasObject), true);
+        SetInteractable(GameObject.Find(VehicleControls.GasObjectName), true);
         foreach (var tractor in tractorArr)
         {
             var body = tractor.GetComponent<Rigidbody>();
@@ -140,7 +142,7 @@ public sealed partial class UIScript
 
     public void Btn_Paused()
     {
-        PlaySound(ClickSound);
+        PlaySound(SoundNames.Click);
         AudioListener.Pause = true;
         SetMusicEnabled(false);
         PauseFunction();
@@ -156,7 +158,7 @@ public sealed partial class UIScript
     public void Btn_Resume()
     {
         AudioListener.Pause = false;
-        PlaySound(ClickSound);
+        PlaySound(SoundNames.Click);
         SetMusicEnabled(true);
         Time.TimeScale = 1f;
         Hide(dia_pause);
@@ -164,13 +166,13 @@ public sealed partial class UIScript
 
     public void Btn_Settings()
     {
-        PlaySound(ClickSound);
+        PlaySound(SoundNames.Click);
         Show(dia_settings);
     }
 
     public void Settings_Back()
     {
-        PlaySound(ClickSound);
+        PlaySound(SoundNames.Click);
         Hide(dia_settings);
     }
 
@@ -193,7 +195,7 @@ public sealed partial class UIScript
     /// <summary>The field work reports the level won; the dialog follows after a short pause.</summary>
     public void SuccessFunction()
     {
-        PlaySound(SuccessSound);
+        PlaySound(SoundNames.Success);
         Invoke(nameof(Dia_Success), SuccessDelay);
         SetText(scoreText, Decimal(score));
         Show(dimPanel);
@@ -226,7 +228,7 @@ public sealed partial class UIScript
     /// <summary>The field work reports the level lost (the vehicle went into water).</summary>
     public void FailFunction()
     {
-        PlaySound(FailSound);
+        PlaySound(SoundNames.Fail);
         Invoke(nameof(Dia_Failed), FailDelay);
         Show(dimPanel);
     }
@@ -280,7 +282,7 @@ public sealed partial class UIScript
 
     private static void SetMusicEnabled(bool on)
     {
-        var music = FindSource(MusicObject);
+        var music = FindSource(SoundNames.Music);
         if (music is not null) music.Enabled = on;
     }
 }

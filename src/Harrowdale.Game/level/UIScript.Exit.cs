@@ -4,6 +4,7 @@ using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Menus;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Level;
 
@@ -17,9 +18,6 @@ public sealed partial class UIScript
     public int incdcrement = 50;
     public float loadingwaittime = 0.5f;
     public Image loadingBar = null!;
-
-    public const string GamePlayScene = "GamePlay";
-    public const string MenuScene = "Menu";
 
     /// <summary>Counts the won coins down on the success dialog, then moves on to the next level.</summary>
     public void claim_btn_pressed()
@@ -72,47 +70,47 @@ public sealed partial class UIScript
 
     public void Btn_Restart()
     {
-        PlaySound(ClickSound);
+        PlaySound(SoundNames.Click);
         Time.TimeScale = 1f;
-        SceneManager.LoadScene(GamePlayScene);
+        SceneManager.LoadScene(SceneNames.GamePlay);
         Show(loadingScreenBG);
         AudioListener.Pause = false;
     }
 
     public void Btn_MainMenu()
     {
-        PlaySound(ClickSound);
+        PlaySound(SoundNames.Click);
         EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.MainMenu;
         Time.TimeScale = 1f;
-        StartCoroutine(AsynchronousLoad(MenuScene));
+        StartCoroutine(AsynchronousLoad(SceneNames.Menu));
         Show(loadingScreenBG);
         AudioListener.Pause = false;
     }
 
     public void Btn_Next()
     {
-        PlaySound(ClickSound);
+        PlaySound(SoundNames.Click);
         Time.TimeScale = 1f;
         EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.LevelSelection;
-        StartCoroutine(AsynchronousLoad(MenuScene));
+        StartCoroutine(AsynchronousLoad(SceneNames.Menu));
         Show(loadingScreenBG);
         AudioListener.Pause = false;
     }
 
     public void BtnLevels()
     {
-        PlaySound(ClickSound);
+        PlaySound(SoundNames.Click);
         EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.LevelSelection;
-        StartCoroutine(AsynchronousLoad(MenuScene));
+        StartCoroutine(AsynchronousLoad(SceneNames.Menu));
         Show(loadingScreenBG);
         AudioListener.Pause = false;
     }
 
     public void VehicleSelection()
     {
-        PlaySound(ClickSound);
+        PlaySound(SoundNames.Click);
         EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.Garage;
-        StartCoroutine(AsynchronousLoad(MenuScene));
+        StartCoroutine(AsynchronousLoad(SceneNames.Menu));
         Show(loadingScreenBG);
     }
 

@@ -6,6 +6,7 @@ using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Level;
 
@@ -79,11 +80,6 @@ public sealed partial class UIScript : Behaviour
     public const string GamePlayParameter = "GamePlay";
     public const string LevelNoParameter = "Level_No ";
 
-    public const string MusicObject = "AudioSource";
-    public const string ClickSound = "ClickSound";
-    public const string SuccessSound = "SuccessSOUND";
-    public const string FailSound = "FailSOUND";
-    public const string GasObject = "Gas";
 
     private static int SelectedVehicle => Prefs.GetInt(PrefKeys.SelectedVehicle, 0);
 
@@ -109,7 +105,7 @@ public sealed partial class UIScript : Behaviour
 
         // 7. Stored sound settings.
         AudioListener.Volume = Prefs.GetFloat(PrefKeys.Volume, 0f);
-        var music = FindSource(MusicObject);
+        var music = FindSource(SoundNames.Music);
         if (music is not null) music.Volume = Prefs.GetFloat(PrefKeys.Music, 0f);
 
         int level = General.CurrentLevel;
@@ -146,7 +142,7 @@ public sealed partial class UIScript : Behaviour
 
         // 13-14. The level's own field is worked for real, so its scenery copy goes; first levels show the way.
         if (LevelNumbering.IsLevel(level)) Hide(Fields[LevelNumbering.ModeOf(level)]);
-        if (level is 0 or 5 or 10 or 15 or 20) Show(GroundArrows[level / LevelNumbering.LevelsPerMode]);
+        if (LevelNumbering.IsLevel(level) && LevelNumbering.IsFirstOfMode(level)) Show(GroundArrows[LevelNumbering.ModeOf(level)]);
 
         // 15. One of the intro flights, with even chance.
         int r = Harrowdale.Engine.Random.Range(0, _cutScenes.Length);
@@ -155,15 +151,8 @@ public sealed partial class UIScript : Behaviour
 
     protected override void OnEnable()
     {
-        curret_level = General.mode_no switch
-        {
-            0 => General.CurrentLevel + 1,
-            1 => General.CurrentLevel - 4,
-            2 => General.CurrentLevel - 9,
-            3 => General.CurrentLevel - 14,
-            4 => General.CurrentLevel - 19,
-            _ => curret_level,
-        };
+        // Counted from the mode chosen, not the level's own; a mode that is none keeps the number as it was.
+        if (LevelNumbering.IsMode(General.mode_no)) curret_level = LevelNumbering.ShownLevel(General.CurrentLevel, General.mode_no);
         SetText(level_no, "");
     }
 

@@ -5,6 +5,7 @@ using Harrowdale.Game.Platform.Ads;
 using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Menus;
 
@@ -65,7 +66,7 @@ public sealed class Garrage : Behaviour
 
         if (Input.BackKeyDown)
         {
-            MenuContext.Play(MenuContext.ClickSound);
+            MenuContext.Play(SoundNames.Click);
             Enabled = false;
             HideAllVehicles();
             GameObject.SetActive(false);
@@ -106,7 +107,7 @@ public sealed class Garrage : Behaviour
 
     public void LeftArrow()
     {
-        MenuContext.Play(MenuContext.ClickSound);
+        MenuContext.Play(SoundNames.Click);
         count--;
         if (count < 0) count = tractors.Length - 1;
         ActiveVehicles(count);
@@ -114,7 +115,7 @@ public sealed class Garrage : Behaviour
 
     public void RightArrow()
     {
-        MenuContext.Play(MenuContext.ClickSound);
+        MenuContext.Play(SoundNames.Click);
         count++;
         if (count >= tractors.Length) count = 0;
         ActiveVehicles(count);
@@ -122,14 +123,14 @@ public sealed class Garrage : Behaviour
 
     public void Select_Sniper(int c)
     {
-        MenuContext.Play(MenuContext.ClickSound);
+        MenuContext.Play(SoundNames.Click);
         count = c;
         ActiveVehicles(c);
     }
 
     public void Buy()
     {
-        MenuContext.Play(MenuContext.ClickSound);
+        MenuContext.Play(SoundNames.Click);
         int coins = Prefs.GetInt(PrefKeys.TotalScore, 0);
         if (coins < currCarPrice)
         {
@@ -144,7 +145,7 @@ public sealed class Garrage : Behaviour
 
     public void Ok()
     {
-        MenuContext.Play(MenuContext.ClickSound);
+        MenuContext.Play(SoundNames.Click);
         cashDialog.SetActive(false);
         ActiveVehicles(count);
     }
@@ -153,7 +154,7 @@ public sealed class Garrage : Behaviour
     {
         if (!buyBtn.ActiveSelf)
         {
-            MenuContext.Play(MenuContext.ClickSound);
+            MenuContext.Play(SoundNames.Click);
             EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.LevelSelection;
             GameObject.SetActive(false);
             Enabled = false;
@@ -170,7 +171,7 @@ public sealed class Garrage : Behaviour
 
     public void Back()
     {
-        MenuContext.Play(MenuContext.BackClickSound);
+        MenuContext.Play(SoundNames.BackClick);
         GameObject.SetActive(false);
         OpenMainMenu();
         Enabled = false;

@@ -8,6 +8,7 @@ using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Shell;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Menus;
 
@@ -44,11 +45,11 @@ public sealed class Main_Menu : Behaviour
         Instance = this;
         Advertising.Layer.ShowTopBanner();
         if (FirstRun.Needed) FirstTime();
-        music = MenuContext.Source(MenuContext.MusicSource);
-        sound = MenuContext.Source(MenuContext.ClickSound);
-        backclicksound = MenuContext.Source(MenuContext.BackClickSound);
-        modeclicksound = MenuContext.Source(MenuContext.ModeClickSound);
-        levellcicksound = MenuContext.Source(MenuContext.LevelClickSound);
+        music = MenuContext.Source(SoundNames.Music);
+        sound = MenuContext.Source(SoundNames.Click);
+        backclicksound = MenuContext.Source(SoundNames.BackClick);
+        modeclicksound = MenuContext.Source(SoundNames.ModeClick);
+        levellcicksound = MenuContext.Source(SoundNames.LevelClick);
         soundB.FillAmount = Prefs.GetFloat(PrefKeys.Volume, 0f);
         musicB.FillAmount = Prefs.GetFloat(PrefKeys.Music, 0f);
     }
@@ -63,7 +64,7 @@ public sealed class Main_Menu : Behaviour
     {
         if (Input.BackKeyDown)
         {
-            MenuContext.Play(MenuContext.ClickSound);
+            MenuContext.Play(SoundNames.Click);
             settingsPanel.SetActive(false);
             quitPanel.SetActive(true);
         }
@@ -92,7 +93,7 @@ public sealed class Main_Menu : Behaviour
 
     public void Play()
     {
-        MenuContext.Play(MenuContext.ClickSound);
+        MenuContext.Play(SoundNames.Click);
         Advertising.Layer.ShowLoadingOverlay();
         StartCoroutine(ActivateVehiclesAfterWait());
         MenuContext.SetCanvasMode(RenderMode.ScreenSpaceOverlay);
@@ -115,13 +116,13 @@ public sealed class Main_Menu : Behaviour
 
     public void Settings()
     {
-        MenuContext.Play(MenuContext.ClickSound);
+        MenuContext.Play(SoundNames.Click);
         settingsPanel.SetActive(true);
     }
 
     public void BackFromSettings()
     {
-        MenuContext.Play(MenuContext.ClickSound);
+        MenuContext.Play(SoundNames.Click);
         settingsPanel.SetActive(false);
     }
 
@@ -135,20 +136,20 @@ public sealed class Main_Menu : Behaviour
 
     public void Exit()
     {
-        MenuContext.Play(MenuContext.BackClickSound);
+        MenuContext.Play(SoundNames.BackClick);
         quitPanel.SetActive(true);
         Advertising.ShowInterstitialIfPresent();
     }
 
     public void Quit_Yes()
     {
-        MenuContext.Play(MenuContext.ClickSound);
+        MenuContext.Play(SoundNames.Click);
         Application.Quit();
     }
 
     public void Quit_No()
     {
-        MenuContext.Play(MenuContext.ClickSound);
+        MenuContext.Play(SoundNames.Click);
         quitPanel.SetActive(false);
     }
 
@@ -160,7 +161,7 @@ public sealed class Main_Menu : Behaviour
 
     private static void Open(string address)
     {
-        MenuContext.Play(MenuContext.ClickSound);
+        MenuContext.Play(SoundNames.Click);
         Application.OpenUrl(address);
     }
 

@@ -5,6 +5,7 @@ using Harrowdale.Game.Platform.Ads;
 using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Menus;
 
@@ -81,7 +82,7 @@ public sealed class MissionSelection : Behaviour
     {
         if (Input.BackKeyDown)
         {
-            MenuContext.Play(MenuContext.ClickSound);
+            MenuContext.Play(SoundNames.Click);
             Enabled = false;
             GameObject.SetActive(false);
             SelectionPanel.SetActive(true);
@@ -121,7 +122,7 @@ public sealed class MissionSelection : Behaviour
 
     public void ModeSelected(int num)
     {
-        MenuContext.Play(MenuContext.ModeClickSound);
+        MenuContext.Play(SoundNames.ModeClick);
         Advertising.Layer.ShowLoadingOverlay();
         General.mode_no = num;
         At(panels, num)?.SetActive(true);
@@ -131,13 +132,13 @@ public sealed class MissionSelection : Behaviour
 
     public void LevelSelected(int num)
     {
-        MenuContext.Play(MenuContext.LevelClickSound);
+        MenuContext.Play(SoundNames.LevelClick);
         if (General.CurrentLevel is >= 0 and <= 4 && ModePanelShown(0))
         {
             for (int j = 0; j < Buttons.Length; j++) Child(Buttons[j], MarkerChild)?.SetActive(j == num);
         }
         General.CurrentLevel = num;
-        SceneManager.LoadScene(MenuContext.GamePlayScene);
+        SceneManager.LoadScene(SceneNames.GamePlay);
         loadingUI.SetActive(true);
         Enabled = false;
         GameAnalytics.Mobile.LogEvent(LevelSelectionEvent, LevelNoParameter, (long)num);
@@ -149,22 +150,22 @@ public sealed class MissionSelection : Behaviour
     {
         int c = General.CurrentLevel;
         if (!LevelNumbering.IsLevel(c) || !ModePanelShown(LevelNumbering.ModeOf(c))) return;
-        MenuContext.Play(MenuContext.ClickSound);
-        SceneManager.LoadScene(MenuContext.GamePlayScene);
+        MenuContext.Play(SoundNames.Click);
+        SceneManager.LoadScene(SceneNames.GamePlay);
         loadingUI.SetActive(true);
         Enabled = false;
     }
 
     public void PanelBack()
     {
-        MenuContext.Play(MenuContext.BackClickSound);
+        MenuContext.Play(SoundNames.BackClick);
         foreach (var p in panels) p?.SetActive(false);
         Advertising.ShowInterstitialIfPresent();
     }
 
     public void Back()
     {
-        MenuContext.Play(MenuContext.BackClickSound);
+        MenuContext.Play(SoundNames.BackClick);
         SelectionPanel.SetActive(true);
         GameObject.SetActive(false);
         EnableGarage();

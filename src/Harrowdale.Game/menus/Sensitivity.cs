@@ -2,6 +2,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Menus;
 
@@ -16,12 +17,10 @@ public sealed class Sensitivity : Behaviour
     public AudioSource? music;
 
     public const float Step = VolumeBars.Step;
-    public const string MusicObject = MenuContext.MusicSource;
-    public const string ClickSound = MenuContext.ClickSound;
 
     protected override void Start()
     {
-        music = MenuContext.Source(MusicObject);
+        music = MenuContext.Source(SoundNames.Music);
         soundB.FillAmount = Prefs.GetFloat(PrefKeys.Volume, 0f);
         musicB.FillAmount = Prefs.GetFloat(PrefKeys.Music, 0f);
     }

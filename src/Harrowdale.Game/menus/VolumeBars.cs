@@ -1,4 +1,5 @@
 using Harrowdale.Engine.UI;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Menus;
 
@@ -13,7 +14,7 @@ public static class VolumeBars
     /// <summary>Plays the click, then moves the bar one step up (when below full) or down (when above empty).</summary>
     public static void StepBar(Image bar, bool up)
     {
-        MenuContext.Play(MenuContext.ClickSound);
+        MenuContext.Play(SoundNames.Click);
         if (up)
         {
             if (bar.FillAmount < 1f) bar.FillAmount += Step;

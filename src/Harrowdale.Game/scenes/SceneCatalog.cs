@@ -4,22 +4,20 @@ using Harrowdale.Game.Scenes.Drive;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.Menu;
 using Harrowdale.Game.Scenes.Splash;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes;
 
-/// <summary>The scenes of the game in build order: "splash" 0, "Menu" 1, "GamePlay" 2 (loads by position rely on it).</summary>
+/// <summary>The scenes of the game in build order: splash 0, menu 1, gameplay 2 (loads by position rely on it).</summary>
 public static class SceneCatalog
 {
-    public const string Splash = SplashScene.Name;
-    public const string Menu = MenuScene.Name;
-    public const string GamePlay = GamePlayScene.Name;
     public const string Demo = "Demo";
 
     public static IReadOnlyList<SceneEntry> BuildList { get; } =
     [
-        new SceneEntry(Splash, SplashScene.Build),
-        new SceneEntry(Menu, MenuScene.Build),
-        new SceneEntry(GamePlay, GamePlayScene.Build),
+        new SceneEntry(SceneNames.Splash, SplashScene.Build),
+        new SceneEntry(SceneNames.Menu, MenuScene.Build),
+        new SceneEntry(SceneNames.GamePlay, GamePlayScene.Build),
         new SceneEntry(Demo, _ =>
         {
             DemoWorld.Build();

@@ -18,6 +18,8 @@ public static class LevelNumbering
 
     public static bool IsLevel(int level) => (uint)level < LevelCount;
 
+    public static bool IsMode(int mode) => (uint)mode < ModeCount;
+
     /// <summary>The mode (crop) of a level: L / 5.</summary>
     public static int ModeOf(int level) => level / LevelsPerMode;
 

@@ -7,6 +7,7 @@ using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Tests.Level;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
 
@@ -18,7 +19,7 @@ internal static class AutoplayRun
 
     public static (AutoplayOutcome Outcome, double Seconds, string Activity) Play(int level, double maxSeconds, AutoplayGoal goal = AutoplayGoal.Win, int vehicle = 0)
     {
-        using var f = GamePlayFixture.Open(level, prefs: () => Prefs.SetInt("SelectedVehicle", vehicle), frameStep: Step);
+        using var f = GamePlayFixture.Open(level, prefs: () => Prefs.SetInt(PrefKeys.SelectedVehicle, vehicle), frameStep: Step);
         Time.FixedDeltaTime = Step;
         var driver = new AutoplayDriver(goal);
         f.Host.AddSystem(driver);

@@ -7,6 +7,7 @@ using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
 
@@ -63,7 +64,7 @@ public class FieldCoverageTests
     }
 
     [Theory]
-    [InlineData("Player")]
+    [InlineData(Tags.Player)]
     [InlineData("Untagged")]
     [InlineData("plougher")]
     public void Anything_but_a_working_machine_counts_nothing(string tag)
@@ -78,7 +79,7 @@ public class FieldCoverageTests
     [Fact]
     public void A_ploughed_patch_only_shows_its_worked_look()
     {
-        using var f = SmallField.Open(3, "Plougher");
+        using var f = SmallField.Open(3, Tags.Plougher);
         var before = f.Patch(0).Transform.EulerAngles;
         f.Visit(0);
         var look = f.Patch(0).GetComponent<MeshRenderer>()!;
@@ -91,7 +92,7 @@ public class FieldCoverageTests
     [Fact]
     public void A_seeded_patch_turns_to_the_rows_and_takes_the_seeding_material()
     {
-        using var f = SmallField.Open(3, "Seeder");
+        using var f = SmallField.Open(3, Tags.Seeder);
         f.Visit(1);
         var look = f.Patch(1).GetComponent<MeshRenderer>()!;
         Assert.True(look.Enabled);
@@ -103,8 +104,8 @@ public class FieldCoverageTests
     }
 
     [Theory]
-    [InlineData("Sprayer")]
-    [InlineData("Harvester")]
+    [InlineData(Tags.Sprayer)]
+    [InlineData(Tags.Harvester)]
     public void Sprayed_and_harvested_patches_grow_their_four_children(string tag)
     {
         using var f = SmallField.Open(3, tag);

@@ -9,6 +9,7 @@ using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.GamePlay.Fieldwork;
 using Harrowdale.Game.Tests.Level;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
 
@@ -17,7 +18,7 @@ internal static class FieldworkScene
 {
     public static GamePlayFixture Playing(int level, int vehicle = 0)
     {
-        var f = GamePlayFixture.Open(level, prefs: () => Prefs.SetInt("SelectedVehicle", vehicle));
+        var f = GamePlayFixture.Open(level, prefs: () => Prefs.SetInt(PrefKeys.SelectedVehicle, vehicle));
         // A coarse fixed step keeps the suite quick; patches are wide enough for it.
         Time.FixedDeltaTime = 1f / 30f;
         return f.ToPlaying();

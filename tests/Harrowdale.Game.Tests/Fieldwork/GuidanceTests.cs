@@ -117,7 +117,7 @@ public class GuidanceTests
     {
         using var host = Scene(() =>
         {
-            var cam = new GameObject("Camera") { Tag = "MainCamera" };
+            var cam = new GameObject("Camera") { Tag = Tags.MainCamera };
             cam.AddComponent<Camera>();
             var table = new GameObject("Table");
             table.Transform.Position = new Vector3(0f, 0f, 10f);

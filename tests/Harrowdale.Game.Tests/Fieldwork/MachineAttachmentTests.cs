@@ -9,6 +9,7 @@ using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Tests.Level;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
 
@@ -29,7 +30,7 @@ public class MachineAttachmentTests
         Assert.False(f.Refs.BtnDetach.ActiveSelf);
 
         FieldworkScene.Click(f.Refs.BtnAttach);
-        Assert.True(FieldworkScene.Played("MachineAttach"));
+        Assert.True(FieldworkScene.Played(SoundNames.MachineAttach));
         Assert.True(erm.isAttached);
         Assert.False(stand.ActiveSelf);
         Assert.True(stand.GetComponent<BoxCollider>()!.IsTrigger);
@@ -56,7 +57,7 @@ public class MachineAttachmentTests
         Assert.True(erm.isAttached);
 
         // A second machine to bump into, as a player finds one standing in the yard.
-        var other = new GameObject("SpareMachine") { Tag = "Machine" };
+        var other = new GameObject("SpareMachine") { Tag = Tags.Machine };
         var stand = f.Stand().Transform;
         other.Transform.Position = stand.Position + stand.Right * 12f;
         other.Transform.Rotation = stand.Rotation;
@@ -69,13 +70,13 @@ public class MachineAttachmentTests
         Assert.False(f.Refs.BtnAttach.ActiveSelf);
 
         FieldworkScene.Click(f.Refs.BtnDetach);
-        Assert.True(FieldworkScene.Played("MachineAttach"));
+        Assert.True(FieldworkScene.Played(SoundNames.MachineAttach));
         Assert.False(erm.isAttached);
         Assert.True(f.Stand().ActiveSelf);
         Assert.False(erm.Machines[1]!.ActiveSelf);
         Assert.False(erm.BtnsPanel[1]!.ActiveSelf);
         Assert.False(f.Ui.dimPanel.ActiveSelf);
-        Assert.False(FieldworkScene.Played("SuccessSOUND"));
+        Assert.False(FieldworkScene.Played(SoundNames.Success));
     }
 
     [Fact]
@@ -87,15 +88,45 @@ public class MachineAttachmentTests
         manager.patchesDone = manager.totalPatches;
         f.Host.Step();
         Assert.True(manager.areaCompleted);
-        Assert.True(FieldworkScene.Played("SuccessSOUND"));
+        Assert.True(FieldworkScene.Played(SoundNames.Success));
         f.Host.RunFor(2);
         Assert.True(f.Ui.dia_success.ActiveSelf);
         int completions = f.Analytics.Events.Count(e => e.Name == "LevelComplete");
 
         f.Erm().DisableMachineWithPanel();
-        Assert.True(FieldworkScene.Played("SuccessSOUND"));
+        Assert.True(FieldworkScene.Played(SoundNames.Success));
         f.Host.RunFor(2);
         Assert.Equal(completions + 1, f.Analytics.Events.Count(e => e.Name == "LevelComplete"));
+    }
+
+    [Theory]
+    // one tractor level of every mode, each task among them
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(12)]
+    [InlineData(15)]
+    [InlineData(21)]
+    [InlineData(22)]
+    [InlineData(19)]
+    public void Coupling_switches_the_machine_and_panel_of_the_levels_own_task_and_no_other(int level)
+    {
+        using var f = FieldworkScene.Playing(level);
+        var erm = f.Erm();
+        int task = LevelNumbering.TaskIndexOf(level);
+        bool transport = LevelNumbering.IsTransport(level);
+        bool[] Machines() => erm.Machines.Select(m => m?.ActiveSelf == true).ToArray();
+        bool[] Panels() => erm.BtnsPanel.Select(p => p?.ActiveSelf == true).ToArray();
+        bool[] Only(int n, int i, bool on) => Enumerable.Range(0, n).Select(j => on && j == i).ToArray();
+
+        // A transport tractor has its trailer on from the start; a field tractor has nothing hitched.
+        Assert.Equal(Only(erm.Machines.Length, task, transport), Machines());
+        erm.EnableMachineWithPanel();
+        Assert.Equal(Only(erm.Machines.Length, task, true), Machines());
+        Assert.Equal(Only(erm.BtnsPanel.Length, task, !transport), Panels());
+        Assert.Equal(transport, erm.trolly_connector!.ActiveSelf);
+        erm.DisableMachineWithPanel();
+        Assert.Equal(Only(erm.Machines.Length, task, false), Machines());
+        Assert.Equal(Only(erm.BtnsPanel.Length, task, false), Panels());
     }
 
     [Fact]

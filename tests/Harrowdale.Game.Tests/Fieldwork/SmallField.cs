@@ -8,6 +8,7 @@ using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.State;
 using Harrowdale.Game.Tests.Support;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
@@ -35,7 +36,7 @@ internal sealed class SmallField : IDisposable
         Host.LoadFirstScene("Field");
     }
 
-    public static SmallField Open(int patches, string tag = "Plougher") => new(patches, tag);
+    public static SmallField Open(int patches, string tag = Tags.Plougher) => new(patches, tag);
 
     private void Build(int patches, string tag)
     {

@@ -8,6 +8,7 @@ using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Tests.Level;
+using Harrowdale.Game.Scenes.GamePlay;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
 
@@ -51,7 +52,7 @@ public class TransportTests
     {
         using var f = FieldworkScene.Playing(4);
         var manager = Manager(f);
-        var gas = GameObject.Find("Gas")!.GetComponent<Button>()!;
+        var gas = GameObject.Find(VehicleControls.GasObjectName)!.GetComponent<Button>()!;
         var storage = f.Refs.StoragePoint.Transform.Position;
 
         for (int i = 0; i < manager.arr.Length - 1; i++) Load(f, manager.arr[i], 0);
@@ -68,10 +69,10 @@ public class TransportTests
         Assert.True(f.Ui.dia_note.ActiveSelf);
         Assert.Equal(TransportManager.DeliveryNote, f.Refs.NoteText.GetComponent<Text>()!.Value);
         Assert.True(f.Refs.MarketArrows[0].ActiveSelf);
-        var arrow = GameObject.Find("Arrow")!.GetComponent<DirectionArrow>()!;
+        var arrow = GameObject.Find(TransportManager.ArrowObject)!.GetComponent<DirectionArrow>()!;
         Assert.Same(arrow.targetsAreas[5], arrow.target);
 
-        FieldworkScene.Click(f.Ui.dia_note.Transform.Find("Card/BtnOk")!.GameObject);
+        FieldworkScene.Click(f.Ui.dia_note.Transform.Find(GamePlayUiBuilder.CardOkPath)!.GameObject);
         Assert.True(gas.IsInteractable());
         Assert.All(f.Ui.tractorArr, t => Assert.False(t.GetComponent<Rigidbody>()!.IsKinematic));
 

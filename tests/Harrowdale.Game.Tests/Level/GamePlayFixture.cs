@@ -29,7 +29,7 @@ internal sealed class GamePlayFixture : IDisposable
     public UIScript Ui => UIScript.instance!;
     public GamePlayRefs Refs => GamePlayScene.Current!;
 
-    /// <summary>Opens "GamePlay" at a level; the store is fresh except for what <paramref name="prefs"/> writes.</summary>
+    /// <summary>Opens the gameplay scene at a level; the store is fresh except for what <paramref name="prefs"/> writes.</summary>
     public static GamePlayFixture Open(int level, int? mode = null, Action? prefs = null, int seed = 1, float frameStep = 1f / 30f)
     {
         // The host brings a fresh store in memory, the listener and the random seed.
@@ -44,7 +44,7 @@ internal sealed class GamePlayFixture : IDisposable
         EnableRespectivePanel.menuPanelNum = 0;
         Harrowdale.Engine.Random.InitState(seed);
         var f = new GamePlayFixture(host, analytics, log);
-        host.LoadFirstScene(GamePlayScene.Name);
+        host.LoadFirstScene(SceneNames.GamePlay);
         return f;
     }
 

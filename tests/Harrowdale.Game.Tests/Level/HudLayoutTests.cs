@@ -1,6 +1,8 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.State;
+using Harrowdale.Game.Scenes.GamePlay;
 
 namespace Harrowdale.Game.Tests.Level;
 
@@ -24,7 +26,7 @@ public class HudLayoutTests
         refs.FieldProgressPanel.SetActive(true);
         refs.BtnAttach.SetActive(true);
         refs.MachinePanels[0].SetActive(true);
-        var lower = refs.MachinePanels[0].Transform.Find("BtnDown")!.GameObject;
+        var lower = refs.MachinePanels[0].Transform.Find(GamePlayUiBuilder.LowerButtonName)!.GameObject;
         lower.SetActive(true);
         Screen.SetSize(width, height);
         f.Host.Step(2);
@@ -87,6 +89,6 @@ public class HudLayoutTests
         Assert.True(hint.ActiveInHierarchy);
         f.Host.RunFor(fade.FadeSeconds + 1);
         Assert.False(hint.ActiveSelf);
-        Assert.Equal(0, Prefs.GetInt(CameraViewSwitch.CamTutorialKey));
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.TutorialCam));
     }
 }

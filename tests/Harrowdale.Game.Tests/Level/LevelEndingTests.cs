@@ -4,6 +4,7 @@ using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Tests.Level;
 
@@ -17,7 +18,7 @@ public class LevelEndingTests
         var ui = f.Ui;
         int coins = LevelContent.Coins()[7];
         ui.SuccessFunction();
-        Assert.True(GamePlayFixture.JustPlayed("SuccessSOUND"));
+        Assert.True(GamePlayFixture.JustPlayed(SoundNames.Success));
         Assert.True(ui.dimPanel.ActiveSelf);
         Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.scoreText.Value);
         f.Host.RunFor(1.2);
@@ -36,7 +37,7 @@ public class LevelEndingTests
         Prefs.SetInt(PrefKeys.LockState(8), 1);
         f.Host.RunFor(0.5);
         ui.SuccessFunction();
-        Assert.True(GamePlayFixture.JustPlayed("SuccessSOUND"));
+        Assert.True(GamePlayFixture.JustPlayed(SoundNames.Success));
         f.Host.RunFor(1.3);
         Assert.Equal(1000 + coins, Prefs.GetInt(PrefKeys.TotalScore));
         Assert.Equal(0, Prefs.GetInt(PrefKeys.LockState(8), 1));
@@ -114,7 +115,7 @@ public class LevelEndingTests
         var ui = f.Ui;
         f.Analytics.Clear();
         ui.FailFunction();
-        Assert.True(GamePlayFixture.JustPlayed("FailSOUND"));
+        Assert.True(GamePlayFixture.JustPlayed(SoundNames.Fail));
         Assert.True(ui.dimPanel.ActiveSelf);
         f.Host.RunFor(1.4);
         Assert.False(ui.dia_failed.ActiveSelf);

@@ -73,11 +73,11 @@ public class LevelExitTests
 
     [Theory]
     // won level, mode chosen, next scene, next CurrentLevel, menu panel
-    [InlineData(0, 0, "GamePlay", 1, 0)]
-    [InlineData(3, 0, "GamePlay", 4, 0)]
-    [InlineData(8, 1, "GamePlay", 9, 0)]
-    [InlineData(4, 0, "Menu", 5, 3)]
-    [InlineData(19, 3, "Menu", 20, 3)]
+    [InlineData(0, 0, SceneNames.GamePlay, 1, 0)]
+    [InlineData(3, 0, SceneNames.GamePlay, 4, 0)]
+    [InlineData(8, 1, SceneNames.GamePlay, 9, 0)]
+    [InlineData(4, 0, SceneNames.Menu, 5, 3)]
+    [InlineData(19, 3, SceneNames.Menu, 20, 3)]
     public void After_the_count_the_level_advances_in_its_mode_or_opens_the_level_selection(int level, int mode, string scene, int next, int panel)
     {
         using var f = Won(level, mode);
@@ -85,7 +85,7 @@ public class LevelExitTests
         ui.incdcrement = 1000000;
         f.Host.FrameStep = 0.1f;
         ui.claim_btn_pressed();
-        Assert.True(f.Host.RunUntil(() => SceneManager.ActiveScene.Name != "GamePlay" || UIScript.instance != ui, 10));
+        Assert.True(f.Host.RunUntil(() => SceneManager.ActiveScene.Name != SceneNames.GamePlay || UIScript.instance != ui, 10));
         Assert.Equal(scene, SceneManager.ActiveScene.Name);
         Assert.Equal(next, General.CurrentLevel);
         Assert.Equal(mode, General.mode_no);
@@ -118,7 +118,7 @@ public class LevelExitTests
         f.Ui.incdcrement = 1000000;
         f.Host.FrameStep = 0.1f;
         f.Ui.claim_btn_pressed();
-        Assert.True(f.Host.RunUntil(() => SceneManager.ActiveScene.Name == "Menu", 10));
+        Assert.True(f.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu, 10));
         Assert.Equal(24, General.CurrentLevel);
         Assert.Equal(3, EnableRespectivePanel.menuPanelNum);
     }
@@ -158,7 +158,7 @@ public class LevelExitTests
         Assert.True(ui.loadingScreenBG.ActiveSelf);
         Assert.Equal(0f, ui.loadingBar.FillAmount);
         // The load runs in the background, held at 0.9 until the bar lets it through.
-        Assert.True(f.Host.RunUntil(() => SceneManager.ActiveScene.Name == "Menu", 2));
+        Assert.True(f.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu, 2));
         Assert.Equal(6, General.CurrentLevel);
     }
 
@@ -172,7 +172,7 @@ public class LevelExitTests
         f.Host.RunUntil(() =>
         {
             fills.Add(ui.loadingBar.FillAmount);
-            return SceneManager.ActiveScene.Name == "Menu";
+            return SceneManager.ActiveScene.Name == SceneNames.Menu;
         }, 2);
         Assert.Contains(fills, x => x > 0.85f);
         Assert.Equal(fills.OrderBy(x => x), fills);
@@ -184,7 +184,7 @@ public class LevelExitTests
         using var f = GamePlayFixture.Open(6).ToPlaying();
         f.Ui.LoadTheLevel(1);
         Assert.True(f.Ui.loadingScreenBG.ActiveSelf);
-        Assert.True(f.Host.RunUntil(() => SceneManager.ActiveScene.Name == "Menu", 2));
+        Assert.True(f.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu, 2));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Tests.Level;
 
@@ -74,6 +75,36 @@ public class LevelFlowTests
         Assert.True(Time.GameTimeAsDouble - start >= pause * message.Length - 1e-4, "OK waits out the last pause");
     }
 
+    public static TheoryData<int, int> EveryLevelInItsMode()
+    {
+        var data = new TheoryData<int, int>();
+        for (int level = 0; level < LevelNumbering.LevelCount; level++) data.Add(level, LevelNumbering.ModeOf(level));
+        // Won mode 0's fifth level: the play state moves on to level 5 before a mode is chosen again.
+        data.Add(5, 0);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryLevelInItsMode))]
+    public void The_heading_banner_and_ground_arrow_follow_the_level_numbering(int level, int mode)
+    {
+        using var f = GamePlayFixture.Open(level, mode).ToObjective();
+        var ui = f.Ui;
+        int shown = LevelNumbering.ShownLevel(level, mode);
+        Assert.Equal(shown, ui.curret_level);
+        if (shown is >= 1 and <= LevelNumbering.LevelsPerMode) Assert.Equal(LevelNumbering.TaskLabel(shown - 1), ui.levelselectedno.Value);
+        for (int m = 0; m < LevelNumbering.ModeCount; m++)
+        {
+            Assert.Equal(LevelNumbering.IsFirstOfMode(level) && m == LevelNumbering.ModeOf(level), ui.GroundArrows[m].ActiveSelf);
+        }
+
+        ui.letterPause = 0f;
+        Assert.True(f.Host.RunUntil(() => GamePlayFixture.Button(ui.btn_okay).Interactable, 5));
+        ui.BtnOk();
+        f.Host.Step();
+        Assert.Equal("LEVEL " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.level_no.Value);
+    }
+
     [Fact]
     public void OK_starts_play_and_shows_the_level_banner_for_three_seconds()
     {
@@ -105,13 +136,13 @@ public class LevelFlowTests
     {
         using var f = GamePlayFixture.Open(1).ToPlaying();
         var ui = f.Ui;
-        var music = GameObject.Find("AudioSource")!.GetComponent<AudioSource>()!;
+        var music = GameObject.Find(SoundNames.Music)!.GetComponent<AudioSource>()!;
         ui.Btn_Paused();
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(AudioListener.Pause);
         Assert.False(music.Enabled);
         Assert.True(ui.dia_pause.ActiveSelf);
-        Assert.True(GamePlayFixture.JustPlayed("ClickSound"));
+        Assert.True(GamePlayFixture.JustPlayed(SoundNames.Click));
         float before = Time.GameTime;
         f.Host.RunFor(2);
         Assert.Equal(before, Time.GameTime);

@@ -4,6 +4,7 @@ using Harrowdale.Engine.Audio;
 using Harrowdale.Game.Level;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Tests.Level;
 
@@ -95,7 +96,7 @@ public class LevelSetupTests
         Assert.Equal(town, env.town.ActiveSelf);
         Assert.Equal(!town, env.extraMountainPiece.ActiveSelf);
         // The market's storage point can be reached only where the town stands.
-        Assert.Equal(town, GameObject.FindWithTag("StoragePoint") is not null);
+        Assert.Equal(town, GameObject.FindWithTag(Tags.StoragePoint) is not null);
     }
 
     [Fact]
@@ -112,7 +113,7 @@ public class LevelSetupTests
         Assert.Equal("4321", ui.TotalEarningpaused.Value);
         Assert.Equal("4321", ui.TotalEarningsetting.Value);
         Assert.Equal(0.4f, AudioListener.Volume);
-        Assert.Equal(0.2f, GameObject.Find("AudioSource")!.GetComponent<AudioSource>()!.Volume);
+        Assert.Equal(0.2f, GameObject.Find(SoundNames.Music)!.GetComponent<AudioSource>()!.Volume);
         Assert.False(ui._camTutorialImage.ActiveSelf);
         Assert.Equal(1.278f, ui.t1y);
         Assert.Equal(1.8358f, ui.t2y);

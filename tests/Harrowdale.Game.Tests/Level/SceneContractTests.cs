@@ -4,6 +4,7 @@ using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Tests.Level;
 
@@ -12,16 +13,16 @@ namespace Harrowdale.Game.Tests.Level;
 public class SceneContractTests
 {
     [Theory]
-    [InlineData("ClickSound")]
-    [InlineData("BackClickSound")]
-    [InlineData("ModeClickSound")]
-    [InlineData("LevelClickSound")]
-    [InlineData("SuccessSOUND")]
-    [InlineData("FailSOUND")]
-    [InlineData("MachineAttach")]
-    [InlineData("PanelIn")]
-    [InlineData("PanelOut")]
-    [InlineData("AudioSource")]
+    [InlineData(SoundNames.Click)]
+    [InlineData(SoundNames.BackClick)]
+    [InlineData(SoundNames.ModeClick)]
+    [InlineData(SoundNames.LevelClick)]
+    [InlineData(SoundNames.Success)]
+    [InlineData(SoundNames.Fail)]
+    [InlineData(SoundNames.MachineAttach)]
+    [InlineData(SoundNames.PanelIn)]
+    [InlineData(SoundNames.PanelOut)]
+    [InlineData(SoundNames.Music)]
     public void Every_named_sound_has_a_clip(string name)
     {
         using var f = GamePlayFixture.Open(0);
@@ -53,7 +54,7 @@ public class SceneContractTests
             for (int c = 0; c < growing; c++) Assert.Equal(System.Numerics.Vector3.Zero, patch.Transform.GetChild(c).LocalScale);
         }
         Assert.Equal(LevelNumbering.AreaName(level / 5), f.Refs.FieldAreas[level / 5].Name);
-        Assert.Equal("FieldArea", f.Refs.FieldAreas[level / 5].Tag);
+        Assert.Equal(Tags.FieldArea, f.Refs.FieldAreas[level / 5].Tag);
     }
 
     [Theory]
@@ -66,7 +67,7 @@ public class SceneContractTests
         Assert.Equal(FieldBuilder.BalesPerTransport, root.ChildCount);
         for (int i = 0; i < root.ChildCount; i++)
         {
-            Assert.Equal("Bundles", root.GetChild(i).GameObject.Tag);
+            Assert.Equal(Tags.Bundles, root.GetChild(i).GameObject.Tag);
             Assert.True(root.GetChild(i).GameObject.GetComponent<BoxCollider>()!.IsTrigger);
         }
         // Every tractor's trailer has a slot for every bale of every crop.
@@ -88,15 +89,15 @@ public class SceneContractTests
         using var f = GamePlayFixture.Open(level);
         var machine = f.Ui.machineArea[level].Transform.GetChild(0).GameObject;
         Assert.NotNull(machine.GetComponent<BoxCollider>());
-        Assert.Equal(hitchable, machine.CompareTag("Machine"));
-        Assert.Equal(hitchable, GameObject.FindWithTag("Machine") == machine);
+        Assert.Equal(hitchable, machine.CompareTag(Tags.Machine));
+        Assert.Equal(hitchable, GameObject.FindWithTag(Tags.Machine) == machine);
     }
 
     [Fact]
     public void Tractors_carry_their_machines_and_the_harvester_its_header()
     {
         using var f = GamePlayFixture.Open(0);
-        string[] tags = ["Plougher", "Seeder", "Sprayer"];
+        string[] tags = [Tags.Plougher, Tags.Seeder, Tags.Sprayer];
         foreach (var machines in f.Refs.TractorMachines)
         {
             for (int t = 0; t < 3; t++)
@@ -107,16 +108,16 @@ public class SceneContractTests
             }
             Assert.NotNull(machines[4]);
         }
-        Assert.Equal("Harvester", f.Refs.HarvesterHeader.Tag);
+        Assert.Equal(Tags.Harvester, f.Refs.HarvesterHeader.Tag);
         Assert.Equal(3, f.Refs.HarvesterHeader.Transform.ChildCount);
         foreach (var t in f.Ui.tractorArr)
         {
             Assert.NotNull(t.GetComponent<Rigidbody>());
-            Assert.NotEqual("Plougher", t.Tag);
+            Assert.NotEqual(Tags.Plougher, t.Tag);
         }
-        Assert.Equal("Water", f.Refs.Pond.Tag);
-        Assert.Equal("Water", f.Refs.River.Tag);
-        Assert.Equal("NewArrow", f.Refs.GuideArrow.Tag);
+        Assert.Equal(Tags.Water, f.Refs.Pond.Tag);
+        Assert.Equal(Tags.Water, f.Refs.River.Tag);
+        Assert.Equal(Tags.NewArrow, f.Refs.GuideArrow.Tag);
         Assert.Equal(10, f.Refs.ArrowTargets.Count(t => t is not null && t.Transform.ChildCount >= 2));
     }
 }

@@ -6,6 +6,7 @@ using Harrowdale.Game.Menus;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.GamePlay.Fieldwork;
 using Harrowdale.Game.Scenes.Menu;
+using Harrowdale.Game.State;
 using Harrowdale.Game.Tests.Menus;
 
 namespace Harrowdale.Game.Tests.Level;
@@ -40,7 +41,7 @@ public class SceneLifetimeTests
         f.Refs.Levels.ModeSelected(0);
         f.Refs.Levels.Buttons[0].GetComponent<Harrowdale.Engine.UI.Button>()!.Press();
         f.Host.Step(2);
-        Assert.Equal(GamePlayScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(SceneNames.GamePlay, SceneManager.ActiveScene.Name);
         Assert.Null(Main_Menu.Instance);
         Assert.Null(MissionSelection.instance);
         Assert.Null(Garrage.Instance);

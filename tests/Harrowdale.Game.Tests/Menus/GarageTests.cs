@@ -2,6 +2,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Tests.Menus;
 
@@ -53,7 +54,7 @@ public class GarageTests
         g.RightArrow();
         f.Host.Step();
 
-        Assert.True(MenuFixture.Plays("ClickSound", g.Buy));
+        Assert.True(MenuFixture.Plays(SoundNames.Click, g.Buy));
         Assert.True(g.cashDialog.ActiveSelf);
         Assert.All(g.tractors, t => Assert.False(t.ActiveSelf));
         Assert.Equal(14999, Prefs.GetInt(PrefKeys.TotalScore));
@@ -101,7 +102,7 @@ public class GarageTests
         var g = f.Refs.Garage;
         AssertOnlyTractor(g, 0);
 
-        Assert.True(MenuFixture.Plays("ClickSound", g.LeftArrow));
+        Assert.True(MenuFixture.Plays(SoundNames.Click, g.LeftArrow));
         Assert.Equal(3, g.count);
         AssertOnlyTractor(g, 3);
         g.RightArrow();
@@ -144,7 +145,7 @@ public class GarageTests
         r.Garage.Select_Sniper(2);
         f.Host.Step();
 
-        Assert.True(MenuFixture.Plays("ClickSound", r.Garage.Next));
+        Assert.True(MenuFixture.Plays(SoundNames.Click, r.Garage.Next));
         Assert.Equal(2, Prefs.GetInt(PrefKeys.SelectedVehicle, -1));
         Assert.False(r.GaragePanel.ActiveSelf);
         Assert.True(r.LevelSelectionPanel.ActiveSelf);
@@ -164,7 +165,7 @@ public class GarageTests
         r.Garage.RightArrow();
         f.Host.Step();
 
-        Assert.False(MenuFixture.Plays("ClickSound", r.Garage.Next));
+        Assert.False(MenuFixture.Plays(SoundNames.Click, r.Garage.Next));
         Assert.Equal(0, Prefs.GetInt(PrefKeys.SelectedVehicle, -1));
         Assert.True(r.GaragePanel.ActiveSelf);
         Assert.False(r.LevelSelectionPanel.ActiveSelf);
@@ -232,7 +233,7 @@ public class GarageTests
         var r = f.Refs;
         Assert.Equal(RenderMode.ScreenSpaceCamera, f.CanvasMode);
         if (key) f.PressBack();
-        else Assert.True(MenuFixture.Plays("BackClickSound", r.Garage.Back));
+        else Assert.True(MenuFixture.Plays(SoundNames.BackClick, r.Garage.Back));
 
         Assert.False(r.GaragePanel.ActiveSelf);
         Assert.False(r.Garage.Enabled);

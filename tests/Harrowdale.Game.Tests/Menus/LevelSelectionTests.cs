@@ -2,6 +2,7 @@ using Harrowdale.Engine;
 using Harrowdale.Game.Menus;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Tests.Menus;
 
@@ -94,7 +95,7 @@ public class LevelSelectionTests
         using var f = MenuFixture.Open(3);
         var levels = f.Refs.Levels;
 
-        Assert.True(MenuFixture.Plays("ModeClickSound", () => levels.ModeSelected(3)));
+        Assert.True(MenuFixture.Plays(SoundNames.ModeClick, () => levels.ModeSelected(3)));
         Assert.Equal(3, General.mode_no);
         Assert.Equal(15, General.CurrentLevel);
         Assert.True(levels.panels[3].ActiveSelf);
@@ -110,7 +111,7 @@ public class LevelSelectionTests
         var levels = f.Refs.Levels;
         levels.ModeSelected(2);
 
-        Assert.True(MenuFixture.Plays("LevelClickSound", () => levels.LevelSelected(12)));
+        Assert.True(MenuFixture.Plays(SoundNames.LevelClick, () => levels.LevelSelected(12)));
         Assert.Equal(12, General.CurrentLevel);
         Assert.Equal(2, General.mode_no);
         Assert.Equal(3, LevelNumbering.ShownLevel(General.CurrentLevel, General.mode_no));
@@ -121,7 +122,7 @@ public class LevelSelectionTests
         Assert.Equal(1, f.Ads.Interstitials);
 
         f.Host.Step();
-        Assert.Equal("GamePlay", SceneManager.ActiveScene.Name);
+        Assert.Equal(SceneNames.GamePlay, SceneManager.ActiveScene.Name);
     }
 
     [Fact]
@@ -143,18 +144,18 @@ public class LevelSelectionTests
         levels.PanelBack();
         Assert.All(levels.panels, p => Assert.False(p.ActiveSelf));
 
-        Assert.False(MenuFixture.Plays("ClickSound", levels.Play));
+        Assert.False(MenuFixture.Plays(SoundNames.Click, levels.Play));
         f.Host.Step();
-        Assert.Equal("Menu", SceneManager.ActiveScene.Name);
+        Assert.Equal(SceneNames.Menu, SceneManager.ActiveScene.Name);
         Assert.True(levels.Enabled);
         Assert.False(levels.loadingUI.ActiveSelf);
 
         levels.ModeSelected(3);
-        Assert.True(MenuFixture.Plays("ClickSound", levels.Play));
+        Assert.True(MenuFixture.Plays(SoundNames.Click, levels.Play));
         Assert.True(levels.loadingUI.ActiveSelf);
         Assert.Empty(f.Analytics.Named("Level Selection"));
         f.Host.Step();
-        Assert.Equal("GamePlay", SceneManager.ActiveScene.Name);
+        Assert.Equal(SceneNames.GamePlay, SceneManager.ActiveScene.Name);
         Assert.Equal(15, General.CurrentLevel);
     }
 

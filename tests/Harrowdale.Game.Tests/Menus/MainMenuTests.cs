@@ -4,6 +4,7 @@ using Harrowdale.Game.Menus;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Shell;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Tests.Menus;
 
@@ -95,8 +96,8 @@ public class MainMenuTests
 
         foreach (char p in presses)
         {
-            Assert.True(MenuFixture.Plays("ClickSound", p == '+' ? menu.IncSound : menu.DecSound));
-            Assert.True(MenuFixture.Plays("ClickSound", p == '+' ? menu.IncMusic : menu.DecMusic));
+            Assert.True(MenuFixture.Plays(SoundNames.Click, p == '+' ? menu.IncSound : menu.DecSound));
+            Assert.True(MenuFixture.Plays(SoundNames.Click, p == '+' ? menu.IncMusic : menu.DecMusic));
             if (p == '+') { sensitivity.IncSound(); sensitivity.IncMusic(); }
             else { sensitivity.DecSound(); sensitivity.DecMusic(); }
         }
@@ -133,8 +134,8 @@ public class MainMenuTests
     {
         using var f = MenuFixture.Open();
         var menu = f.Refs.MainMenu;
-        var music = GameObject.Find("AudioSource")!.GetComponent<AudioSource>()!;
-        var level = GameObject.Find("LevelClickSound")!.GetComponent<AudioSource>()!;
+        var music = GameObject.Find(SoundNames.Music)!.GetComponent<AudioSource>()!;
+        var level = GameObject.Find(SoundNames.LevelClick)!.GetComponent<AudioSource>()!;
 
         menu.DecSound();
         menu.IncMusic();
@@ -170,7 +171,7 @@ public class MainMenuTests
         using var f = MenuFixture.Open();
         var r = f.Refs;
 
-        Assert.True(MenuFixture.Plays("ClickSound", r.MainMenu.Play));
+        Assert.True(MenuFixture.Plays(SoundNames.Click, r.MainMenu.Play));
         Time.TimeScale = 0f;
         Assert.Equal(1, f.Ads.LoadingOverlays);
         var start = Assert.Single(f.Analytics.Named("Start_btn_click"));
@@ -243,7 +244,7 @@ public class MainMenuTests
 
         menu.Quit_No();
         Assert.False(menu.quitPanel.ActiveSelf);
-        Assert.True(MenuFixture.Plays("BackClickSound", menu.Exit));
+        Assert.True(MenuFixture.Plays(SoundNames.BackClick, menu.Exit));
         Assert.True(menu.quitPanel.ActiveSelf);
         Assert.Equal(1, f.Ads.Interstitials);
     }
@@ -272,7 +273,7 @@ public class MainMenuTests
         var menu = f.Refs.MainMenu;
         Action press = operation switch { "More" => menu.More, "Privacy" => menu.Privacy, _ => menu.RateUs };
 
-        Assert.True(MenuFixture.Plays("ClickSound", press));
+        Assert.True(MenuFixture.Plays(SoundNames.Click, press));
         Assert.Equal(new Uri(address), Assert.Single(f.OpenedUrls));
         Assert.StartsWith("https://", address);
     }

@@ -48,7 +48,7 @@ internal sealed class MenuFixture : IDisposable
         General.mode_no = 0;
         EnableRespectivePanel.menuPanelNum = panel;
         var f = new MenuFixture(host, analytics, log, ads);
-        host.LoadFirstScene(MenuScene.Name);
+        host.LoadFirstScene(SceneNames.Menu);
         host.Step();
         return f;
     }

@@ -22,8 +22,8 @@ public class NewPlayerJourneyTests
         using var host = TestHost.Create(SceneCatalog.BuildList, 1f / 30f, game: new GameServices { Analytics = analytics });
         EnableRespectivePanel.menuPanelNum = 0;
         General.Reset();
-        host.LoadFirstScene(SceneCatalog.Splash);
-        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, 30));
+        host.LoadFirstScene(SceneNames.Splash);
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu, 30));
         host.Step();
         var menu = MenuScene.Current!;
         Assert.True(menu.MainMenuPanel.ActiveSelf);
@@ -53,7 +53,7 @@ public class NewPlayerJourneyTests
         Assert.False(menu.Levels.Buttons[1].GetComponent<Button>()!.Enabled);
         menu.Levels.Buttons[0].GetComponent<Button>()!.Press();
         host.Step();
-        Assert.Equal(GamePlayScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(SceneNames.GamePlay, SceneManager.ActiveScene.Name);
         host.Step();
         var level = UIScript.instance!;
         Assert.Equal(0, General.CurrentLevel);
@@ -69,12 +69,12 @@ public class NewPlayerJourneyTests
         level.claim_btn_pressed();
         Assert.True(host.RunUntil(() => UIScript.instance is { } next && next != level, 60));
         Assert.Equal(1, General.CurrentLevel);
-        Assert.Equal(GamePlayScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(SceneNames.GamePlay, SceneManager.ActiveScene.Name);
 
         // Back to the menu: it opens at the level selection with the won level's successor open.
         host.Step();
         UIScript.instance!.Btn_Next();
-        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, 30));
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu, 30));
         host.Step();
         menu = MenuScene.Current!;
         Assert.True(menu.LevelSelectionPanel.ActiveSelf);

@@ -90,8 +90,8 @@ public class SceneIconTests
     /// came out is the set's own picture and that no full-colour icon is shown through a tint.
     /// </summary>
     [Theory]
-    [InlineData(SceneCatalog.Menu)]
-    [InlineData(SceneCatalog.GamePlay)]
+    [InlineData(SceneNames.Menu)]
+    [InlineData(SceneNames.GamePlay)]
     [InlineData(SceneCatalog.Demo)]
     public void Every_icon_a_scene_shows_comes_from_the_set_untinted_where_drawn_in_colour(string scene)
     {

@@ -6,6 +6,7 @@ using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Scenes;
 using Harrowdale.Game.Scenes.Drive;
+using Harrowdale.Game.State;
 using Harrowdale.Game.Tests.Support;
 
 namespace Harrowdale.Game.Tests.Vehicles;
@@ -39,7 +40,7 @@ public sealed class DriveSceneTests
 
         keys.Release(Key.W).Tap(Key.C);
         Assert.Equal(CameraView.Far, camera.GetComponent<FollowCamera>()!.View);
-        Assert.Equal(1, Prefs.GetInt("TutotrialCam"));
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.TutorialCam));
     }
 
     [Fact]
@@ -168,7 +169,7 @@ public sealed class DriveSceneTests
 
         // Thumbs at the bottom: steering on the left, pedals on the right; the map in the top-right corner.
         Assert.True(At("Left").Center.X < width / 2f && At("Right").Center.X < width / 2f && At("Left").Center.Y > height / 2f);
-        Assert.True(At("Brake").Center.X > width / 2f && At("Gas").Center.X > width / 2f && At("Gas").Center.Y > height / 2f);
+        Assert.True(At("Brake").Center.X > width / 2f && At(VehicleControls.GasObjectName).Center.X > width / 2f && At(VehicleControls.GasObjectName).Center.Y > height / 2f);
         Assert.True(At("Left").Center.X < At("Right").Center.X);
         var map = At("_minimap");
         Assert.True(map.Center.X > width / 2f && map.Center.Y < height / 2f);
@@ -232,7 +233,7 @@ public sealed class DriveSceneTests
         Assert.InRange(group.Alpha, 0.05f, 0.95f);
         host.RunFor(fade.FadeSeconds);
         Assert.False(hint.ActiveSelf);
-        Assert.Equal(0, Prefs.GetInt(CameraViewSwitch.CamTutorialKey));
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.TutorialCam));
 
         // Shown again (the next drive), it starts over at full strength.
         hint.SetActive(true);

@@ -3,6 +3,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.State;
 using Harrowdale.Game.Tests.Support;
 
 namespace Harrowdale.Game.Tests.Vehicles;
@@ -141,7 +142,7 @@ public sealed class VehicleControlsTests
         rig.ViewSwitch.CamHint = camHint;
 
         rig.Keys.Tap(Key.C);
-        Assert.Equal(1, Prefs.GetInt("TutotrialCam"));
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.TutorialCam));
         Assert.Equal(CameraView.Far, rig.Camera.View);
         Assert.True(steerHint.ActiveSelf, "the steering hint comes next while it is not learnt");
         Assert.False(camHint.ActiveSelf);

@@ -91,7 +91,7 @@ public sealed class AutoplayDriver : EngineSystem
         if (ui.playingCutScene >= 0)
         {
             Activity = "skipping the intro";
-            PressFirst("BtnSkip");
+            PressFirst(GamePlayUiBuilder.SkipButtonName);
             return;
         }
         if (ui.objective.ActiveSelf)
@@ -103,12 +103,12 @@ public sealed class AutoplayDriver : EngineSystem
         if (ui.dia_note.ActiveSelf)
         {
             Activity = "closing the note";
-            Press(ui.dia_note.Transform.Find("Card/BtnOk")?.GameObject);
+            Press(ui.dia_note.Transform.Find(GamePlayUiBuilder.CardOkPath)?.GameObject);
         }
         if (ui.Guide1Panel.ActiveInHierarchy && Time.GameTime - lastGuideClick > 0.5f)
         {
             lastGuideClick = Time.GameTime;
-            Press(ui.Guide1Panel.Transform.Find("BtnNext")?.GameObject);
+            Press(ui.Guide1Panel.Transform.Find(GamePlayUiBuilder.NextButtonName)?.GameObject);
         }
         if (controls is null) return;
         if (Goal == AutoplayGoal.DriveIntoWater)
@@ -182,7 +182,7 @@ public sealed class AutoplayDriver : EngineSystem
             Navigate(controls, stand.Transform.Position, d < 14f ? ApproachSpeed : LaneSpeed, goalObject: stand);
             return;
         }
-        int t = General.CurrentLevel % LevelNumbering.LevelsPerMode;
+        int t = LevelNumbering.TaskIndexOf(General.CurrentLevel);
         if (LowerIfRaised(tractor.BtnsPanel[t])) return;
         WorkField(controls);
     }

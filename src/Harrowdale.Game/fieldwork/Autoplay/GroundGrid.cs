@@ -1,6 +1,7 @@
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Fieldwork.Autoplay;
 
@@ -48,7 +49,7 @@ public sealed class GroundGrid
             if (box.IsDestroyed || !box.Enabled || !box.GameObject.ActiveInHierarchy) continue;
             if (box.AttachedRigidbody is { IsKinematic: false }) continue;
             if (ignore is not null && (box.GameObject == ignore || box.Transform.IsChildOf(ignore.Transform))) continue;
-            bool water = box.IsTrigger && box.GameObject.Tag == EnableRespectiveMachine.WaterTag;
+            bool water = box.IsTrigger && box.GameObject.Tag == Tags.Water;
             if (box.IsTrigger && !(water && avoidWater)) continue;
             MarkBox(box, water ? clearance + 3f : clearance);
         }

@@ -3,13 +3,13 @@ using Harrowdale.Engine.Audio;
 
 namespace Harrowdale.Game.Platform.Sound;
 
-/// <summary>A scene's named one-shot sound objects under "Sounds" (found by name when a sound is wanted) and its looping music.</summary>
+/// <summary>A scene's named one-shot sound objects under <see cref="SoundNames.Root"/> (found by name when a sound is wanted) and its looping music.</summary>
 public static class SceneSounds
 {
     /// <param name="ignoresPause">Names whose sounds still play while the listener is paused.</param>
     public static void Build(IReadOnlyList<string> soundObjects, string musicObject, Func<string, bool>? ignoresPause = null)
     {
-        var root = new GameObject("Sounds");
+        var root = new GameObject(SoundNames.Root);
         foreach (string name in soundObjects)
         {
             var go = new GameObject(name);

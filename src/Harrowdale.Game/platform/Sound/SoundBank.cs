@@ -24,16 +24,16 @@ public static class SoundBank
     /// <summary>The sound a scene's named sound object plays, or null for other names.</summary>
     public static SoundId? ForObjectName(string objectName) => objectName switch
     {
-        "ClickSound" => SoundId.ButtonClick,
-        "BackClickSound" => SoundId.BackClick,
-        "ModeClickSound" => SoundId.ModeClick,
-        "LevelClickSound" => SoundId.LevelClick,
-        "SuccessSOUND" => SoundId.SuccessJingle,
-        "FailSOUND" => SoundId.FailureSting,
-        "MachineAttach" => SoundId.CouplingClank,
-        "PanelIn" => SoundId.PanelIn,
-        "PanelOut" => SoundId.PanelOut,
-        "AudioSource" => SoundId.Music,
+        SoundNames.Click => SoundId.ButtonClick,
+        SoundNames.BackClick => SoundId.BackClick,
+        SoundNames.ModeClick => SoundId.ModeClick,
+        SoundNames.LevelClick => SoundId.LevelClick,
+        SoundNames.Success => SoundId.SuccessJingle,
+        SoundNames.Fail => SoundId.FailureSting,
+        SoundNames.MachineAttach => SoundId.CouplingClank,
+        SoundNames.PanelIn => SoundId.PanelIn,
+        SoundNames.PanelOut => SoundId.PanelOut,
+        SoundNames.Music => SoundId.Music,
         _ => null,
     };
 

@@ -1,17 +1,15 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Platform.Vehicles;
 
 /// <summary>
 /// The camera-view button: cycles the follow camera's views and marks the camera hint as learnt
-/// ("TutotrialCam" = 1). While the steering hint has not been learnt ("TutotrialSteer" is 0) it shows that hint next.
+/// (<see cref="PrefKeys.TutorialCam"/> = 1). While the steering hint has not been learnt (<see cref="PrefKeys.TutorialSteer"/> is 0) it shows that hint next.
 /// </summary>
 public sealed class CameraViewSwitch : Behaviour
 {
-    public const string CamTutorialKey = "TutotrialCam";
-    public const string SteerTutorialKey = "TutotrialSteer";
-
     public FollowCamera? Camera { get; set; }
 
     /// <summary>The hint about this button; hidden once it has been used.</summary>
@@ -24,8 +22,8 @@ public sealed class CameraViewSwitch : Behaviour
     public void Switch()
     {
         Camera?.NextView();
-        Prefs.SetInt(CamTutorialKey, 1);
+        Prefs.SetInt(PrefKeys.TutorialCam, 1);
         CamHint?.SetActive(false);
-        if (Prefs.GetInt(SteerTutorialKey) == 0) SteerHint?.SetActive(true);
+        if (Prefs.GetInt(PrefKeys.TutorialSteer) == 0) SteerHint?.SetActive(true);
     }
 }

@@ -1,8 +1,9 @@
 using Harrowdale.Engine;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Platform.Vehicles;
 
-/// <summary>The steering-type button: swaps the arrow buttons for the wheel and back, and marks the steering hint as learnt ("TutotrialSteer" = 1).</summary>
+/// <summary>The steering-type button: swaps the arrow buttons for the wheel and back, and marks the steering hint as learnt (<see cref="PrefKeys.TutorialSteer"/> = 1).</summary>
 public sealed class SteeringTypeSwitch : Behaviour
 {
     public VehicleControls? Controls { get; set; }
@@ -23,7 +24,7 @@ public sealed class SteeringTypeSwitch : Behaviour
             ButtonsSteering?.SetActive(c.SteeringMode == SteeringMode.Buttons);
             WheelSteering?.SetActive(c.SteeringMode == SteeringMode.Wheel);
         }
-        Prefs.SetInt(CameraViewSwitch.SteerTutorialKey, 1);
+        Prefs.SetInt(PrefKeys.TutorialSteer, 1);
         SteerHint?.SetActive(false);
     }
 }

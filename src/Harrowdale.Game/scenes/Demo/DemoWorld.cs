@@ -2,6 +2,7 @@ using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
 using Random = System.Random;
+using Harrowdale.Game.State;
 
 // The demo's scenery comes from fixed seeds of its own: it looks the same whatever seed the host runs with,
 // and building it leaves the game's random sequence untouched.
@@ -40,7 +41,7 @@ public static class DemoWorld
         BuildPond();
         BuildTractor();
 
-        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.FarClip = 600f;
@@ -185,7 +186,7 @@ public static class DemoWorld
             Color = new Color(1, 1, 1, 0.86f),
         };
         var surface = Place("Water", disc, water, new Vector3(24, 0.06f, 17), 15, new Vector3(15, 0.02f, 10.5f), shadows: false);
-        surface.GameObject.Tag = "Water";
+        surface.GameObject.Tag = Tags.Water;
         surface.GameObject.AddComponent<DemoWaterScroll>();
 
         var reeds = new MeshBuilder();

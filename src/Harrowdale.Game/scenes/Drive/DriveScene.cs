@@ -7,6 +7,8 @@ using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Sound;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.State;
+using Harrowdale.Game.Level;
 
 namespace Harrowdale.Game.Scenes.Drive;
 
@@ -50,12 +52,12 @@ public static class DriveScene
         }
         Solid("Wall North", new Vector3(0f, 1f, 90f), new Vector3(80f, 2f, 1f), Stone);
         Solid("Wall East", new Vector3(45f, 1f, 50f), new Vector3(1f, 2f, 80f), Stone);
-        Solid("Machine", new Vector3(-12f, 0.8f, 8f), new Vector3(3f, 1.6f, 2f), Stone).Tag = "Machine";
+        Solid("Machine", new Vector3(-12f, 0.8f, 8f), new Vector3(3f, 1.6f, 2f), Stone).Tag = Tags.Machine;
 
         // A strip of field patches: each turns dark when the tractor's plough passes.
         for (int i = 0; i < 40; i++)
         {
-            var patch = new GameObject($"Patch {i}") { Tag = "FieldArea" };
+            var patch = new GameObject($"Patch {i}") { Tag = Tags.FieldArea };
             patch.Transform.Position = new Vector3(-20f + (i % 10) * 2.2f, 0.02f, 45f + (i / 10) * 2.2f);
             patch.Transform.LocalScale = new Vector3(2f, 0.04f, 2f);
             Render(patch, CubeMesh, Soil);
@@ -65,7 +67,7 @@ public static class DriveScene
         }
 
         var tractor = BuildTractor();
-        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camGo = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         camGo.AddComponent<Camera>().FieldOfView = 55f;
         var follow = camGo.AddComponent<FollowCamera>();
         follow.Vehicles.Add(tractor.GameObject);
@@ -74,7 +76,7 @@ public static class DriveScene
         ui.Controls.Vehicles.Add(tractor);
         follow.SteeringHeld = () => ui.Controls.SteeringHeld;
         // Hints already learnt stay hidden, as on the levels.
-        if (Prefs.GetInt(CameraViewSwitch.CamTutorialKey) == 1) ui.CamHint.SetActive(false);
+        if (Prefs.GetInt(PrefKeys.TutorialCam) == 1) ui.CamHint.SetActive(false);
 
         BuildMinimap(ui.Canvas.Transform, tractor.GameObject);
         BuildSpeedometer(ui.Canvas.Transform, tractor);
@@ -112,7 +114,7 @@ public static class DriveScene
         vehicle.BodyVisual = body.Transform;
         Part(body.Transform, "Hood", new Vector3(0f, 0.05f, 0.85f), new Vector3(1.1f, 0.9f, 2.0f), Red);
         Part(body.Transform, "Chassis", new Vector3(0f, -0.35f, 0f), new Vector3(1.2f, 0.35f, 3.6f), Dark);
-        Part(body.Transform, "Cab", new Vector3(0f, 0.95f, -0.75f), new Vector3(1.5f, 1.5f, 1.5f), Glass);
+        Part(body.Transform, CabCamera.CabObject, new Vector3(0f, 0.95f, -0.75f), new Vector3(1.5f, 1.5f, 1.5f), Glass);
         Part(body.Transform, "Roof", new Vector3(0f, 1.75f, -0.75f), new Vector3(1.65f, 0.12f, 1.65f), Red);
         var pipe = Part(body.Transform, "Exhaust", new Vector3(0.4f, 1.0f, 1.4f), new Vector3(0.12f, 1.1f, 0.12f), Dark, PipeMesh);
 
@@ -147,7 +149,7 @@ public static class DriveScene
 
         // The plough behind, with its own collider tagged for the patches.
         var plough = Part(root.Transform, "Plough", new Vector3(0f, -1.2f, -2.6f), new Vector3(2.2f, 0.35f, 0.9f), Stone);
-        plough.Tag = "Plougher";
+        plough.Tag = Tags.Plougher;
         plough.AddComponent<BoxCollider>().IsTrigger = true;
         return vehicle;
     }

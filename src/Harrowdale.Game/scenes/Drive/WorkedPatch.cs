@@ -1,6 +1,7 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.Rendering;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.Drive;
 
@@ -13,7 +14,7 @@ public sealed class WorkedPatch : Behaviour, ITriggerEnterHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "Plougher" || IsWorked) return;
+        if (other.Tag != Tags.Plougher || IsWorked) return;
         IsWorked = true;
         if (GetComponent<BoxCollider>() is { } box) box.Enabled = false;
         if (WorkedMaterial is not null && GetComponent<MeshRenderer>() is { } r) r.Material = WorkedMaterial;

@@ -8,14 +8,15 @@ namespace Harrowdale.Game.Scenes.GamePlay;
 public static class AudioBuilder
 {
     public static readonly string[] SoundObjects =
-        ["ClickSound", "BackClickSound", "ModeClickSound", "LevelClickSound", "SuccessSOUND", "FailSOUND", "MachineAttach", "PanelIn", "PanelOut"];
-
-    public const string MusicObject = "AudioSource";
+    [
+        SoundNames.Click, SoundNames.BackClick, SoundNames.ModeClick, SoundNames.LevelClick, SoundNames.Success,
+        SoundNames.Fail, SoundNames.MachineAttach, SoundNames.PanelIn, SoundNames.PanelOut,
+    ];
 
     /// <summary>The named one-shot sounds and the looping music.</summary>
     public static void Build() =>
         // Menu sounds answer the pause and failure dialogs' buttons while the listener is paused.
-        SceneSounds.Build(SoundObjects, MusicObject, static name => name is "ClickSound" or "BackClickSound" or "FailSOUND");
+        SceneSounds.Build(SoundObjects, SoundNames.Music, static name => name is SoundNames.Click or SoundNames.BackClick or SoundNames.Fail);
 
     /// <summary>The typing tick on the level controller's own object.</summary>
     public static AudioSource Tick(GameObject owner)

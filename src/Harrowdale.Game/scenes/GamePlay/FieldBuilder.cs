@@ -19,10 +19,6 @@ public static class FieldBuilder
     /// <summary>Growing children a sprayed or harvested patch brings up when it is worked.</summary>
     public const int GrowingChildren = 4;
 
-    public const string FieldAreaTag = "FieldArea";
-    public const string BundlesTag = "Bundles";
-    public const string MachineTag = "Machine";
-
     public static void Build(UIScript ctl, GamePlayRefs refs)
     {
         refs.SeederMaterial = FieldLooks.Seeded;
@@ -119,7 +115,7 @@ public static class FieldBuilder
         {
             float x = (i % 3 - 1) * 12f;
             float z = (i / 3 == 0 ? -8f : 8f) + (i % 2) * 2f;
-            var go = SceneBits.Node(root.Transform, "Bale", new Vector3(x, 0f, z), yaw: i * 37f, tag: BundlesTag);
+            var go = SceneBits.Node(root.Transform, "Bale", new Vector3(x, 0f, z), yaw: i * 37f, tag: Tags.Bundles);
             Art.Draw(go, bale, Art.Painted);
             SceneBits.Box(go, new Vector3(2.6f, 2.4f, 2.6f), new Vector3(0f, 1.2f, 0f), trigger: true);
         }
@@ -132,7 +128,7 @@ public static class FieldBuilder
         for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
         {
             var centre = GamePlayLayout.FieldCentre(mode);
-            var area = SceneBits.Node(root.Transform, LevelNumbering.AreaName(mode), centre, tag: FieldAreaTag);
+            var area = SceneBits.Node(root.Transform, LevelNumbering.AreaName(mode), centre, tag: Tags.FieldArea);
             SceneBits.Box(area, new Vector3(size, 4f, size), new Vector3(0f, 2f, 0f), trigger: true);
             // Markers at the field's entrance, facing the farmyard; hidden until the level asks for them.
             var towardsYard = Vector3.Normalize(-new Vector3(centre.X, 0f, centre.Z));
@@ -157,7 +153,7 @@ public static class FieldBuilder
             var task = LevelNumbering.TaskOf(level);
             // Child 0 is the level's standing machine; the three tractor jobs can hitch it.
             bool hitchable = task is LevelTask.Ploughing or LevelTask.Seeding or LevelTask.Spraying;
-            var machine = SceneBits.Node(stand.Transform, StandingMachineName(task), new Vector3(0f, 0.08f, 0f), tag: hitchable ? MachineTag : null);
+            var machine = SceneBits.Node(stand.Transform, StandingMachineName(task), new Vector3(0f, 0.08f, 0f), tag: hitchable ? Tags.Machine : null);
             Art.Draw(machine, VehicleLooks.Standing(task), Art.Painted);
             SceneBits.Box(machine, new Vector3(3.8f, 1.8f, 3.2f), new Vector3(0f, 0.9f, 0.3f));
             var pad = SceneBits.Node(stand.Transform, "Pad", default);

@@ -35,7 +35,7 @@ public sealed class GamePlayRefs
     /// <summary>Per tractor, the load on its trailer: child m is mode m's crop, its children the load slots.</summary>
     public GameObject[] TrailerLoads = new GameObject[4];
 
-    /// <summary>The harvester's working header (tag "Harvester").</summary>
+    /// <summary>The harvester's working header (tag <see cref="Tags.Harvester"/>).</summary>
     public GameObject HarvesterHeader = null!;
 
     /// <summary>The field-area volumes by mode ("WheatAREA" ...).</summary>
@@ -49,7 +49,7 @@ public sealed class GamePlayRefs
 
     public GameObject StoragePoint = null!;
 
-    /// <summary>The guidance arrow (tag "NewArrow", name "Arrow"): a 3D arrow at the top of the driving view.</summary>
+    /// <summary>The guidance arrow (tag <see cref="Tags.NewArrow"/>, name <see cref="Harrowdale.Game.Fieldwork.TransportManager.ArrowObject"/>): a 3D arrow at the top of the driving view.</summary>
     public GameObject GuideArrow = null!;
 
     /// <summary>The arrow's targets: 0 to 4 the field areas of modes 0 to 4, 5 to 9 the market for each mode's crop.</summary>

@@ -6,6 +6,8 @@ using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.State;
+using Harrowdale.Game.Fieldwork;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
 
@@ -15,8 +17,6 @@ namespace Harrowdale.Game.Scenes.GamePlay;
 /// </summary>
 public static class GamePlayScene
 {
-    public const string Name = "GamePlay";
-
     /// <summary>The objects of the scene built last (the field work and tests reach them here).</summary>
     public static GamePlayRefs? Current { get; private set; }
 
@@ -71,7 +71,7 @@ public static class GamePlayScene
     /// <summary>The guidance arrow rides at the top of the driving view; the field work turns it to the target.</summary>
     private static GameObject GuideArrow(GameObject camera)
     {
-        var arrow = SceneBits.Node(camera.Transform, "Arrow", new Vector3(0f, 1.25f, 5f), tag: "NewArrow");
+        var arrow = SceneBits.Node(camera.Transform, TransportManager.ArrowObject, new Vector3(0f, 1.25f, 5f), tag: Tags.NewArrow);
         var look = SceneBits.Node(arrow.Transform, "Look", default);
         Art.Draw(look, Art.Merged("guidearrow", static b =>
         {
@@ -84,7 +84,7 @@ public static class GamePlayScene
 
     private static FollowCamera BuildCameras(UIScript ctl, GamePlayRefs refs)
     {
-        var tps = new GameObject("TpsCamera") { Tag = "MainCamera" };
+        var tps = new GameObject("TpsCamera") { Tag = Tags.MainCamera };
         var cam = tps.AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.FarClip = 1200f;

@@ -16,6 +16,17 @@ namespace Harrowdale.Game.Scenes.GamePlay;
 /// </summary>
 public static class GamePlayUiBuilder
 {
+    // Names the field work's set-up and the autoplay driver find these parts by.
+    public const string CardName = "Card";
+    public const string OkButtonName = "BtnOk";
+    public const string NextButtonName = "BtnNext";
+    public const string SkipButtonName = "BtnSkip";
+    public const string RaiseButtonName = "BtnUp";
+    public const string LowerButtonName = "BtnDown";
+
+    /// <summary>A dialog's OK button, from the dialog's root.</summary>
+    public const string CardOkPath = CardName + "/" + OkButtonName;
+
     private static Vector2 V(float x, float y) => new(x, y);
 
     public static void Build(UIScript ctl, GamePlayRefs refs)
@@ -74,10 +85,10 @@ public static class GamePlayUiBuilder
         for (int t = 0; t < 4; t++)
         {
             var panel = UiKit.Node(hud, "MachinePanel" + t, Anchor.Right, V(-70, -90), V(100, 200), active: false);
-            var up = UiKit.Button(panel.Transform, "BtnUp", "", Anchor.Center, V(0, 0), V(92, 92), Palette.SunDark, static () => { }).GameObject;
+            var up = UiKit.Button(panel.Transform, RaiseButtonName, "", Anchor.Center, V(0, 0), V(92, 92), Palette.SunDark, static () => { }).GameObject;
             UiKit.Icon(up.Transform, "Icon", "arrow-up", Anchor.Center, Vector2.Zero, V(52, 52), Palette.Cream);
             up.SetActive(false);
-            var down = UiKit.Button(panel.Transform, "BtnDown", "", Anchor.Center, V(0, 0), V(92, 92), Palette.Leaf, static () => { }).GameObject;
+            var down = UiKit.Button(panel.Transform, LowerButtonName, "", Anchor.Center, V(0, 0), V(92, 92), Palette.Leaf, static () => { }).GameObject;
             UiKit.Icon(down.Transform, "Icon", "arrow-down", Anchor.Center, Vector2.Zero, V(52, 52), Palette.Cream);
             refs.MachinePanels[t] = panel;
         }
@@ -90,7 +101,7 @@ public static class GamePlayUiBuilder
         LetterboxBar(overlay.Transform, "BarTop", top: true);
         LetterboxBar(overlay.Transform, "BarBottom", top: false);
         refs.CutSceneTitle = UiKit.Label(overlay.Transform, "Title", "", 40f, Anchor.BottomLeft, V(330, LetterboxHeight / 2), V(600, 60), Palette.Cream);
-        UiKit.Button(overlay.Transform, "BtnSkip", "SKIP", Anchor.BottomRight, V(-120, LetterboxHeight / 2), V(170, 64), Palette.Wood, ctl.SkipCutScene);
+        UiKit.Button(overlay.Transform, SkipButtonName, "SKIP", Anchor.BottomRight, V(-120, LetterboxHeight / 2), V(170, 64), Palette.Wood, ctl.SkipCutScene);
         refs.CutSceneOverlay = overlay;
     }
 
@@ -115,7 +126,7 @@ public static class GamePlayUiBuilder
     {
         var root = UiKit.Node(canvas, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, active: false);
         UiKit.Panel(root.Transform, "Shade", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Shade);
-        var card = UiKit.Panel(root.Transform, "Card", Anchor.Center, Vector2.Zero, size, Palette.Paper, corner: 22f, shadow: true);
+        var card = UiKit.Panel(root.Transform, CardName, Anchor.Center, Vector2.Zero, size, Palette.Paper, corner: 22f, shadow: true);
         var cardImage = card.GetComponent<Image>()!;
         cardImage.OutlineWidth = 4f;
         cardImage.OutlineColor = CardEdge;
@@ -130,7 +141,7 @@ public static class GamePlayUiBuilder
         return root;
     }
 
-    private static Transform CardOf(GameObject dialog) => dialog.Transform.Find("Card")!;
+    private static Transform CardOf(GameObject dialog) => dialog.Transform.Find(CardName)!;
 
     private static void BuildObjective(UIScript ctl, Transform canvas)
     {
@@ -139,7 +150,7 @@ public static class GamePlayUiBuilder
         ctl.levelselectedno = UiKit.Label(card, "Task", "", 40f, Anchor.Top, V(0, -92), V(700, 56), Palette.Wood);
         // Typed from the top down, so the lines already typed stay put as new ones wrap in.
         ctl.objText = UiKit.Label(card, "ObjectiveText", "", 28f, Anchor.Center, V(0, -20), V(680, 170), Palette.Ink, align: TextAnchor.UpperCenter);
-        var ok = UiKit.Button(card, "BtnOk", "OK", Anchor.Bottom, V(0, 60), V(220, 76), Palette.Leaf, ctl.BtnOk);
+        var ok = UiKit.Button(card, OkButtonName, "OK", Anchor.Bottom, V(0, 60), V(220, 76), Palette.Leaf, ctl.BtnOk);
         ctl.btn_okay = ok.GameObject;
     }
 
@@ -157,7 +168,7 @@ public static class GamePlayUiBuilder
             UiKit.Icon(page.Transform, "Picture", icons[i], Anchor.Center, Vector2.Zero, V(120, 120), Palette.Wood);
         }
         ctl.guide1Text = UiKit.Label(guide.Transform, "GuideText", LevelContent.GuidePages[0], 24f, Anchor.Center, V(0, -40), V(360, 110), Palette.Ink);
-        UiKit.Button(guide.Transform, "BtnNext", "NEXT", Anchor.Bottom, V(0, 46), V(180, 60), Palette.Leaf, ctl.Guide1_OK);
+        UiKit.Button(guide.Transform, NextButtonName, "NEXT", Anchor.Bottom, V(0, 46), V(180, 60), Palette.Leaf, ctl.Guide1_OK);
         ctl.Guide1Panel = guide;
         var opener = canvas.GameObject.AddComponent<TutorialGuideOpener>();
         opener.objective = ctl.objective;
@@ -170,7 +181,7 @@ public static class GamePlayUiBuilder
         ctl.dia_note = Dialog(canvas, "NotePanel", "NOTE", V(640, 320), Palette.SunDark);
         var card = CardOf(ctl.dia_note);
         refs.NoteText = UiKit.Label(card, "NoteText", "", 30f, Anchor.Center, V(0, 10), V(560, 140), Palette.Ink).GameObject;
-        UiKit.Button(card, "BtnOk", "OK", Anchor.Bottom, V(0, 52), V(200, 70), Palette.Leaf, ctl.Note_OK);
+        UiKit.Button(card, OkButtonName, "OK", Anchor.Bottom, V(0, 52), V(200, 70), Palette.Leaf, ctl.Note_OK);
     }
 
     private static void BuildPause(UIScript ctl, Transform canvas)

@@ -13,7 +13,9 @@ namespace Harrowdale.Game.Scenes.GamePlay;
 /// </summary>
 public static class TownBuilder
 {
-    public const string StoragePointTag = "StoragePoint";
+    /// <summary>The town in the environment template; the monument is set up inside it.</summary>
+    public const string TownName = "Town";
+
 
     public static GameObject BuildEnvironment(GamePlayRefs refs)
     {
@@ -25,13 +27,13 @@ public static class TownBuilder
         var mountain = SceneBits.Node(env.Transform, "ExtraMountainPiece", GamePlayLayout.TownCentre);
         Art.Draw(mountain, Art.Merged("mountainpiece", Mountain), Art.Painted);
         SceneBits.Box(mountain, new Vector3(70f, 30f, 50f), new Vector3(0f, 15f, -6f));
-        var town = SceneBits.Node(env.Transform, "Town", GamePlayLayout.TownCentre);
+        var town = SceneBits.Node(env.Transform, TownName, GamePlayLayout.TownCentre);
         Art.Draw(town, Art.Merged("town", Houses), Art.Painted);
         AddTownColliders(town);
 
         var market = SceneBits.Node(town.Transform, "Market", GamePlayLayout.MarketStorage - GamePlayLayout.TownCentre);
         Art.Draw(market, Art.Merged("market", MarketHall), Art.Painted);
-        var storage = SceneBits.Node(market.Transform, "StoragePoint", default, tag: StoragePointTag);
+        var storage = SceneBits.Node(market.Transform, "StoragePoint", default, tag: Tags.StoragePoint);
         SceneBits.Box(storage, new Vector3(8f, 3f, 8f), new Vector3(0f, 1.5f, 0f), trigger: true);
         var pad = SceneBits.Node(storage.Transform, "Pad", default);
         Art.Draw(pad, Art.Merged("storagepad", static b =>

@@ -19,11 +19,6 @@ namespace Harrowdale.Game.Scenes.GamePlay;
 /// </summary>
 public static class VehicleBuilder
 {
-    public const string VehicleTag = "Player";
-    public const string PlougherTag = "Plougher";
-    public const string SeederTag = "Seeder";
-    public const string SprayerTag = "Sprayer";
-    public const string HarvesterTag = "Harvester";
 
     /// <summary>How each tractor differs: size (tractors 2 and 3 are the big ones), paint and its name in the garage.</summary>
     public sealed record TractorKind(string Name, float Height, float Scale, string Paint, string Trim);
@@ -61,7 +56,7 @@ public static class VehicleBuilder
     {
         var kind = Kinds[index];
         float s = kind.Scale;
-        var tractor = SceneBits.Node(parent, "Tractor" + index.ToString(CultureInfo.InvariantCulture), new Vector3(0f, kind.Height, 0f), active: false, tag: VehicleTag);
+        var tractor = SceneBits.Node(parent, "Tractor" + index.ToString(CultureInfo.InvariantCulture), new Vector3(0f, kind.Height, 0f), active: false, tag: Tags.Player);
         var body = tractor.AddComponent<Rigidbody>();
         body.Mass = 2500f * s;
         body.Drag = ExhaustEffect.RaisedDrag;
@@ -78,7 +73,7 @@ public static class VehicleBuilder
         vehicle.BodyVisual = look.Transform;
         var camera = tractor.AddComponent<VehicleCameraSettings>();
         camera.CabOffset = new Vector3(0f, -kind.Height + 2.55f * s, -0.6f * s);
-        SceneBits.Node(tractor.Transform, "Cab", new Vector3(0f, -kind.Height + 2.2f * s, -0.75f * s));
+        SceneBits.Node(tractor.Transform, CabCamera.CabObject, new Vector3(0f, -kind.Height + 2.2f * s, -0.75f * s));
         var exhaust = SceneBits.Node(look.Transform, "Exhaust", new Vector3(0.45f * s, -kind.Height + 3.32f * s, 0.35f * s));
         AddEngine(tractor, vehicle, exhaust);
         AddWheels(tractor.Transform, vehicle, kind, index);
@@ -87,9 +82,9 @@ public static class VehicleBuilder
         var hitch = SceneBits.Node(tractor.Transform, "HitchPoint", new Vector3(0f, -kind.Height + hitchHeight, -2.0f * s));
         var ground = -hitchHeight;
         var machines = refs.TractorMachines[index];
-        machines[(int)LevelTask.Ploughing] = Machine(hitch.Transform, "Plough", PlougherTag, VehicleLooks.Plough, new Vector3(3.6f, 1.2f, 2.0f), effects: 3, ground);
-        machines[(int)LevelTask.Seeding] = Machine(hitch.Transform, "Seeder", SeederTag, VehicleLooks.Seeder, new Vector3(3.8f, 1.6f, 2.0f), effects: 3, ground);
-        machines[(int)LevelTask.Spraying] = Machine(hitch.Transform, "Sprayer", SprayerTag, VehicleLooks.Sprayer, new Vector3(4.4f, 1.6f, 2.4f), effects: 8, ground);
+        machines[(int)LevelTask.Ploughing] = Machine(hitch.Transform, "Plough", Tags.Plougher, VehicleLooks.Plough, new Vector3(3.6f, 1.2f, 2.0f), effects: 3, ground);
+        machines[(int)LevelTask.Seeding] = Machine(hitch.Transform, "Seeder", Tags.Seeder, VehicleLooks.Seeder, new Vector3(3.8f, 1.6f, 2.0f), effects: 3, ground);
+        machines[(int)LevelTask.Spraying] = Machine(hitch.Transform, "Sprayer", Tags.Sprayer, VehicleLooks.Sprayer, new Vector3(4.4f, 1.6f, 2.4f), effects: 8, ground);
         var trailer = SceneBits.Node(hitch.Transform, "Trailer", new Vector3(0f, ground, -3.6f), active: false);
         Art.Draw(trailer, VehicleLooks.Trailer, Art.Painted);
         machines[(int)LevelTask.Transport] = trailer;
@@ -187,7 +182,7 @@ public static class VehicleBuilder
     private static GameObject BuildHarvester(Transform parent, GamePlayRefs refs)
     {
         float h = UIScript.HarvesterHeight;
-        var harvester = SceneBits.Node(parent, "Harvester", new Vector3(0f, h, 0f), active: false, tag: VehicleTag);
+        var harvester = SceneBits.Node(parent, "Harvester", new Vector3(0f, h, 0f), active: false, tag: Tags.Player);
         var body = harvester.AddComponent<Rigidbody>();
         body.Mass = 9000f;
         body.Drag = ExhaustEffect.RaisedDrag;
@@ -203,7 +198,7 @@ public static class VehicleBuilder
         camera.FollowDistance = 8.5f;
         camera.FollowHeight = 3f;
         camera.CabOffset = new Vector3(0f, -h + 4.1f, 2.0f);
-        SceneBits.Node(harvester.Transform, "Cab", new Vector3(0f, -h + 3.7f, 1.9f));
+        SceneBits.Node(harvester.Transform, CabCamera.CabObject, new Vector3(0f, -h + 3.7f, 1.9f));
         var exhaust = SceneBits.Node(look.Transform, "Exhaust", new Vector3(-0.9f, -h + 4.9f, -1.8f));
         AddEngine(harvester, vehicle, exhaust);
         var big = VehicleLooks.WheelMesh(2.0f, 0.7f, "#F0C419");
@@ -213,7 +208,7 @@ public static class VehicleBuilder
         Wheel(harvester.Transform, vehicle, "WheelRL", new Vector3(-1.35f, -h + 0.6f, -2.4f), small, 0.6f, false);
         Wheel(harvester.Transform, vehicle, "WheelRR", new Vector3(1.35f, -h + 0.6f, -2.4f), small, 0.6f, false);
         // The working header across the front: what cuts the crop.
-        var header = SceneBits.Node(harvester.Transform, "Header", new Vector3(0f, -h + 0.35f, 4.4f), tag: HarvesterTag);
+        var header = SceneBits.Node(harvester.Transform, "Header", new Vector3(0f, -h + 0.35f, 4.4f), tag: Tags.Harvester);
         Art.Draw(header, VehicleLooks.Header, Art.Painted);
         SceneBits.Box(header, new Vector3(5.6f, 1.6f, 1.8f), new Vector3(0f, 0.6f, 0f), trigger: true);
         for (int i = 0; i < 3; i++) SceneBits.Node(header.Transform, "Effect", new Vector3(-2f + 2f * i, 0.6f, -0.4f), active: false);

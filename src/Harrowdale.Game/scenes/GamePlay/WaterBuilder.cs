@@ -1,20 +1,20 @@
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
 
 /// <summary>The pond beside the yard and the river along the east: water a careless driver can reach.</summary>
 public static class WaterBuilder
 {
-    public const string WaterTag = "Water";
 
     public static void Build(GamePlayRefs refs)
     {
         var root = new GameObject("Water");
         float d = GamePlayLayout.PondRadius * 2f;
         var water = Art.Textured("water", static () => TexturePatterns.Water(128, Art.Hex("#2F6FA0"), Art.Hex("#6FB6D8"), 2), new Vector2(3f, 3f));
-        refs.Pond = SceneBits.Node(root.Transform, "Pond", GamePlayLayout.PondCentre, tag: WaterTag);
+        refs.Pond = SceneBits.Node(root.Transform, "Pond", GamePlayLayout.PondCentre, tag: Tags.Water);
         Art.Draw(refs.Pond, Art.Merged("pond", static b =>
         {
             float d = GamePlayLayout.PondRadius * 2f;
@@ -35,7 +35,7 @@ public static class WaterBuilder
         // The trigger reaches into the water a little way, so the splash is when the wheels are wet.
         SceneBits.Box(refs.Pond, new Vector3(d * 0.75f, 2f, d * 0.75f), default, trigger: true);
 
-        refs.River = SceneBits.Node(root.Transform, "River", new Vector3(GamePlayLayout.RiverX, 0f, 0f), tag: WaterTag);
+        refs.River = SceneBits.Node(root.Transform, "River", new Vector3(GamePlayLayout.RiverX, 0f, 0f), tag: Tags.Water);
         var riverWater = Art.Textured("riverwater", static () => TexturePatterns.Water(128, Art.Hex("#2A6592"), Art.Hex("#64ABD0"), 4), new Vector2(2f, 40f));
         Art.Draw(refs.River, Art.Merged("river", static b =>
             b.Add(Art.Plane, new Vector3(0f, 0.06f, 0f), new Vector3(GamePlayLayout.RiverWidth, 1f, GamePlayLayout.GroundSize), Color.White)), riverWater, shadows: false);

@@ -5,6 +5,7 @@ using Harrowdale.Engine.UI;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Scenes.Menu;
 
@@ -177,7 +178,7 @@ internal static class LevelSelectionBuilder
 
     private static void OpenRewardedDialogue(MissionSelection levels, MenuRefs refs, int level)
     {
-        MenuContext.Play(MenuContext.PanelIn);
+        MenuContext.Play(SoundNames.PanelIn);
         refs.PendingRewardId = RewardedOffers.ForLevel(level);
         int mode = LevelNumbering.ModeOf(level);
         levels.rewardedDialogueText.Value = string.Create(CultureInfo.InvariantCulture,
@@ -201,7 +202,7 @@ internal static class LevelSelectionBuilder
         refs.RewardedDialogueWatch = watch.GameObject;
         UiKit.Button(card, "BtnClose", "CLOSE", Anchor.Bottom, V(-120, 56), V(200, 72), Palette.Wood, () =>
         {
-            MenuContext.Play(MenuContext.PanelOut);
+            MenuContext.Play(SoundNames.PanelOut);
             levels.CloseDialogue();
         });
         levels.rewardedDialogue = dim;

@@ -8,9 +8,9 @@ public static class MenuAudio
 {
     public static readonly string[] SoundObjects =
     [
-        MenuContext.ClickSound, MenuContext.BackClickSound, MenuContext.ModeClickSound,
-        MenuContext.LevelClickSound, MenuContext.PanelIn, MenuContext.PanelOut,
+        SoundNames.Click, SoundNames.BackClick, SoundNames.ModeClick,
+        SoundNames.LevelClick, SoundNames.PanelIn, SoundNames.PanelOut,
     ];
 
-    public static void Build() => SceneSounds.Build(SoundObjects, MenuContext.MusicSource);
+    public static void Build() => SceneSounds.Build(SoundObjects, SoundNames.Music);
 }

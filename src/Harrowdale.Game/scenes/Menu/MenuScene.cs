@@ -6,14 +6,12 @@ using Harrowdale.Game.Scenes.Ui;
 namespace Harrowdale.Game.Scenes.Menu;
 
 /// <summary>
-/// The "Menu" scene: the farmyard with the garage turntable, and the canvas "Canvas" with the main
+/// The menu scene: the farmyard with the garage turntable, and the menu canvas with the main
 /// menu, the garage and the level selection. All three panels are built hidden; the panel switcher
 /// shows the one the menu panel selector names when the scene opens.
 /// </summary>
 public static class MenuScene
 {
-    public const string Name = "Menu";
-
     /// <summary>The objects of the menu scene built last.</summary>
     public static MenuRefs? Current { get; private set; }
 

@@ -4,6 +4,7 @@ using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Game.Fieldwork;
 using Harrowdale.Game.Scenes.GamePlay;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.Menu;
 
@@ -29,7 +30,7 @@ public static class MenuWorld
         RenderSettings.FogColor = Art.Hex("#CFE8F4");
         RenderSettings.FogDensity = 0.012f;
 
-        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cameraObject = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.FarClip = 600f;

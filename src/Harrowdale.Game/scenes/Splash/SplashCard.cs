@@ -1,4 +1,5 @@
 using Harrowdale.Engine;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.Splash;
 
@@ -6,7 +7,7 @@ namespace Harrowdale.Game.Scenes.Splash;
 public sealed class SplashCard : Behaviour
 {
     public float seconds = 2.5f;
-    public string nextScene = "Menu";
+    public string nextScene = SceneNames.Menu;
     private double due;
 
     protected override void Start() => due = Time.RealTimeAsDouble + seconds;

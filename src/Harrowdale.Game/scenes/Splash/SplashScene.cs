@@ -4,11 +4,9 @@ using Harrowdale.Game.Scenes.Ui;
 
 namespace Harrowdale.Game.Scenes.Splash;
 
-/// <summary>The "splash" scene: a title card that leads to the menu.</summary>
+/// <summary>The splash scene: a title card that leads to the menu.</summary>
 public static class SplashScene
 {
-    public const string Name = "splash";
-
     public static void Build(Scene scene)
     {
         _ = scene;

@@ -19,7 +19,6 @@ namespace Harrowdale.Game.Scenes.GamePlay.Fieldwork;
 /// </summary>
 public static class FieldworkBuilder
 {
-    public const string ArrowName = "Arrow";
 
     /// <summary>What the field work added, for the driver and the tests.</summary>
     public static FieldworkRefs? Current { get; private set; }
@@ -34,7 +33,7 @@ public static class FieldworkBuilder
         BuildTransport(ctl, refs);
         BuildGuidance(ctl, refs, fw);
         BuildWater(refs);
-        fw.Monument = MonumentBuilder.Build(ctl.environment.Transform.Find("Town") ?? ctl.environment.Transform);
+        fw.Monument = MonumentBuilder.Build(ctl.environment.Transform.Find(TownBuilder.TownName) ?? ctl.environment.Transform);
         Current = fw;
         ctl.GameObject.Scene.WhenUnloaded(() => Current = null);
     }
@@ -117,8 +116,8 @@ public static class FieldworkBuilder
             // Over the brake pedal, clear of the view and steering-type buttons at the right edge.
             RectTransform.Of(panel).AnchoredPosition += new Vector2(-245f, 0f);
             var ctl = panel.AddComponent<BtnsController>();
-            ctl.btnUp = panel.Transform.Find("BtnUp")?.GameObject;
-            ctl.btnDown = panel.Transform.Find("BtnDown")?.GameObject;
+            ctl.btnUp = panel.Transform.Find(GamePlayUiBuilder.RaiseButtonName)?.GameObject;
+            ctl.btnDown = panel.Transform.Find(GamePlayUiBuilder.LowerButtonName)?.GameObject;
             ctl.machines = t == (int)LevelTask.Harvesting
                 ? [refs.HarvesterHeader]
                 : [.. refs.TractorMachines.Select(m => m[t])];
@@ -202,17 +201,17 @@ public static class FieldworkBuilder
 
     private static void BuildGuidance(UIScript ctl, GamePlayRefs refs, FieldworkRefs fw)
     {
-        // Ground arrows keep their own name, so the guidance arrow is the only object called "Arrow".
+        // Ground arrows keep their own name, so the guidance arrow is the only object of the arrow's name.
         foreach (var trail in ctl.GroundArrows.Concat(refs.MarketArrows))
         {
             var t = trail.Transform;
             for (int i = 0; i < t.ChildCount; i++)
             {
-                if (t.GetChild(i).GameObject.Name == ArrowName) t.GetChild(i).GameObject.Name = "GroundArrow";
+                if (t.GetChild(i).GameObject.Name == TransportManager.ArrowObject) t.GetChild(i).GameObject.Name = "GroundArrow";
             }
         }
 
-        // One arrow at the top of the driving view serves both jobs: tagged "NewArrow" and named "Arrow".
+        // One arrow at the top of the driving view serves both jobs: found by its tag and by its name.
         var arrow = refs.GuideArrow.AddComponent<DirectionArrow>();
         arrow.targetsAreas = [.. refs.ArrowTargets];
         fw.NewArrow = arrow;

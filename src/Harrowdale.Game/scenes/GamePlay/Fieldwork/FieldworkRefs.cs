@@ -13,7 +13,7 @@ public sealed class FieldworkRefs
     /// <summary>The machine control panels by task (plough, seeder, sprayer, harvester).</summary>
     public BtnsController[] Panels = new BtnsController[4];
 
-    /// <summary>The guidance arrow, found by the field work by its tag ("NewArrow") and by its name ("Arrow").</summary>
+    /// <summary>The guidance arrow, found by the field work by its tag (<see cref="State.Tags.NewArrow"/>) and by its name (<see cref="TransportManager.ArrowObject"/>).</summary>
     public DirectionArrow NewArrow = null!;
     public DirectionArrow Arrow = null!;
 
