@@ -1,4 +1,5 @@
 using Harrowdale.Engine;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Platform;
 
@@ -8,8 +9,6 @@ namespace Harrowdale.Game.Platform;
 /// </summary>
 public sealed class LaunchOptions
 {
-    public const int LevelCount = 25;
-
     /// <summary>The running host's launch options.</summary>
     public static LaunchOptions Current => Services.Get<LaunchOptions>();
 
@@ -19,7 +18,7 @@ public sealed class LaunchOptions
         get;
         init
         {
-            if (value is < 1 or > LevelCount) throw new ArgumentOutOfRangeException(nameof(value), value, $"Levels are 1 to {LevelCount}");
+            if (value is < 1 or > LevelNumbering.LevelCount) throw new ArgumentOutOfRangeException(nameof(value), value, $"Levels are 1 to {LevelNumbering.LevelCount}");
             field = value;
         }
     }

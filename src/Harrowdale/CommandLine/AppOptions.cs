@@ -8,7 +8,7 @@ internal sealed class AppOptions
     public const int MinWidth = 640;
     public const int MinHeight = 360;
     public const int MaxSize = 16384;
-    public const int LevelCount = 25;
+    public const int LevelCount = Harrowdale.Game.State.LevelNumbering.LevelCount;
 
     /// <summary>The data folder chosen with --data-dir (full path), or null for the user's data folder.</summary>
     public string? DataDirectory { get; init; }
