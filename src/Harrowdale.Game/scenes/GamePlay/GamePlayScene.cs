@@ -22,7 +22,6 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         var refs = new GamePlayRefs();
 
         // The controller comes first so it wakes before everything else and sets the level up.
