@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Harrowdale.Engine;
-using Harrowdale.Game.Fieldwork.Autoplay;
+using Harrowdale.Game.Autoplay;
 using Harrowdale.Game.Scenes;
 using Harrowdale.Game.State;
 

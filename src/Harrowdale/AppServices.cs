@@ -1,7 +1,7 @@
 using Harrowdale.App.CommandLine;
 using Harrowdale.App.Platform;
 using Harrowdale.Engine;
-using Harrowdale.Game.Fieldwork.Autoplay;
+using Harrowdale.Game.Autoplay;
 using Harrowdale.Engine.Diagnostics;
 using Harrowdale.Engine.Storage;
 using Harrowdale.Game.Platform;
