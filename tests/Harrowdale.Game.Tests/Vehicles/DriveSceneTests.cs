@@ -5,7 +5,8 @@ using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Scenes;
-using Harrowdale.Game.Scenes.Drive;
+using Harrowdale.TestScenes;
+using Harrowdale.TestScenes.Drive;
 
 namespace Harrowdale.Game.Tests.Vehicles;
 
@@ -15,7 +16,7 @@ public sealed class DriveSceneTests
     [Fact]
     public void Driving_the_test_track_on_the_keyboard_works_patches_and_the_camera_and_map_follow()
     {
-        using var host = new HeadlessHost(SceneCatalog.BuildList);
+        using var host = new HeadlessHost(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         var keys = new InputScript(host);
         var tractor = GameObject.Find("Tractor")!;
@@ -44,7 +45,7 @@ public sealed class DriveSceneTests
     [Fact]
     public void With_the_gas_button_greyed_out_neither_the_keys_nor_the_pedal_move_the_tractor()
     {
-        using var host = new HeadlessHost(SceneCatalog.BuildList);
+        using var host = new HeadlessHost(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         var keys = new InputScript(host);
         var tractor = GameObject.Find("Tractor")!;
@@ -65,7 +66,7 @@ public sealed class DriveSceneTests
     [Fact]
     public void A_minimap_scaled_to_zero_stops_drawing()
     {
-        using var host = new HeadlessHost(SceneCatalog.BuildList);
+        using var host = new HeadlessHost(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         host.Step(2);
         var map = GameObject.FindObjectOfType<Minimap>()!;
@@ -85,7 +86,7 @@ public sealed class DriveSceneTests
     [InlineData(Key.Left, -1)]
     public void Steering_turns_the_tractor_towards_that_side_of_the_screen(Key key, int side)
     {
-        using var host = new HeadlessHost(SceneCatalog.BuildList);
+        using var host = new HeadlessHost(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         var keys = new InputScript(host);
         var tractor = GameObject.Find("Tractor")!.Transform;
@@ -107,7 +108,7 @@ public sealed class DriveSceneTests
     [Fact]
     public void The_minimap_turns_with_the_tractor_and_shows_its_cameras_picture()
     {
-        using var host = new HeadlessHost(SceneCatalog.BuildList);
+        using var host = new HeadlessHost(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         var keys = new InputScript(host);
         var tractor = GameObject.Find("Tractor")!.Transform;
@@ -145,7 +146,7 @@ public sealed class DriveSceneTests
     [InlineData(1920, 1200)]
     public void The_on_screen_controls_keep_to_their_corners_without_overlapping(int width, int height)
     {
-        using var host = new HeadlessHost(SceneCatalog.BuildList);
+        using var host = new HeadlessHost(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         Screen.SetSize(width, height);
         host.Step(2);
@@ -176,7 +177,7 @@ public sealed class DriveSceneTests
     [Fact]
     public void Dragging_the_on_screen_wheel_steers_and_its_rim_mark_shows_the_turn()
     {
-        using var host = new HeadlessHost(SceneCatalog.BuildList);
+        using var host = new HeadlessHost(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         var mouse = new InputScript(host);
         GameObject.FindObjectOfType<SteeringTypeSwitch>()!.Switch();
@@ -202,7 +203,7 @@ public sealed class DriveSceneTests
     [Fact]
     public void The_camera_hint_shows_until_the_view_switch_is_learnt()
     {
-        using var host = new HeadlessHost(SceneCatalog.BuildList);
+        using var host = new HeadlessHost(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         var keys = new InputScript(host);
         Assert.True(GameObject.Find("CamTutorial")!.ActiveSelf);
@@ -219,7 +220,7 @@ public sealed class DriveSceneTests
     [Fact]
     public void The_camera_hint_fades_after_a_few_seconds_without_being_learnt()
     {
-        using var host = new HeadlessHost(SceneCatalog.BuildList);
+        using var host = new HeadlessHost(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         var hint = GameObject.Find("CamTutorial")!;
         var fade = hint.GetComponent<HintFade>()!;

@@ -4,7 +4,7 @@ using Harrowdale.Engine.Rendering;
 using Harrowdale.Game.Scenes.Looks;
 using Random = System.Random;
 
-namespace Harrowdale.Game.Scenes.Demo;
+namespace Harrowdale.TestScenes.Demo;
 
 /// <summary>
 /// The 3D part of the demo scene: a sunny farm corner with a field of patches (some ploughed, some

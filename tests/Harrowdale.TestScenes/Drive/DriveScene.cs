@@ -8,7 +8,7 @@ using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Sound;
 using Harrowdale.Game.Platform.Vehicles;
 
-namespace Harrowdale.Game.Scenes.Drive;
+namespace Harrowdale.TestScenes.Drive;
 
 /// <summary>
 /// A test track for the driving: a primitive tractor on a meadow with crates and walls to drive round,
