@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Harrowdale.Engine;
-using Harrowdale.Game.Fieldwork.Autoplay;
+using Harrowdale.Game.Autoplay;
 using Harrowdale.Game.Scenes;
 using Harrowdale.Game.State;
 
@@ -25,7 +25,7 @@ internal static class AutoplayBench
     private static void Play(bool warmUp)
     {
         var driver = new AutoplayDriver();
-        using var host = GameHost.Create(Step, [driver]);
+        using var host = GameHost.Create(frameStep: Step, systems: [driver]);
         FirstRun.Apply();
         General.CurrentLevel = 0;
         General.mode_no = 0;

@@ -8,7 +8,8 @@ using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Fieldwork;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Scenes;
-using Harrowdale.Game.Scenes.Drive;
+using Harrowdale.TestScenes;
+using Harrowdale.TestScenes.Drive;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.State;
 
@@ -141,7 +142,7 @@ internal static class GamePlayBench
 
     private static (double FrameUs, double AllocBytes) RunFreeDriving()
     {
-        using var host = GameHost.Create();
+        using var host = GameHost.Create(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         host.Step();
         var vehicle = GameObject.FindObjectOfType<ArcadeVehicle>() ?? throw new InvalidOperationException("no vehicle in the drive scene");

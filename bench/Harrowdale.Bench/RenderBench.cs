@@ -5,7 +5,9 @@ using Harrowdale.App.Rendering;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.UI;
-using Harrowdale.Game.Scenes.Demo;
+using Harrowdale.TestScenes;
+using Harrowdale.TestScenes.Demo;
+using Harrowdale.Game.Scenes.Looks;
 using Raylib_cs;
 using EngineCamera = Harrowdale.Engine.Rendering.Camera;
 using EngineColor = Harrowdale.Engine.Color;
@@ -196,8 +198,8 @@ internal static class RenderBench
         Material[] looks =
         [
             new Material(EngineColor.White, "Stubble") { MainTexture = TexturePatterns.Noise(64, 8, EngineColor.FromBytes(170, 146, 92), EngineColor.FromBytes(196, 172, 112), 3) },
-            new Material(EngineColor.White, "Ploughed") { MainTexture = TexturePatterns.Furrows(64, 6, EngineColor.FromBytes(82, 56, 38), EngineColor.FromBytes(138, 98, 66), 7) },
-            new Material(EngineColor.White, "Seeded") { MainTexture = TexturePatterns.Furrows(64, 6, EngineColor.FromBytes(92, 66, 44), EngineColor.FromBytes(112, 150, 70), 9) },
+            new Material(EngineColor.White, "Ploughed") { MainTexture = FarmTextures.Furrows(64, 6, EngineColor.FromBytes(82, 56, 38), EngineColor.FromBytes(138, 98, 66), 7) },
+            new Material(EngineColor.White, "Seeded") { MainTexture = FarmTextures.Furrows(64, 6, EngineColor.FromBytes(92, 66, 44), EngineColor.FromBytes(112, 150, 70), 9) },
         ];
         foreach (var (pos, scale, kind) in Patches())
         {

@@ -1,13 +1,12 @@
 using Harrowdale.App.CommandLine;
 using Harrowdale.App.Platform;
 using Harrowdale.Engine;
-using Harrowdale.Game.Fieldwork.Autoplay;
+using Harrowdale.Game.Autoplay;
 using Harrowdale.Engine.Diagnostics;
 using Harrowdale.Engine.Platform;
 using Harrowdale.Engine.Storage;
 using Harrowdale.Game.Platform;
 using Harrowdale.Game.Platform.Analytics;
-using Harrowdale.Game.Scenes;
 
 namespace Harrowdale.App;
 
@@ -21,9 +20,10 @@ internal sealed class AppServices : IDisposable
     private readonly List<ILogSink> sinks = [];
     private JsonLinesAnalyticsSink? analytics;
 
-    private AppServices(AppOptions options, string dataDirectory)
+    private AppServices(AppOptions options, string dataDirectory, IReadOnlyList<SceneEntry> scenes)
     {
         Options = options;
+        Scenes = scenes;
         DataDirectory = dataDirectory;
         Reachability = new ReachabilityProbe();
         if (options.Autoplay)
@@ -65,15 +65,17 @@ internal sealed class AppServices : IDisposable
     /// <summary>Preferences, the log and analytics live here.</summary>
     public string DataDirectory { get; }
 
-    public IReadOnlyList<SceneEntry> Scenes { get; } = SceneCatalog.BuildList;
+    /// <summary>The build list: the shipped scenes, or in the test app those and the test scenes.</summary>
+    public IReadOnlyList<SceneEntry> Scenes { get; }
 
     public ReachabilityProbe Reachability { get; }
 
-    public static AppServices Create(AppOptions options)
+    public static AppServices Create(AppOptions options, IReadOnlyList<SceneEntry> scenes)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(scenes);
         string dir = DataFolder.Prepare(options.DataDirectory);
-        var services = new AppServices(options, dir);
+        var services = new AppServices(options, dir, scenes);
         services.AddSink(new StandardErrorLogSink(LogLevel.Info));
         if (FileLogSink.TryOpen(dir) is { } file) services.AddSink(file);
         services.analytics = JsonLinesAnalyticsSink.InFolder(dir);

@@ -1,13 +1,21 @@
 using Harrowdale.App.CommandLine;
 using Harrowdale.Engine;
+using Harrowdale.Game.Scenes;
 
 namespace Harrowdale.App;
 
 internal static class Program
 {
-    private static int Main(string[] args)
+    private static int Main(string[] args) => Run(args, SceneCatalog.BuildList);
+
+    /// <summary>
+    /// Runs the app with <paramref name="scenes"/> as its build list: the shipped scenes here, and in the
+    /// test app those followed by the test scenes (--scene may name any of them).
+    /// </summary>
+    internal static int Run(string[] args, IReadOnlyList<SceneEntry> scenes)
     {
-        var outcome = AppCommandLine.Parse(args);
+        ArgumentNullException.ThrowIfNull(scenes);
+        var outcome = AppCommandLine.Parse(args, scenes.Select(s => s.Name).ToArray());
         if (outcome.HelpText is { } help)
         {
             Console.Out.Write(help);
@@ -28,7 +36,7 @@ internal static class Program
         AppServices services;
         try
         {
-            services = AppServices.Create(options);
+            services = AppServices.Create(options, scenes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -9,6 +9,9 @@ internal static class AppProcess
 
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "Harrowdale.dll");
 
+    /// <summary>The same app with the test scenes (Demo, Drive) in its build list; the shipped one knows only its own.</summary>
+    public static string TestAppDll => Path.Combine(AppContext.BaseDirectory, "Harrowdale.TestApp.dll");
+
     public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>> environment, string? wrapper = null,
         IEnumerable<string>? wrapperArgs = null, TimeSpan? timeout = null) =>
         RunDll(AppDll, args, wrapper, wrapperArgs, timeout, environment);

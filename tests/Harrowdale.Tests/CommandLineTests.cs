@@ -2,6 +2,7 @@ using Harrowdale.App;
 using Harrowdale.App.CommandLine;
 using Harrowdale.Engine;
 using Harrowdale.Game.State;
+using Harrowdale.TestScenes;
 
 namespace Harrowdale.Tests;
 
@@ -65,11 +66,19 @@ public sealed class CommandLineTests : IDisposable
     public void Levels(string line, int level) => Assert.Equal(level, AppCommandLine.Parse(Split(line)).Options!.Level);
 
     [Theory]
+    [InlineData("--scene menu", "Menu")]
+    [InlineData("--scene=GAMEPLAY", "GamePlay")]
+    [InlineData("--scene Splash", "splash")]
+    public void ScenesAreMatchedToTheBuildList(string line, string scene) =>
+        Assert.Equal(scene, AppCommandLine.Parse(Split(line)).Options!.Scene);
+
+    /// <summary>The test app's build list adds the test scenes; the shipped app refuses them (see below).</summary>
+    [Theory]
     [InlineData("--scene Drive", "Drive")]
     [InlineData("--scene drive", "Drive")]
     [InlineData("--scene=DEMO", "Demo")]
-    public void ScenesAreMatchedToTheBuildList(string line, string scene) =>
-        Assert.Equal(scene, AppCommandLine.Parse(Split(line)).Options!.Scene);
+    public void TestScenesAreMatchedToTheTestAppsBuildList(string line, string scene) =>
+        Assert.Equal(scene, AppCommandLine.Parse(Split(line), TestSceneCatalog.BuildList.Select(s => s.Name).ToArray()).Options!.Scene);
 
     [Fact]
     public void ASceneChosenOnTheCommandLineIsWhereTheGameStarts()
@@ -112,9 +121,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--windowed --fullscreen", "--windowed and --fullscreen cannot be used together")]
     [InlineData("--headless", "--headless needs --frames or --seconds")]
     [InlineData("--screenshot shot.bmp", "give a name ending in .png")]
-    [InlineData("--scene Nowhere", "--scene must name a scene of the build (splash, Menu, GamePlay, Demo, Drive")]
+    [InlineData("--scene Nowhere", "--scene must name a scene of the build (splash, Menu, GamePlay), not 'Nowhere'")]
+    [InlineData("--scene Drive", "--scene must name a scene of the build (splash, Menu, GamePlay), not 'Drive'")]
+    [InlineData("--scene Demo", "--scene must name a scene of the build (splash, Menu, GamePlay), not 'Demo'")]
     [InlineData("--scene", "--scene")]
-    [InlineData("--scene Drive --level 3", "--scene and --level cannot be used together")]
+    [InlineData("--scene Menu --level 3", "--scene and --level cannot be used together")]
     public void BadArgumentsExitWithTwoAndOneClearLine(string line, string message)
     {
         var outcome = AppCommandLine.Parse(Split(line));

@@ -10,6 +10,10 @@ public sealed class WindowSmokeTests : IDisposable
     private static AppProcess.Result RunInXvfb(params string[] args) =>
         AppProcess.Run(args, _ => { }, XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
 
+    /// <summary>Runs the test app (the app's window loop with the test scenes added) in a virtual display.</summary>
+    private static AppProcess.Result RunTestAppInXvfb(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null) =>
+        AppProcess.RunDll(AppProcess.TestAppDll, args, XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2), environment);
+
     [XvfbFact]
     public void RunsFramesAndWritesAScreenshotThatIsNotBlank()
     {
@@ -30,8 +34,8 @@ public sealed class WindowSmokeTests : IDisposable
     /// <summary>Drives the test track for some frames with one of the window's reports switched on; returns its line.</summary>
     private string? DriveReport(int frames, string variable, string linePrefix)
     {
-        var run = AppProcess.Run(["--scene", "Drive", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-audio", "--data-dir", Path.Combine(temp, "data")],
-            env => env[variable] = "1", XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
+        var run = RunTestAppInXvfb(["--scene", "Drive", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-audio", "--data-dir", Path.Combine(temp, "data")],
+            env => env[variable] = "1");
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
         var line = run.StdErr.Split('\n').SingleOrDefault(l => l.StartsWith(linePrefix, StringComparison.Ordinal));
         Assert.NotNull(line);
@@ -81,7 +85,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void TheDriveSceneOpensByNameAndItsMinimapShowsTheGroundSeenFromAbove()
     {
         string shot = Path.Combine(temp, "drive.png");
-        var run = RunInXvfb("--scene", "Drive", "--frames", "90", "--no-audio", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data"));
+        var run = RunTestAppInXvfb(["--scene", "Drive", "--frames", "90", "--no-audio", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data")]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
         var image = PngImage.Load(shot);

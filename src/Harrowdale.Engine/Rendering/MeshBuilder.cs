@@ -4,7 +4,7 @@ namespace Harrowdale.Engine.Rendering;
 
 /// <summary>
 /// Merges transformed parts into one mesh, each part tinted with its own colour (multiplied into the
-/// part's vertex colours), so a whole barn or tractor is drawn in one call. Parts can be grouped into
+/// part's vertex colours), so a whole building or vehicle is drawn in one call. Parts can be grouped into
 /// submeshes to give them their own materials.
 /// </summary>
 public sealed class MeshBuilder

@@ -1,8 +1,8 @@
 namespace Harrowdale.Engine.Rendering;
 
 /// <summary>
-/// Procedural pictures that tile seamlessly: checks, stripes, value noise, and the farm's own ground
-/// looks (ploughed furrows, grass, rippled water). Seeds make them repeatable.
+/// Procedural pictures that tile seamlessly: checks, stripes and value noise, and the periodic noise
+/// a game builds its own looks from. Seeds make them repeatable.
 /// </summary>
 public static class TexturePatterns
 {
@@ -62,67 +62,8 @@ public static class TexturePatterns
         return t;
     }
 
-    /// <summary>Ploughed earth: dark furrows and lit ridges running along V, with clods.</summary>
-    public static Texture2D Furrows(int size, int furrows, Color dark, Color light, int seed)
-    {
-        var t = new Texture2D(size, size, Color.White, "Furrows");
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float u = (float)x / size * furrows;
-                float ridge = 0.5f + 0.5f * MathF.Cos(u * MathF.Tau);
-                ridge = MathF.Pow(ridge, 0.7f);
-                float clods = Fractal((float)x / size, (float)y / size, 16, seed);
-                float k = Math.Clamp(ridge * 0.8f + (clods - 0.5f) * 0.45f, 0f, 1f);
-                t.SetPixel(x, y, Color.Lerp(dark, light, k));
-            }
-        }
-        t.Apply();
-        return t;
-    }
-
-    /// <summary>Grass: soft patches of two greens and a light speckle of blades.</summary>
-    public static Texture2D Grass(int size, Color dark, Color light, int seed)
-    {
-        var t = new Texture2D(size, size, Color.White, "Grass");
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float fx = (float)x / size, fy = (float)y / size;
-                float patches = Fractal(fx, fy, 4, seed);
-                float blades = Hash(x, y, seed + 7) > 0.86f ? 0.18f : 0f;
-                t.SetPixel(x, y, Color.Lerp(dark, light, Math.Clamp(patches * 0.85f + blades, 0f, 1f)));
-            }
-        }
-        t.Apply();
-        return t;
-    }
-
-    /// <summary>Water: rippled bands of two blues with bright glints; tiles when scrolled.</summary>
-    public static Texture2D Water(int size, Color deep, Color shallow, int seed)
-    {
-        var t = new Texture2D(size, size, Color.White, "Water");
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float fx = (float)x / size, fy = (float)y / size;
-                float warp = Fractal(fx, fy, 4, seed) * 0.6f;
-                float wave = 0.5f + 0.5f * MathF.Sin((fx * 3 + fy * 2 + warp) * MathF.Tau);
-                float k = Math.Clamp(wave * 0.7f + Fractal(fx, fy, 8, seed + 3) * 0.3f, 0f, 1f);
-                var c = Color.Lerp(deep, shallow, k);
-                if (k > 0.9f) c = Color.Lerp(c, Color.White, (k - 0.9f) * 4f);
-                t.SetPixel(x, y, c);
-            }
-        }
-        t.Apply();
-        return t;
-    }
-
-    // Three octaves of periodic value noise in 0-1; u and v in 0-1 wrap around.
-    private static float Fractal(float u, float v, int cells, int seed)
+    /// <summary>Three octaves of periodic value noise in 0-1; <paramref name="u"/> and <paramref name="v"/> in 0-1 wrap around.</summary>
+    public static float Fractal(float u, float v, int cells, int seed)
     {
         float sum = 0, weight = 0, amp = 1;
         for (int o = 0; o < 3; o++)
@@ -150,7 +91,8 @@ public static class TexturePatterns
 
     private static float Smooth(float t) => t * t * (3 - 2 * t);
 
-    private static float Hash(int x, int y, int seed)
+    /// <summary>A repeatable pseudo-random value in 0-1 for a texel and a seed.</summary>
+    public static float Hash(int x, int y, int seed)
     {
         unchecked
         {

@@ -62,7 +62,7 @@ public sealed class ArcadeVehicle : Behaviour, IPhysicsStepHandler
 
     public float Wheelbase { get; set; } = 2.6f;
 
-    /// <summary>How quickly sideways sliding dies away, per second. Tractors grip hard.</summary>
+    /// <summary>How quickly sideways sliding dies away, per second. Heavy off-road vehicles grip hard.</summary>
     public float Grip { get; set; } = 9f;
 
     /// <summary>Degrees of body lean per m/s² of cornering or acceleration (visual only).</summary>

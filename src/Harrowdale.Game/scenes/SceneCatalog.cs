@@ -1,6 +1,4 @@
 using Harrowdale.Engine;
-using Harrowdale.Game.Scenes.Demo;
-using Harrowdale.Game.Scenes.Drive;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.Menu;
 using Harrowdale.Game.Scenes.Splash;
@@ -8,21 +6,13 @@ using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes;
 
-/// <summary>The scenes of the game in build order: splash 0, menu 1, gameplay 2 (loads by position rely on it).</summary>
+/// <summary>The scenes the game ships, in build order: splash 0, menu 1, gameplay 2 (loads by position rely on it).</summary>
 public static class SceneCatalog
 {
-    public const string Demo = "Demo";
-
     public static IReadOnlyList<SceneEntry> BuildList { get; } =
     [
         new SceneEntry(SceneNames.Splash, SplashScene.Build),
         new SceneEntry(SceneNames.Menu, MenuScene.Build),
         new SceneEntry(SceneNames.GamePlay, GamePlayScene.Build),
-        new SceneEntry(Demo, _ =>
-        {
-            DemoWorld.Build();
-            DemoPanel.Build();
-        }),
-        new SceneEntry(DriveScene.Name, _ => DriveScene.Build()),
     ];
 }

@@ -83,11 +83,12 @@ public sealed class MaterialTests
     [Fact]
     public void Patterns_tile_seamlessly_and_repeat_with_the_seed()
     {
-        var a = TexturePatterns.Furrows(64, 6, Color.Black, Color.White, 7);
-        var b = TexturePatterns.Furrows(64, 6, Color.Black, Color.White, 7);
+        var a = TexturePatterns.Noise(64, 6, Color.Black, Color.White, 7);
+        var b = TexturePatterns.Noise(64, 6, Color.Black, Color.White, 7);
         Assert.Equal(a.Pixels, b.Pixels);
+        Assert.NotEqual(a.Pixels, TexturePatterns.Noise(64, 6, Color.Black, Color.White, 8).Pixels);
         // Opposite edges differ no more than neighbouring texels do.
-        var g = TexturePatterns.Water(64, Color.Black, Color.White, 3);
+        var g = TexturePatterns.Noise(64, 4, Color.Black, Color.White, 3);
         for (int y = 0; y < 64; y += 7)
         {
             float edge = MathF.Abs(g.GetPixel(63, y).R - g.GetPixel(0, y).R);

@@ -5,6 +5,7 @@ using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Tests.Support;
+using Harrowdale.TestScenes;
 
 namespace Harrowdale.Game.Tests.Ui;
 
@@ -92,10 +93,10 @@ public class SceneIconTests
     [Theory]
     [InlineData(SceneNames.Menu)]
     [InlineData(SceneNames.GamePlay)]
-    [InlineData(SceneCatalog.Demo)]
+    [InlineData(TestSceneCatalog.Demo)]
     public void Every_icon_a_scene_shows_comes_from_the_set_untinted_where_drawn_in_colour(string scene)
     {
-        using var host = TestHost.Create(SceneCatalog.BuildList, 1f / 30f);
+        using var host = TestHost.Create(TestSceneCatalog.BuildList, 1f / 30f);
         FirstRun.Apply();
         General.CurrentLevel = 2;
         General.mode_no = 0;

@@ -5,9 +5,10 @@ using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Scenes;
-using Harrowdale.Game.Scenes.Drive;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Tests.Support;
+using Harrowdale.TestScenes.Drive;
+using Harrowdale.TestScenes;
 
 namespace Harrowdale.Game.Tests.Vehicles;
 
@@ -17,7 +18,7 @@ public sealed class DriveSceneTests
     [Fact]
     public void Driving_the_test_track_on_the_keyboard_works_patches_and_the_camera_and_map_follow()
     {
-        using var host = TestHost.Create(SceneCatalog.BuildList);
+        using var host = TestHost.Create(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         var keys = new InputScript(host);
         var tractor = GameObject.Find("Tractor")!;
@@ -46,7 +47,7 @@ public sealed class DriveSceneTests
     [Fact]
     public void With_the_gas_button_greyed_out_neither_the_keys_nor_the_pedal_move_the_tractor()
     {
-        using var host = TestHost.Create(SceneCatalog.BuildList);
+        using var host = TestHost.Create(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         var keys = new InputScript(host);
         var tractor = GameObject.Find("Tractor")!;
@@ -67,7 +68,7 @@ public sealed class DriveSceneTests
     [Fact]
     public void A_minimap_scaled_to_zero_stops_drawing()
     {
-        using var host = TestHost.Create(SceneCatalog.BuildList);
+        using var host = TestHost.Create(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         host.Step(2);
         var map = GameObject.FindObjectOfType<Minimap>()!;
@@ -87,7 +88,7 @@ public sealed class DriveSceneTests
     [InlineData(Key.Left, -1)]
     public void Steering_turns_the_tractor_towards_that_side_of_the_screen(Key key, int side)
     {
-        using var host = TestHost.Create(SceneCatalog.BuildList);
+        using var host = TestHost.Create(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         var keys = new InputScript(host);
         var tractor = GameObject.Find("Tractor")!.Transform;
@@ -109,7 +110,7 @@ public sealed class DriveSceneTests
     [Fact]
     public void The_minimap_turns_with_the_tractor_and_shows_its_cameras_picture()
     {
-        using var host = TestHost.Create(SceneCatalog.BuildList);
+        using var host = TestHost.Create(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         var keys = new InputScript(host);
         var tractor = GameObject.Find("Tractor")!.Transform;
@@ -147,7 +148,7 @@ public sealed class DriveSceneTests
     [InlineData(1920, 1200)]
     public void The_on_screen_controls_keep_to_their_corners_without_overlapping(int width, int height)
     {
-        using var host = TestHost.Create(SceneCatalog.BuildList);
+        using var host = TestHost.Create(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         Screen.SetSize(width, height);
         host.Step(2);
@@ -178,7 +179,7 @@ public sealed class DriveSceneTests
     [Fact]
     public void Dragging_the_on_screen_wheel_steers_and_its_rim_mark_shows_the_turn()
     {
-        using var host = TestHost.Create(SceneCatalog.BuildList);
+        using var host = TestHost.Create(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         var mouse = new InputScript(host);
         GameObject.FindObjectOfType<SteeringTypeSwitch>()!.Switch();
@@ -204,7 +205,7 @@ public sealed class DriveSceneTests
     [Fact]
     public void The_camera_hint_shows_until_the_view_switch_is_learnt()
     {
-        using var host = TestHost.Create(SceneCatalog.BuildList);
+        using var host = TestHost.Create(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         var keys = new InputScript(host);
         Assert.True(GameObject.Find("CamTutorial")!.ActiveSelf);
@@ -221,7 +222,7 @@ public sealed class DriveSceneTests
     [Fact]
     public void The_camera_hint_fades_after_a_few_seconds_without_being_learnt()
     {
-        using var host = TestHost.Create(SceneCatalog.BuildList);
+        using var host = TestHost.Create(TestSceneCatalog.BuildList);
         host.LoadFirstScene(DriveScene.Name);
         var hint = GameObject.Find("CamTutorial")!;
         var fade = hint.GetComponent<HintFade>()!;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Scenes.Looks;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
 
@@ -15,17 +16,17 @@ internal static class FieldLooks
 
     public static Material Stubble => Art.Textured("stubble", static () => TexturePatterns.Stripes(64, 16, Art.Hex("#B8A25C"), Art.Hex("#CDB873")), new Vector2(1f, 1f));
 
-    public static Material Ploughed => Art.Textured("ploughed", static () => TexturePatterns.Furrows(128, 8, Art.Hex("#4A3222"), Art.Hex("#7A5638"), 5), new Vector2(1f, 1f));
+    public static Material Ploughed => Art.Textured("ploughed", static () => FarmTextures.Furrows(128, 8, Art.Hex("#4A3222"), Art.Hex("#7A5638"), 5), new Vector2(1f, 1f));
 
     public static Material Seeded => Art.Textured("seeded", static () => SeededTexture(), new Vector2(1f, 1f));
 
     public static Material Sprayed => Art.Mat("sprayed", static () => new Material(new Color(0.35f, 0.75f, 0.95f, 0.35f)) { Transparent = true });
 
-    public static Material Meadow => Art.Textured("meadow", static () => TexturePatterns.Grass(64, Art.Hex("#6D9A3A"), Art.Hex("#8DB650"), 11), new Vector2(4f, 4f));
+    public static Material Meadow => Art.Textured("meadow", static () => FarmTextures.Grass(64, Art.Hex("#6D9A3A"), Art.Hex("#8DB650"), 11), new Vector2(4f, 4f));
 
     public static Material StubbleWide => Art.Textured("stubblewide", static () => TexturePatterns.Stripes(64, 16, Art.Hex("#A99450"), Art.Hex("#C3AE6A")), new Vector2(GamePlayLayout.PatchesPerSide, GamePlayLayout.PatchesPerSide));
 
-    public static Material SoilWide => Art.Textured("soilwide", static () => TexturePatterns.Furrows(128, 8, Art.Hex("#4A3222"), Art.Hex("#7A5638"), 5), new Vector2(GamePlayLayout.PatchesPerSide, GamePlayLayout.PatchesPerSide));
+    public static Material SoilWide => Art.Textured("soilwide", static () => FarmTextures.Furrows(128, 8, Art.Hex("#4A3222"), Art.Hex("#7A5638"), 5), new Vector2(GamePlayLayout.PatchesPerSide, GamePlayLayout.PatchesPerSide));
 
     public static Material SeededWide => Art.Textured("seededwide", static () => SeededTexture(), new Vector2(GamePlayLayout.PatchesPerSide, GamePlayLayout.PatchesPerSide));
 

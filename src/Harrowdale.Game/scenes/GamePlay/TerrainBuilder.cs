@@ -3,6 +3,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Scenes.Looks;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
 
@@ -32,7 +33,7 @@ public static class TerrainBuilder
         var terrain = new GameObject("Terrain");
         var ground = SceneBits.Node(terrain.Transform, "Ground", default);
         ground.Transform.LocalScale = new Vector3(GamePlayLayout.GroundSize, 1f, GamePlayLayout.GroundSize);
-        var grass = Art.Textured("grass", static () => TexturePatterns.Grass(128, Art.Hex("#4F8A2E"), Art.Hex("#7DB347"), 3), new Vector2(60f, 60f));
+        var grass = Art.Textured("grass", static () => FarmTextures.Grass(128, Art.Hex("#4F8A2E"), Art.Hex("#7DB347"), 3), new Vector2(60f, 60f));
         Art.Draw(ground, Art.Plane, grass, shadows: false);
         // The ground the vehicles drive on.
         SceneBits.Box(ground, new Vector3(1f, 1f, 1f), new Vector3(0f, -0.5f, 0f));

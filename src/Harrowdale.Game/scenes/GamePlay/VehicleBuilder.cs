@@ -6,6 +6,7 @@ using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Sound;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.Scenes.Looks;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Level;
 using Harrowdale.Engine.UI;
@@ -69,14 +70,15 @@ public static class VehicleBuilder
         vehicle.Acceleration = index >= 2 ? 6f : 5.5f;
         vehicle.Wheelbase = 2.1f * s;
         var look = SceneBits.Node(tractor.Transform, "Body", default);
-        Art.Draw(look, VehicleLooks.TractorBody(index, kind), Art.Painted);
+        Art.Draw(look, TractorModel.Body(index), Art.Painted);
+        Art.Draw(look, TractorModel.Glass(index), TractorModel.CabGlass, shadows: false);
         vehicle.BodyVisual = look.Transform;
         var camera = tractor.AddComponent<VehicleCameraSettings>();
         camera.CabOffset = new Vector3(0f, -kind.Height + 2.55f * s, -0.6f * s);
         SceneBits.Node(tractor.Transform, CabCamera.CabObject, new Vector3(0f, -kind.Height + 2.2f * s, -0.75f * s));
         var exhaust = SceneBits.Node(look.Transform, "Exhaust", new Vector3(0.45f * s, -kind.Height + 3.32f * s, 0.35f * s));
         AddEngine(tractor, vehicle, exhaust);
-        AddWheels(tractor.Transform, vehicle, kind, index);
+        foreach (var w in TractorModel.Wheels(index)) Wheel(tractor.Transform, vehicle, w.Name, w.Position, w.Mesh, w.Radius, w.Steers);
 
         float hitchHeight = 0.7f * s;
         var hitch = SceneBits.Node(tractor.Transform, "HitchPoint", new Vector3(0f, -kind.Height + hitchHeight, -2.0f * s));
@@ -131,22 +133,7 @@ public static class VehicleBuilder
         effect.HeavyWorkClip = GameClips.Get(SoundId.HeavyWorkEngine);
     }
 
-    /// <summary>Four wheels as children, so the driving can turn and steer them.</summary>
-    private static void AddWheels(Transform vehicle, ArcadeVehicle driving, TractorKind kind, int index)
-    {
-        float s = kind.Scale;
-        float rear = (index >= 2 ? 1.75f : 1.6f) * s;
-        float front = (index >= 2 ? 1.25f : 1.0f) * s;
-        string hub = index switch { 0 => "#E8E8E8", 1 => "#F6C12B", 2 => "#D9D9D9", _ => "#F2B41C" };
-        var rearMesh = VehicleLooks.WheelMesh(rear, 0.55f * s, hub);
-        var frontMesh = VehicleLooks.WheelMesh(front, 0.38f * s, hub);
-        float g = -kind.Height;
-        Wheel(vehicle, driving, "WheelRL", new Vector3(-1.05f * s, g + rear * 0.5f, -0.75f * s), rearMesh, rear * 0.5f, false);
-        Wheel(vehicle, driving, "WheelRR", new Vector3(1.05f * s, g + rear * 0.5f, -0.75f * s), rearMesh, rear * 0.5f, false);
-        Wheel(vehicle, driving, "WheelFL", new Vector3(-0.85f * s, g + front * 0.5f, 1.35f * s), frontMesh, front * 0.5f, true);
-        Wheel(vehicle, driving, "WheelFR", new Vector3(0.85f * s, g + front * 0.5f, 1.35f * s), frontMesh, front * 0.5f, true);
-    }
-
+    /// <summary>A wheel as a child of the vehicle, so the driving can turn and steer it.</summary>
     private static void Wheel(Transform vehicle, ArcadeVehicle driving, string name, Vector3 at, Mesh mesh, float radius, bool steers)
     {
         var wheel = SceneBits.Node(vehicle, name, at);

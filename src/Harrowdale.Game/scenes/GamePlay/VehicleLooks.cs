@@ -6,72 +6,15 @@ using Harrowdale.Game.State;
 namespace Harrowdale.Game.Scenes.GamePlay;
 
 /// <summary>
-/// The vehicles and machines as merged low-poly meshes: four tractors of their own shapes and paints,
-/// the combine harvester, plough, seeder, sprayer, trailer and the bales. Each mesh has its origin where
+/// The vehicles and machines as merged low-poly meshes: the combine harvester, plough, seeder, sprayer,
+/// trailer and the bales, and the wheels (the tractors themselves are <see cref="Looks.TractorModel"/>). Each mesh has its origin where
 /// its object stands; wheels are separate so the driving can turn them.
 /// </summary>
 internal static class VehicleLooks
 {
     private static readonly Color Tyre = Art.Hex("#262626");
-    private static readonly Color Steel = Art.Hex("#5D646A");
-    private static readonly Color Dark = Art.Hex("#333638");
-
-    /// <summary>A tractor's body (without its wheels), for a vehicle whose origin stands <paramref name="height"/> above the ground.</summary>
-    public static Mesh TractorBody(int index, VehicleBuilder.TractorKind kind) => Art.Merged("tractor" + index, b =>
-    {
-        float s = kind.Scale;
-        float g = -kind.Height; // the ground, in the body's frame
-        var paint = Art.Hex(kind.Paint);
-        var trim = Art.Hex(kind.Trim);
-        Vector3 P(float x, float y, float z) => new(x * s, g + y * s, z * s);
-        Vector3 S(float x, float y, float z) => new(x * s, y * s, z * s);
-
-        // Chassis and bonnet; the big tractors get a longer, squarer nose.
-        Art.Box(b, P(0f, 0.95f, 0.2f), S(1.05f, 0.5f, 3.6f), Dark);
-        float nose = index >= 2 ? 2.0f : 1.7f;
-        Art.Box(b, P(0f, 1.45f, 0.75f), S(1.15f, 0.95f, nose), paint);
-        Art.Box(b, P(0f, 1.45f, 0.75f + nose * 0.5f + 0.02f), S(1.0f, 0.75f, 0.06f), Dark);
-        for (int g2 = 0; g2 < 4; g2++) Art.Box(b, P(0f, 1.2f + g2 * 0.15f, 0.75f + nose * 0.5f + 0.05f), S(0.95f, 0.05f, 0.04f), trim);
-        Art.Box(b, P(0f, 1.95f, 0.75f), S(1.2f, 0.08f, nose + 0.05f), trim);
-        // Headlights.
-        Art.Box(b, P(0.42f, 1.7f, 0.75f + nose * 0.5f + 0.04f), S(0.2f, 0.16f, 0.05f), Art.Hex("#FFF4C2"));
-        Art.Box(b, P(-0.42f, 1.7f, 0.75f + nose * 0.5f + 0.04f), S(0.2f, 0.16f, 0.05f), Art.Hex("#FFF4C2"));
-
-        // The cab: posts, roof and dark windows.
-        float cabZ = -0.75f;
-        Art.Box(b, P(0f, 1.3f, cabZ), S(1.7f, 0.35f, 1.6f), paint);
-        for (int px = -1; px <= 1; px += 2)
-        {
-            for (int pz = -1; pz <= 1; pz += 2)
-            {
-                Art.Box(b, P(px * 0.8f, 2.25f, cabZ + pz * 0.72f), S(0.1f, 1.6f, 0.1f), Dark);
-            }
-        }
-        Art.Box(b, P(0f, 2.2f, cabZ), S(1.56f, 1.45f, 1.4f), Art.Hex("#2D4452"));
-        Art.Box(b, P(0f, 3.1f, cabZ), S(1.9f, 0.14f, 1.8f), index == 3 ? Dark : trim);
-        Art.Box(b, P(0f, 3.22f, cabZ), S(1.6f, 0.1f, 1.5f), paint);
-        // Seat and wheel inside.
-        Art.Box(b, P(0f, 1.75f, cabZ - 0.3f), S(0.5f, 0.5f, 0.4f), Dark);
-        Art.Cyl(b, P(0f, 2.1f, cabZ + 0.35f), 0.4f * s, 0.05f * s, Dark, new Vector3(60f, 0f, 0f));
-        // Fenders over the rear wheels.
-        float rear = index >= 2 ? 1.9f : 1.55f;
-        for (int side = -1; side <= 1; side += 2)
-        {
-            Art.Box(b, P(side * 1.05f, rear + 0.05f, cabZ), S(0.62f, 0.1f, rear * 0.95f), paint);
-        }
-        // Exhaust pipe and air intake in front of the cab.
-        Art.Cyl(b, P(0.45f, 2.5f, 0.35f), 0.12f * s, 1.5f * s, Steel);
-        Art.Cyl(b, P(0.45f, 3.28f, 0.35f), 0.16f * s, 0.08f * s, Dark);
-        Art.Cyl(b, P(-0.45f, 2.2f, 0.35f), 0.18f * s, 0.7f * s, Dark);
-        // Tow hitch at the back.
-        Art.Box(b, P(0f, 0.7f, -1.75f), S(0.5f, 0.18f, 0.5f), Steel);
-        if (index >= 2)
-        {
-            // Front weights and a beacon light on the big ones.
-            Art.Box(b, P(0f, 1.0f, 0.75f + nose * 0.5f + 0.35f), S(1.0f, 0.45f, 0.5f), Dark);
-            Art.Box(b, P(0.6f, 3.35f, cabZ + 0.6f), S(0.18f, 0.18f, 0.18f), Art.Hex("#FF9A1F"));
-        }
-    });
+    internal static readonly Color Steel = Art.Hex("#5D646A");
+    internal static readonly Color Dark = Art.Hex("#333638");
 
     /// <summary>A wheel mesh centred on its axle.</summary>
     public static Mesh WheelMesh(float diameter, float width, string hubHex) => Art.Merged($"wheel{diameter:0.00}x{width:0.00}{hubHex}", b =>

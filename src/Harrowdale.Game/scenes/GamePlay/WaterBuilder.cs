@@ -1,6 +1,7 @@
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
+using Harrowdale.Game.Scenes.Looks;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
@@ -13,7 +14,7 @@ public static class WaterBuilder
     {
         var root = new GameObject("Water");
         float d = GamePlayLayout.PondRadius * 2f;
-        var water = Art.Textured("water", static () => TexturePatterns.Water(128, Art.Hex("#2F6FA0"), Art.Hex("#6FB6D8"), 2), new Vector2(3f, 3f));
+        var water = Art.Textured("water", static () => FarmTextures.Water(128, Art.Hex("#2F6FA0"), Art.Hex("#6FB6D8"), 2), new Vector2(3f, 3f));
         refs.Pond = SceneBits.Node(root.Transform, "Pond", GamePlayLayout.PondCentre, tag: Tags.Water);
         Art.Draw(refs.Pond, Art.Merged("pond", static b =>
         {
@@ -36,7 +37,7 @@ public static class WaterBuilder
         SceneBits.Box(refs.Pond, new Vector3(d * 0.75f, 2f, d * 0.75f), default, trigger: true);
 
         refs.River = SceneBits.Node(root.Transform, "River", new Vector3(GamePlayLayout.RiverX, 0f, 0f), tag: Tags.Water);
-        var riverWater = Art.Textured("riverwater", static () => TexturePatterns.Water(128, Art.Hex("#2A6592"), Art.Hex("#64ABD0"), 4), new Vector2(2f, 40f));
+        var riverWater = Art.Textured("riverwater", static () => FarmTextures.Water(128, Art.Hex("#2A6592"), Art.Hex("#64ABD0"), 4), new Vector2(2f, 40f));
         Art.Draw(refs.River, Art.Merged("river", static b =>
             b.Add(Art.Plane, new Vector3(0f, 0.06f, 0f), new Vector3(GamePlayLayout.RiverWidth, 1f, GamePlayLayout.GroundSize), Color.White)), riverWater, shadows: false);
         var banks = SceneBits.Node(refs.River.Transform, "Banks", default);

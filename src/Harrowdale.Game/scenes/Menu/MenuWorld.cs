@@ -4,6 +4,7 @@ using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Game.Fieldwork;
 using Harrowdale.Game.Scenes.GamePlay;
+using Harrowdale.Game.Scenes.Looks;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.Menu;
@@ -62,13 +63,14 @@ public static class MenuWorld
         go.Transform.SetParent(turntable, false);
         go.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
         go.Transform.LocalEulerAngles = new Vector3(0f, 210f, 0f);
-        // Bigger tractors look bigger, but every one stays inside the turntable and the arrows.
-        go.Transform.LocalScale = new Vector3(0.85f + (kind.Scale - 1f) * 0.5f);
-        Art.Draw(go, TractorArt.Body(kind), Art.Painted);
-        Art.Draw(go, TractorArt.Glass(), Art.Glass, shadows: false);
+        // The level's own model. Bigger tractors look bigger, but every one stays inside the turntable and
+        // the arrows: the model is built at the kind's scale, the turntable shows it at a gentler one.
+        go.Transform.LocalScale = new Vector3((0.85f + (kind.Scale - 1f) * 0.5f) / kind.Scale);
+        Art.Draw(go, TractorModel.Standing(index), Art.Painted);
+        Art.Draw(go, TractorModel.StandingGlass(index), TractorModel.CabGlass, shadows: false);
         var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(2.4f, 2.8f, 4.4f);
-        box.Center = new Vector3(0f, 1.4f, 0f);
+        box.Size = new Vector3(2.4f, 2.8f, 4.4f) * kind.Scale;
+        box.Center = new Vector3(0f, 1.4f * kind.Scale, 0f);
         go.AddComponent<MouseDragRotate>().RotationSpeed = TurntableSpeed;
         go.SetActive(false);
         return go;

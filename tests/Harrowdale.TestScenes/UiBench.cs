@@ -3,7 +3,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Scenes.Ui;
 
-namespace Harrowdale.Game.Scenes.Demo;
+namespace Harrowdale.TestScenes;
 
 /// <summary>
 /// A canvas full of widgets for the render benchmark: <c>count</c> widgets in a grid, cycling through

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
+using Harrowdale.Game.Scenes.Looks;
 using Random = System.Random;
 using Harrowdale.Game.State;
 
@@ -8,7 +9,7 @@ using Harrowdale.Game.State;
 // and building it leaves the game's random sequence untouched.
 #pragma warning disable RS0030
 
-namespace Harrowdale.Game.Scenes.Demo;
+namespace Harrowdale.TestScenes.Demo;
 
 /// <summary>
 /// The 3D part of the demo scene: a sunny farm corner with a field of patches (some ploughed, some
@@ -68,7 +69,7 @@ public static class DemoWorld
     {
         var grass = new Material(Color.White, "Grass")
         {
-            MainTexture = TexturePatterns.Grass(128, Color.FromBytes(82, 132, 58), Color.FromBytes(112, 158, 70), 11),
+            MainTexture = FarmTextures.Grass(128, Color.FromBytes(82, 132, 58), Color.FromBytes(112, 158, 70), 11),
             MainTextureScale = new Vector2(36, 36),
         };
         Place("Ground", Mesh.Plane(), grass, Vector3.Zero, 0, new Vector3(400, 1, 400), shadows: false);
@@ -103,11 +104,11 @@ public static class DemoWorld
         };
         var ploughed = new Material(Color.White, "Ploughed")
         {
-            MainTexture = TexturePatterns.Furrows(64, 6, Color.FromBytes(82, 56, 38), Color.FromBytes(138, 98, 66), 7),
+            MainTexture = FarmTextures.Furrows(64, 6, Color.FromBytes(82, 56, 38), Color.FromBytes(138, 98, 66), 7),
         };
         var seeded = new Material(Color.White, "Seeded")
         {
-            MainTexture = TexturePatterns.Furrows(64, 6, Color.FromBytes(92, 66, 44), Color.FromBytes(112, 150, 70), 9),
+            MainTexture = FarmTextures.Furrows(64, 6, Color.FromBytes(92, 66, 44), Color.FromBytes(112, 150, 70), 9),
         };
 
         float x0 = -(FieldColumns - 1) * PatchSize * 0.5f, z0 = -(FieldRows - 1) * PatchSize * 0.5f;
@@ -180,7 +181,7 @@ public static class DemoWorld
         Place("Shore", disc, shore, new Vector3(24, -0.02f, 17), 15, new Vector3(17, 0.1f, 12.5f), shadows: false);
         var water = new Material(Color.White, "Water")
         {
-            MainTexture = TexturePatterns.Water(128, Color.FromBytes(52, 112, 168), Color.FromBytes(110, 178, 214), 21),
+            MainTexture = FarmTextures.Water(128, Color.FromBytes(52, 112, 168), Color.FromBytes(110, 178, 214), 21),
             MainTextureScale = new Vector2(3, 3),
             Transparent = true,
             Color = new Color(1, 1, 1, 0.86f),

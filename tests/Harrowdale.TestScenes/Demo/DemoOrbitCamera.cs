@@ -1,7 +1,7 @@
 using System.Numerics;
 using Harrowdale.Engine;
 
-namespace Harrowdale.Game.Scenes.Demo;
+namespace Harrowdale.TestScenes.Demo;
 
 /// <summary>Circles the camera slowly around a point, gently rising and falling.</summary>
 public sealed class DemoOrbitCamera : Behaviour

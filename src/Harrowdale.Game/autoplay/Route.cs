@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Harrowdale.Game.Fieldwork.Autoplay;
+namespace Harrowdale.Game.Autoplay;
 
 /// <summary>A list of ground points to drive through in order, each with the speed to hold towards it.</summary>
 public sealed class Route

@@ -3,12 +3,13 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
+using Harrowdale.Game.Fieldwork;
 using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.State;
 
-namespace Harrowdale.Game.Fieldwork.Autoplay;
+namespace Harrowdale.Game.Autoplay;
 
 /// <summary>
 /// A scripted player for the gameplay scene. Each frame, before the game's updates, it looks at the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
 
-namespace Harrowdale.Game.Scenes.Demo;
+namespace Harrowdale.TestScenes.Demo;
 
 /// <summary>The demo's low-poly props, each merged from primitives into one vertex-coloured mesh.</summary>
 public static class DemoProps

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Harrowdale.Engine;
 
-namespace Harrowdale.Game.Scenes.Demo;
+namespace Harrowdale.TestScenes.Demo;
 
 /// <summary>Drives its object round an oval track at a steady speed, facing the way it goes.</summary>
 public sealed class DemoTractorRoute : Behaviour

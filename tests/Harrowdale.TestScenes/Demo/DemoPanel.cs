@@ -5,7 +5,7 @@ using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Scenes.Ui;
 
-namespace Harrowdale.Game.Scenes.Demo;
+namespace Harrowdale.TestScenes.Demo;
 
 /// <summary>
 /// The UI part of the demo scene: a profile and settings card like the finished game's, with every widget

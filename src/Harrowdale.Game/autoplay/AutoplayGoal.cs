@@ -1,4 +1,4 @@
-namespace Harrowdale.Game.Fieldwork.Autoplay;
+namespace Harrowdale.Game.Autoplay;
 
 /// <summary>What the scripted driver tries to do with a level.</summary>
 public enum AutoplayGoal

@@ -3,7 +3,7 @@ using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Game.State;
 
-namespace Harrowdale.Game.Scenes.Drive;
+namespace Harrowdale.TestScenes.Drive;
 
 /// <summary>A test-track patch: the plough's collider works it once, and its trigger goes off.</summary>
 public sealed class WorkedPatch : Behaviour, ITriggerEnterHandler

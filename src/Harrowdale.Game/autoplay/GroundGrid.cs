@@ -1,9 +1,10 @@
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
+using Harrowdale.Game.Fieldwork;
 using Harrowdale.Game.State;
 
-namespace Harrowdale.Game.Fieldwork.Autoplay;
+namespace Harrowdale.Game.Autoplay;
 
 /// <summary>
 /// A top-down map of where a vehicle can drive: the ground in square cells, with every solid box in the

@@ -10,7 +10,7 @@ using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Level;
 
-namespace Harrowdale.Game.Scenes.Drive;
+namespace Harrowdale.TestScenes.Drive;
 
 /// <summary>
 /// A test track for the driving: a primitive tractor on a meadow with crates and walls to drive round,

@@ -1,15 +1,16 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Fieldwork;
-using Harrowdale.Game.Fieldwork.Autoplay;
+using Harrowdale.Game.Autoplay;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.Tests.Fieldwork;
 using Harrowdale.Game.Tests.Level;
 using Harrowdale.Game.State;
 
-namespace Harrowdale.Game.Tests.Fieldwork;
+namespace Harrowdale.Game.Tests.Autoplay;
 
 /// <summary>Plays one level with the scripted driver in the headless host.</summary>
 internal static class AutoplayRun

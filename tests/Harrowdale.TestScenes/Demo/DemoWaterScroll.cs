@@ -2,7 +2,7 @@ using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
 
-namespace Harrowdale.Game.Scenes.Demo;
+namespace Harrowdale.TestScenes.Demo;
 
 /// <summary>Scrolls the pond's main texture with game time, so the ripples drift and stop when paused.</summary>
 public sealed class DemoWaterScroll : Behaviour

@@ -1,4 +1,4 @@
-namespace Harrowdale.Game.Fieldwork.Autoplay;
+namespace Harrowdale.Game.Autoplay;
 
 /// <summary>How a scripted run of a level ended, so far.</summary>
 public enum AutoplayOutcome

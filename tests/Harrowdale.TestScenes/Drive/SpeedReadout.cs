@@ -2,7 +2,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 
-namespace Harrowdale.Game.Scenes.Drive;
+namespace Harrowdale.TestScenes.Drive;
 
 /// <summary>The test track's speedometer: the vehicle's speed in whole km/h, rewritten only when it changes.</summary>
 public sealed class SpeedReadout : Behaviour

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
-using Harrowdale.Game.Fieldwork.Autoplay;
+using Harrowdale.Game.Autoplay;
 using Harrowdale.Game.Tests.Level;
 
-namespace Harrowdale.Game.Tests.Fieldwork;
+namespace Harrowdale.Game.Tests.Autoplay;
 
 /// <summary>The driver backs off an obstacle through the on-screen controls, whatever the keyboard reports.</summary>
 [Collection("Engine")]

@@ -1,6 +1,6 @@
-using Harrowdale.Game.Fieldwork.Autoplay;
+using Harrowdale.Game.Autoplay;
 
-namespace Harrowdale.Game.Tests.Fieldwork;
+namespace Harrowdale.Game.Tests.Autoplay;
 
 /// <summary>The scripted driver plays whole levels through the player's controls.</summary>
 [Collection("Engine")]
