@@ -31,6 +31,19 @@ public class LayerTests(ITestOutputHelper output)
         Assert.True(cycles.Length == 0, "The game's folders have cycles (folder -> folder: one reference that makes the edge):\n" + cycles);
     }
 
+    /// <summary>The scene content in layers too: the shared looks and UI kit below the scenes that use them.</summary>
+    [Fact]
+    public void The_scene_folders_refer_to_each_other_without_a_cycle()
+    {
+        var graph = FolderReferences.Read(GamePath, "Harrowdale.Game.Scenes");
+        output.WriteLine(graph.ToMarkdown());
+        Assert.Superset(new HashSet<string> { "GamePlay", "Menu", "Splash", "Looks", "Ui" }, graph.Folders.ToHashSet());
+        Assert.True(graph.HasEdge("Menu", "Looks"), "the menu draws the shared tractor model");
+
+        string cycles = graph.DescribeCycles();
+        Assert.True(cycles.Length == 0, "The scene folders have cycles (folder -> folder: one reference that makes the edge):\n" + cycles);
+    }
+
     [Theory]
     [InlineData("Engine", "Harrowdale.Game", "Harrowdale", "Raylib-cs")]
     [InlineData("Game", "Harrowdale", "Raylib-cs")]

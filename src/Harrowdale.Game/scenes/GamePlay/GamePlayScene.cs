@@ -8,6 +8,7 @@ using Harrowdale.Game.Level;
 using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Fieldwork;
+using Harrowdale.Game.Scenes.Looks;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
 

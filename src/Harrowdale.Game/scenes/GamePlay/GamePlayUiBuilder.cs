@@ -6,7 +6,6 @@ using Harrowdale.Engine.UI;
 using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Platform.Vehicles;
-using Harrowdale.Game.Scenes.Menu;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
 
@@ -210,8 +209,8 @@ public static class GamePlayUiBuilder
         var card = CardOf(ctl.dia_settings);
         var sensitivity = card.GameObject.AddComponent<Sensitivity>();
         // The same volume rows as the main menu's settings.
-        sensitivity.soundB = MainMenuBuilder.VolumeRow(card, "Sound", "sound", 120f, sensitivity.DecSound, sensitivity.IncSound);
-        sensitivity.musicB = MainMenuBuilder.VolumeRow(card, "Music", "music", 30f, sensitivity.DecMusic, sensitivity.IncMusic);
+        sensitivity.soundB = UiKit.VolumeRow(card, "Sound", "sound", 120f, sensitivity.DecSound, sensitivity.IncSound);
+        sensitivity.musicB = UiKit.VolumeRow(card, "Music", "music", 30f, sensitivity.DecMusic, sensitivity.IncMusic);
         ctl.TotalEarningsetting = CoinLine(card, "Coins", V(0, -340));
         UiKit.Button(card, "BtnBack", "BACK", Anchor.Bottom, V(0, 50), V(220, 68), Palette.Leaf, ctl.Settings_Back);
     }

@@ -3,6 +3,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Scenes.Looks;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
 

@@ -21,17 +21,6 @@ namespace Harrowdale.Game.Scenes.GamePlay;
 public static class VehicleBuilder
 {
 
-    /// <summary>How each tractor differs: size (tractors 2 and 3 are the big ones), paint and its name in the garage.</summary>
-    public sealed record TractorKind(string Name, float Height, float Scale, string Paint, string Trim);
-
-    public static readonly TractorKind[] Kinds =
-    [
-        new("Meadow 65", UIScript.TractorLowHeight, 1.0f, "#C8372D", "#F2F2F2"),
-        new("Fieldmaster 90", UIScript.TractorLowHeight, 1.05f, "#2F7D32", "#F6C12B"),
-        new("Ironhorse 160", UIScript.TractorHighHeight, 1.4f, "#1F5FA8", "#E8E8E8"),
-        new("Titan 240", UIScript.TractorHighHeight, 1.45f, "#E2A312", "#2B2B2B"),
-    ];
-
     public static void Build(UIScript ctl, GamePlayRefs refs)
     {
         var startRoot = new GameObject("StartPoints");
@@ -43,8 +32,8 @@ public static class VehicleBuilder
         }
 
         var vehicles = new GameObject("Vehicles");
-        ctl.tractorArr = new GameObject[Kinds.Length];
-        for (int v = 0; v < Kinds.Length; v++)
+        ctl.tractorArr = new GameObject[TractorKinds.All.Length];
+        for (int v = 0; v < TractorKinds.All.Length; v++)
         {
             ctl.tractorArr[v] = BuildTractor(vehicles.Transform, v, refs);
             refs.Tractors[v] = ctl.tractorArr[v];
@@ -55,7 +44,7 @@ public static class VehicleBuilder
 
     private static GameObject BuildTractor(Transform parent, int index, GamePlayRefs refs)
     {
-        var kind = Kinds[index];
+        var kind = TractorKinds.All[index];
         float s = kind.Scale;
         var tractor = SceneBits.Node(parent, "Tractor" + index.ToString(CultureInfo.InvariantCulture), new Vector3(0f, kind.Height, 0f), active: false, tag: Tags.Player);
         var body = tractor.AddComponent<Rigidbody>();

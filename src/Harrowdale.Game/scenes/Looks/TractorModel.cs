@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
-using Harrowdale.Game.Scenes.GamePlay;
 
 namespace Harrowdale.Game.Scenes.Looks;
 
@@ -23,7 +22,7 @@ internal static class TractorModel
     /// <summary>The body without its wheels and glass, in the vehicle's frame (see the class summary).</summary>
     public static Mesh Body(int index) => Art.Merged("tractor" + index.ToString(CultureInfo.InvariantCulture), b =>
     {
-        var kind = VehicleBuilder.Kinds[index];
+        var kind = TractorKinds.All[index];
         float s = kind.Scale;
         float g = -kind.Height; // the ground, in the body's frame
         var paint = Art.Hex(kind.Paint);
@@ -83,7 +82,7 @@ internal static class TractorModel
     /// </summary>
     public static Mesh Glass(int index) => Art.Merged("tractor-glass" + index.ToString(CultureInfo.InvariantCulture), b =>
     {
-        var kind = VehicleBuilder.Kinds[index];
+        var kind = TractorKinds.All[index];
         float s = kind.Scale;
         Art.Box(b, new Vector3(0f, -kind.Height + 2.2f * s, CabZ * s), new Vector3(1.56f, 1.45f, 1.4f) * s, Color.White);
     });
@@ -93,7 +92,7 @@ internal static class TractorModel
     /// <summary>The four wheels in the vehicle's frame: big at the back, small and steering at the front.</summary>
     public static WheelPlace[] Wheels(int index)
     {
-        var kind = VehicleBuilder.Kinds[index];
+        var kind = TractorKinds.All[index];
         float s = kind.Scale;
         float rear = (index >= 2 ? 1.75f : 1.6f) * s;
         float front = (index >= 2 ? 1.25f : 1.0f) * s;
@@ -113,12 +112,12 @@ internal static class TractorModel
     /// <summary>Body and wheels as one mesh standing on the ground (y = 0), for a model that does not drive.</summary>
     public static Mesh Standing(int index) => Art.Merged("tractor-standing" + index.ToString(CultureInfo.InvariantCulture), b =>
     {
-        var up = new Vector3(0f, VehicleBuilder.Kinds[index].Height, 0f);
+        var up = new Vector3(0f, TractorKinds.All[index].Height, 0f);
         b.Add(Body(index), up, Vector3.One, Color.White);
         foreach (var w in Wheels(index)) b.Add(w.Mesh, up + w.Position, Vector3.One, Color.White);
     });
 
     /// <summary>The glass of <see cref="Standing"/>, on the ground likewise.</summary>
     public static Mesh StandingGlass(int index) => Art.Merged("tractor-standing-glass" + index.ToString(CultureInfo.InvariantCulture), b =>
-        b.Add(Glass(index), new Vector3(0f, VehicleBuilder.Kinds[index].Height, 0f), Vector3.One, Color.White));
+        b.Add(Glass(index), new Vector3(0f, TractorKinds.All[index].Height, 0f), Vector3.One, Color.White));
 }

@@ -3,8 +3,8 @@ using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Menus;
-using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.Ui;
+using Harrowdale.Game.Scenes.Looks;
 
 namespace Harrowdale.Game.Scenes.Menu;
 
@@ -77,7 +77,7 @@ internal static class GarageBuilder
 
     private static GameObject DetailsCard(Transform parent, int index)
     {
-        var kind = VehicleBuilder.Kinds[index];
+        var kind = TractorKinds.All[index];
         var details = TractorDetails.All[index];
         var card = UiKit.Panel(parent, "Details" + index, Anchor.Right, V(-185, 10), V(330, 400), Palette.Paper, active: false);
         var c = card.Transform;

@@ -67,22 +67,10 @@ internal static class MainMenuBuilder
         var dim = UiKit.Panel(parent, "SettingsPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
         var card = UiKit.Panel(dim.Transform, "Card", Anchor.Center, Vector2.Zero, V(640, 430), Palette.Paper).Transform;
         UiKit.Label(card, "Title", "SETTINGS", 44f, Anchor.Top, V(0, -50), V(560, 60), Palette.Ink);
-        menu.soundB = VolumeRow(card, "Sound", "sound", 50f, menu.DecSound, menu.IncSound);
-        menu.musicB = VolumeRow(card, "Music", "music", -50f, menu.DecMusic, menu.IncMusic);
+        menu.soundB = UiKit.VolumeRow(card, "Sound", "sound", 50f, menu.DecSound, menu.IncSound);
+        menu.musicB = UiKit.VolumeRow(card, "Music", "music", -50f, menu.DecMusic, menu.IncMusic);
         UiKit.Button(card, "BtnDone", "DONE", Anchor.Bottom, V(0, 56), V(220, 72), Palette.Leaf, menu.BackFromSettings);
         return dim;
-    }
-
-    /// <summary>A volume row: label, step-down button, the bar whose fill is the setting, step-up button.</summary>
-    public static Image VolumeRow(Transform card, string name, string icon, float y, Action down, Action up)
-    {
-        var row = UiKit.Node(card, name + "Row", Anchor.Center, V(0, y), V(580, 80)).Transform;
-        UiKit.Icon(row, "Icon", icon, Anchor.Left, V(30, 0), V(44, 44), Palette.WoodDark);
-        UiKit.Label(row, "Label", name.ToUpperInvariant(), 26f, Anchor.Left, V(110, 0), V(110, 40), Palette.Ink);
-        UiKit.Button(row, "Btn" + name + "Down", "-", Anchor.Left, V(205, 0), V(60, 60), Palette.Wood, down);
-        var bar = UiKit.Bar(row, name + "Bar", Anchor.Left, V(370, 0), V(230, 30), Palette.Sun, 0f);
-        UiKit.Button(row, "Btn" + name + "Up", "+", Anchor.Left, V(535, 0), V(60, 60), Palette.Wood, up);
-        return bar;
     }
 
     private static GameObject QuitDialog(Transform parent, Main_Menu menu)

@@ -3,7 +3,6 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Game.Fieldwork;
-using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.Looks;
 using Harrowdale.Game.State;
 
@@ -51,14 +50,14 @@ public static class MenuWorld
         Art.Draw(turntable, Platform(), Art.Painted);
         refs.Turntable = turntable;
 
-        var tractors = new GameObject[VehicleBuilder.Kinds.Length];
+        var tractors = new GameObject[TractorKinds.All.Length];
         for (int i = 0; i < tractors.Length; i++) tractors[i] = Tractor(turntable.Transform, i);
         return tractors;
     }
 
     private static GameObject Tractor(Transform turntable, int index)
     {
-        var kind = VehicleBuilder.Kinds[index];
+        var kind = TractorKinds.All[index];
         var go = new GameObject("GarageTractor" + index);
         go.Transform.SetParent(turntable, false);
         go.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);

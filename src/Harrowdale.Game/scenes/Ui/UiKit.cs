@@ -99,4 +99,16 @@ public static class UiKit
         if (!active) img.GameObject.SetActive(false);
         return img;
     }
+
+    /// <summary>A volume row: label, step-down button, the bar whose fill is the setting, step-up button.</summary>
+    public static Image VolumeRow(Transform card, string name, string icon, float y, Action down, Action up)
+    {
+        var row = Node(card, name + "Row", Anchor.Center, new Vector2(0, y), new Vector2(580, 80)).Transform;
+        Icon(row, "Icon", icon, Anchor.Left, new Vector2(30, 0), new Vector2(44, 44), Palette.WoodDark);
+        Label(row, "Label", name.ToUpperInvariant(), 26f, Anchor.Left, new Vector2(110, 0), new Vector2(110, 40), Palette.Ink);
+        Button(row, "Btn" + name + "Down", "-", Anchor.Left, new Vector2(205, 0), new Vector2(60, 60), Palette.Wood, down);
+        var bar = Bar(row, name + "Bar", Anchor.Left, new Vector2(370, 0), new Vector2(230, 30), Palette.Sun, 0f);
+        Button(row, "Btn" + name + "Up", "+", Anchor.Left, new Vector2(535, 0), new Vector2(60, 60), Palette.Wood, up);
+        return bar;
+    }
 }

@@ -1,5 +1,6 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
+using Harrowdale.Game.Scenes.Looks;
 
 namespace Harrowdale.Game.Scenes.GamePlay.Fieldwork;
 

@@ -3,6 +3,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Game.Fieldwork;
+using Harrowdale.Game.Scenes.Looks;
 
 namespace Harrowdale.Game.Scenes.GamePlay.Fieldwork;
 

@@ -3,11 +3,11 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Game.State;
 
-namespace Harrowdale.Game.Scenes.GamePlay;
+namespace Harrowdale.Game.Scenes.Looks;
 
 /// <summary>
 /// The vehicles and machines as merged low-poly meshes: the combine harvester, plough, seeder, sprayer,
-/// trailer and the bales, and the wheels (the tractors themselves are <see cref="Looks.TractorModel"/>). Each mesh has its origin where
+/// trailer and the bales, and the wheels (the tractors themselves are <see cref="TractorModel"/>). Each mesh has its origin where
 /// its object stands; wheels are separate so the driving can turn them.
 /// </summary>
 internal static class VehicleLooks

@@ -2,7 +2,7 @@ using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
 
-namespace Harrowdale.Game.Scenes.GamePlay;
+namespace Harrowdale.Game.Scenes.Looks;
 
 /// <summary>
 /// The farm's shared look: primitive parts, merged meshes, textures and materials. Meshes and textures
