@@ -165,8 +165,8 @@ public static class FieldBuilder
     public static string StandingMachineName(LevelTask task) => task switch
     {
         LevelTask.Ploughing => "Plough",
-        LevelTask.Seeding => "Seeder",
-        LevelTask.Spraying => "Sprayer",
+        LevelTask.Seeding => "SeedDrill",
+        LevelTask.Spraying => "BoomSprayer",
         LevelTask.Harvesting => "HeaderTrailer",
         _ => "HayWagon",
     };

@@ -34,7 +34,7 @@ public static class TownBuilder
 
         var market = SceneBits.Node(town.Transform, "Market", GamePlayLayout.MarketStorage - GamePlayLayout.TownCentre);
         Art.Draw(market, Art.Merged("market", MarketHall), Art.Painted);
-        var storage = SceneBits.Node(market.Transform, "StoragePoint", default, tag: Tags.StoragePoint);
+        var storage = SceneBits.Node(market.Transform, "DropOff", default, tag: Tags.StoragePoint);
         SceneBits.Box(storage, new Vector3(8f, 3f, 8f), new Vector3(0f, 1.5f, 0f), trigger: true);
         var pad = SceneBits.Node(storage.Transform, "Pad", default);
         Art.Draw(pad, Art.Merged("storagepad", static b =>

@@ -74,8 +74,8 @@ public static class VehicleBuilder
         var ground = -hitchHeight;
         var machines = refs.TractorMachines[index];
         machines[(int)LevelTask.Ploughing] = Machine(hitch.Transform, "Plough", Tags.Plougher, VehicleLooks.Plough, new Vector3(3.6f, 1.2f, 2.0f), effects: 3, ground);
-        machines[(int)LevelTask.Seeding] = Machine(hitch.Transform, "Seeder", Tags.Seeder, VehicleLooks.Seeder, new Vector3(3.8f, 1.6f, 2.0f), effects: 3, ground);
-        machines[(int)LevelTask.Spraying] = Machine(hitch.Transform, "Sprayer", Tags.Sprayer, VehicleLooks.Sprayer, new Vector3(4.4f, 1.6f, 2.4f), effects: 8, ground);
+        machines[(int)LevelTask.Seeding] = Machine(hitch.Transform, "SeedDrill", Tags.Seeder, VehicleLooks.Seeder, new Vector3(3.8f, 1.6f, 2.0f), effects: 3, ground);
+        machines[(int)LevelTask.Spraying] = Machine(hitch.Transform, "BoomSprayer", Tags.Sprayer, VehicleLooks.Sprayer, new Vector3(4.4f, 1.6f, 2.4f), effects: 8, ground);
         var trailer = SceneBits.Node(hitch.Transform, "Trailer", new Vector3(0f, ground, -3.6f), active: false);
         Art.Draw(trailer, VehicleLooks.Trailer, Art.Painted);
         machines[(int)LevelTask.Transport] = trailer;
@@ -158,7 +158,7 @@ public static class VehicleBuilder
     private static GameObject BuildHarvester(Transform parent, GamePlayRefs refs)
     {
         float h = UIScript.HarvesterHeight;
-        var harvester = SceneBits.Node(parent, "Harvester", new Vector3(0f, h, 0f), active: false, tag: Tags.Player);
+        var harvester = SceneBits.Node(parent, "Combine", new Vector3(0f, h, 0f), active: false, tag: Tags.Player);
         var body = harvester.AddComponent<Rigidbody>();
         body.Mass = 9000f;
         body.Drag = ExhaustEffect.RaisedDrag;

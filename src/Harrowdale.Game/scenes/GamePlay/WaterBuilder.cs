@@ -12,7 +12,7 @@ public static class WaterBuilder
 
     public static void Build(GamePlayRefs refs)
     {
-        var root = new GameObject("Water");
+        var root = new GameObject("Waters");
         float d = GamePlayLayout.PondRadius * 2f;
         var water = Art.Textured("water", static () => FarmTextures.Water(128, Art.Hex("#2F6FA0"), Art.Hex("#6FB6D8"), 2), new Vector2(3f, 3f));
         refs.Pond = SceneBits.Node(root.Transform, "Pond", GamePlayLayout.PondCentre, tag: Tags.Water);

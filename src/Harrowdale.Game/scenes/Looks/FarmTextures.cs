@@ -47,7 +47,7 @@ public static class FarmTextures
     /// <summary>Water: rippled bands of two blues with bright glints; tiles when scrolled.</summary>
     public static Texture2D Water(int size, Color deep, Color shallow, int seed)
     {
-        var t = new Texture2D(size, size, Color.White, "Water");
+        var t = new Texture2D(size, size, Color.White, "Ripples");
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
