@@ -18,14 +18,15 @@ public class SceneLifetimeTests
     [Fact]
     public void The_menus_pointers_go_when_the_level_loads_and_the_levels_when_the_host_ends()
     {
-        var menu = OpenMenuThenLevel();
+        var (menu, level) = OpenMenuThenLevel();
         ForgetEverything();
         Assert.False(menu.IsAlive, "the unloaded menu is still reachable");
+        Assert.False(level.IsAlive, "the level of the ended host is still reachable");
     }
 
     // Kept out of the test's frame so no local of the test itself holds the objects.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference OpenMenuThenLevel()
+    private static (WeakReference Menu, WeakReference Level) OpenMenuThenLevel()
     {
         using var f = MenuFixture.Open(panel: EnableRespectivePanel.MainMenu);
         Assert.NotNull(Main_Menu.Instance);
@@ -50,7 +51,8 @@ public class SceneLifetimeTests
         Assert.NotNull(Manager.instance);
         Assert.NotNull(GamePlayScene.Current);
         Assert.NotNull(FieldworkBuilder.Current);
-        return menu;
+        f.Host.Step(30);
+        return (menu, new WeakReference(UIScript.instance));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
