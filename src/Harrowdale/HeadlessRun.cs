@@ -8,7 +8,8 @@ internal static class HeadlessRun
 {
     public static int Run(AppOptions options, AppServices services, string startScene)
     {
-        using var host = new HeadlessHost(services.CreateHeadlessOptions(new ManualClock()), 1f / 60f);
+        // Like the window, an automation run logs what goes wrong and plays on; only tests stop at a fault.
+        using var host = new HeadlessHost(services.CreateHeadlessOptions(new ManualClock()), 1f / 60f, failOnFaults: false);
         SceneChoice.BeforeFirstScene(startScene);
         host.LoadFirstScene(startScene);
         long frames = 0;
