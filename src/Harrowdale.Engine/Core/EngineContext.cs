@@ -16,7 +16,8 @@ internal sealed class EngineContext
 {
     private static readonly Lock Gate = new();
     private static EngineContext idle = new(null, [], IdleServices());
-    private static EngineContext current = idle;
+    // Read on every engine call, from any thread the log is written on.
+    private static volatile EngineContext current = idle;
 
     private readonly List<EngineFault> faults = [];
     private int faultCount;
@@ -38,7 +39,8 @@ internal sealed class EngineContext
         get
         {
             var c = current;
-            if (c.frameThread != 0 && c.frameThread != Environment.CurrentManagedThreadId) c.ThrowWrongThread();
+            int running = Volatile.Read(ref c.frameThread);
+            if (running != 0 && running != Environment.CurrentManagedThreadId) c.ThrowWrongThread();
             return c;
         }
     }

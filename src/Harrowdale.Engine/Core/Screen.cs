@@ -11,19 +11,20 @@ public static class Screen
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    private static ScreenState State => EngineContext.Current.Screen;
+    // Reading the size races nothing, so it skips the thread check that a change goes through.
+    private static ScreenState Reading => EngineContext.CurrentAnyThread.Screen;
 
-    public static int Width => State.Width;
-    public static int Height => State.Height;
+    public static int Width => Reading.Width;
+    public static int Height => Reading.Height;
 
     /// <summary>Bumped whenever the size changes, so cached layouts know to redo their sums.</summary>
-    public static int Version => State.Version;
+    public static int Version => Reading.Version;
 
     public static Vector2 Size => new(Width, Height);
 
     public static void SetSize(int width, int height)
     {
-        var s = State;
+        var s = EngineContext.Current.Screen;
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         Rendering.Camera.ScreenSize = new Vector2(width, height);

@@ -9,7 +9,10 @@ public static class Time
     /// <summary>Longest real frame the game simulates; a stall (a debugger, a dragged window) is not replayed.</summary>
     public const float MaxFrameDelta = 0.1f;
 
-    private static FrameTime Now => EngineContext.Current.Time;
+    // Reading the clock races nothing, so it skips the thread check that changes go through.
+    private static FrameTime Now => EngineContext.CurrentAnyThread.Time;
+
+    private static FrameTime Changing => EngineContext.Current.Time;
 
     public static float GameTime => (float)Now.GameTime;
     public static double GameTimeAsDouble => Now.GameTime;
@@ -22,13 +25,13 @@ public static class Time
     public static float FixedDeltaTime
     {
         get => Now.FixedDeltaTime;
-        set => Now.FixedDeltaTime = value;
+        set => Changing.FixedDeltaTime = value;
     }
 
     /// <summary>0 freezes game time, game-time waits and delayed calls; updates still run.</summary>
     public static float TimeScale
     {
         get => Now.TimeScale;
-        set => Now.TimeScale = value;
+        set => Changing.TimeScale = value;
     }
 }

@@ -16,10 +16,11 @@ public static class Input
     public const float AxisGravity = 3f;
     public const float GamepadDeadZone = 0.15f;
 
-    private static InputFrame Frame => EngineContext.Current.Input;
+    // Reading this frame's input races nothing, so it skips the thread check; the next frame's state does not.
+    private static InputFrame Frame => EngineContext.CurrentAnyThread.Input;
 
     /// <summary>The raw state the next frame will see.</summary>
-    public static InputState Next => Frame.Next;
+    public static InputState Next => EngineContext.Current.Input.Next;
 
     public static Vector2 MousePosition => Frame.MousePosition;
 
