@@ -48,9 +48,6 @@ public class HeadlessHost : Host
 
     public float FrameStep { get; set; }
 
-    /// <summary>True when a step that logged an error throws (the default).</summary>
-    public bool FailsOnFaults => CollectsFaults;
-
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
