@@ -173,6 +173,7 @@ internal sealed class AppHost : Host
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         ScreenSize.Apply(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        SetFocus(Raylib.IsWindowFocused());
         input.Read();
         meter?.AfterInput();
         timer?.AfterInput();

@@ -125,6 +125,7 @@ internal sealed class AppServices : IDisposable
                 AdsEnabled = !Options.NoAds,
                 AudioEnabled = !Options.NoAudio,
                 Autoplay = Options.Autoplay,
+                Diagnostics = Options.Diagnostics,
             },
         }.AddTo(registry);
         return registry;

@@ -5,3 +5,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~P:Harrowdale.Game.Tests.Level.GamePlayFixture.Refs", Justification = "The fixture's scene")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~P:Harrowdale.Game.Tests.Menus.MenuFixture.Refs", Justification = "The fixture's scene")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~P:Harrowdale.Game.Tests.Menus.MenuFixture.OpenedUrls", Justification = "The fixture's host's URL opener")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~P:Harrowdale.Game.Tests.Shell.SplashFixture.Splash", Justification = "The fixture's scene")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~P:Harrowdale.Game.Tests.Shell.SplashFixture.Scene", Justification = "The fixture's scene")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~P:Harrowdale.Game.Tests.Shell.SplashFixture.PrivacyPanel", Justification = "The fixture's scene")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~P:Harrowdale.Game.Tests.Shell.SplashFixture.PanelAnimator", Justification = "The fixture's scene")]

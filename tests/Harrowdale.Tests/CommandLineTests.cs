@@ -121,9 +121,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--windowed --fullscreen", "--windowed and --fullscreen cannot be used together")]
     [InlineData("--headless", "--headless needs --frames or --seconds")]
     [InlineData("--screenshot shot.bmp", "give a name ending in .png")]
-    [InlineData("--scene Nowhere", "--scene must name a scene of the build (splash, Menu, GamePlay), not 'Nowhere'")]
-    [InlineData("--scene Drive", "--scene must name a scene of the build (splash, Menu, GamePlay), not 'Drive'")]
-    [InlineData("--scene Demo", "--scene must name a scene of the build (splash, Menu, GamePlay), not 'Demo'")]
+    [InlineData("--scene Nowhere", "--scene must name a scene of the build (splash, Menu, GamePlay, Credits), not 'Nowhere'")]
+    [InlineData("--scene Drive", "--scene must name a scene of the build (splash, Menu, GamePlay, Credits), not 'Drive'")]
+    [InlineData("--scene Demo", "--scene must name a scene of the build (splash, Menu, GamePlay, Credits), not 'Demo'")]
     [InlineData("--scene", "--scene")]
     [InlineData("--scene Menu --level 3", "--scene and --level cannot be used together")]
     public void BadArgumentsExitWithTwoAndOneClearLine(string line, string message)

@@ -14,7 +14,7 @@ public sealed class TestAppTests : IDisposable
     {
         var run = AppProcess.Run(["--headless", "--frames", "5", "--scene", scene, "--data-dir", data], _ => { });
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal($"Harrowdale: --scene must name a scene of the build (splash, Menu, GamePlay), not '{scene}' (see --help)", run.StdErr.Trim());
+        Assert.Equal($"Harrowdale: --scene must name a scene of the build (splash, Menu, GamePlay, Credits), not '{scene}' (see --help)", run.StdErr.Trim());
     }
 
     [Theory]

@@ -71,6 +71,12 @@ internal sealed class EngineContext
     /// <summary>Forces <see cref="Platform.Application.InternetReachable"/> to false (tests, an offline switch).</summary>
     public bool ForceOffline { get; set; }
 
+    /// <summary>Whether the window has the input focus; a host starts focused.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>Handlers of <see cref="Platform.Application.FocusChanged"/>: they go with the host.</summary>
+    public Action<bool>? FocusChanged { get; set; }
+
     public long NextSequence() => ++sequence;
 
     /// <summary>Errors logged under this context since they were last taken: caught exceptions and error lines.</summary>

@@ -119,6 +119,29 @@ public class Host : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>
+    /// Tells the engine whether the window has the focus; a change raises
+    /// <see cref="Platform.Application.FocusChanged"/> once. A handler that throws is logged and the others still run.
+    /// </summary>
+    public void SetFocus(bool focused)
+    {
+        var c = context;
+        if (c.HasFocus == focused) return;
+        c.HasFocus = focused;
+        if (c.FocusChanged is not { } handlers) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<bool>)d)(focused);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
     public void RunFrame()
     {
         ObjectDisposedException.ThrowIf(disposed, this);

@@ -22,6 +22,20 @@ public static class Application
 
     public static bool InternetReachable => !ForceOffline && Reachability.IsInternetReachable;
 
+    /// <summary>Whether the game's window has the input focus (the game is in the foreground).</summary>
+    public static bool IsFocused => EngineContext.Current.HasFocus;
+
+    /// <summary>
+    /// Raised with the new value each time the window gains (true) or loses (false) the focus: the game
+    /// comes to the foreground or goes to the background. The host raises it (the window from its own
+    /// focus each frame, a test by hand); handlers are the running host's and end with it.
+    /// </summary>
+    public static event Action<bool>? FocusChanged
+    {
+        add => EngineContext.Current.FocusChanged += value;
+        remove => EngineContext.Current.FocusChanged -= value;
+    }
+
     /// <summary>The data folder of the running host; empty when the store is kept in memory.</summary>
     public static string DataPath => Runtime.Host?.Preferences.Directory ?? "";
 

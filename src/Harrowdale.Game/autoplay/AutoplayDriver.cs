@@ -7,6 +7,7 @@ using Harrowdale.Game.Fieldwork;
 using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Scenes.GamePlay;
+using Harrowdale.Game.Scenes.Splash;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Autoplay;
@@ -66,6 +67,13 @@ public sealed class AutoplayDriver : EngineSystem
 
     public override void EarlyUpdate()
     {
+        // The first launch's privacy panel: read it and close it, as a player would.
+        if (SplashScene.Current is { PrivacyOpen: true } splash)
+        {
+            Activity = "closing the privacy notice";
+            Press(splash.closeButton?.GameObject);
+            return;
+        }
         var ui = UIScript.instance;
         if (ui is null || ui.IsDestroyed) return;
         if (!ReferenceEquals(ui, scene)) Begin(ui);

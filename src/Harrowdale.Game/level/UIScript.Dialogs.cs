@@ -42,8 +42,8 @@ public sealed partial class UIScript
     public GameObject _tpsCamButton = null!;
     public GameObject _fpsCamButton = null!;
 
-    /// <summary>The game's page in the store, opened by a high rating (a build setting).</summary>
-    public static string StorePageUrl { get; set; } = Harrowdale.Game.Shell.OutsideAddresses.StorePageAddress;
+    /// <summary>The game's page in the store, opened by a high rating (a build setting, fixed for the build).</summary>
+    public static string StorePageUrl => Harrowdale.Game.Shell.OutsideAddresses.StorePageAddress;
 
     public const float SuccessDelay = 1.25f;
     public const float FailDelay = 1.5f;
@@ -276,7 +276,8 @@ public sealed partial class UIScript
         }
     }
 
-    public void RateUs() => Application.OpenUrl(StorePageUrl);
+    /// <summary>Opens the store page; a build without one says so in a toast.</summary>
+    public void RateUs() => Harrowdale.Game.Shell.OutsideLinks.OpenStorePage();
 
     public void NoThanks() => Hide(rateUsPopup);
 

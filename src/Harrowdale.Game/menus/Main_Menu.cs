@@ -29,6 +29,9 @@ public sealed class Main_Menu : Behaviour
     public GameObject SelectionPanel = null!;
     public GameObject quitPanel = null!;
     public GameObject settingsPanel = null!;
+
+    /// <summary>The in-game privacy notice, shown while the build's privacy address is a placeholder.</summary>
+    public GameObject? privacyPanel;
     public Text TotalEarning = null!;
     public Image soundB = null!;
     public Image musicB = null!;
@@ -153,16 +156,41 @@ public sealed class Main_Menu : Behaviour
         quitPanel.SetActive(false);
     }
 
-    public void More() => Open(OutsideAddresses.DeveloperPageAddress);
-
-    public void Privacy() => Open(OutsideAddresses.PrivacyPolicyAddress);
-
-    public void RateUs() => Open(OutsideAddresses.StorePageAddress);
-
-    private static void Open(string address)
+    public void More()
     {
         MenuContext.Play(SoundNames.Click);
-        Application.OpenUrl(address);
+        OutsideLinks.OpenDeveloperPage();
+    }
+
+    /// <summary>Opens the privacy page; while the build has none, the game's own notice is the policy and is shown here.</summary>
+    public void Privacy()
+    {
+        MenuContext.Play(SoundNames.Click);
+        if (OutsideAddresses.IsPlaceholder(OutsideAddresses.PrivacyPolicyAddress) && privacyPanel is not null)
+        {
+            privacyPanel.SetActive(true);
+            return;
+        }
+        Application.OpenUrl(OutsideAddresses.PrivacyPolicyAddress);
+    }
+
+    public void ClosePrivacy()
+    {
+        MenuContext.Play(SoundNames.Click);
+        privacyPanel?.SetActive(false);
+    }
+
+    public void RateUs()
+    {
+        MenuContext.Play(SoundNames.Click);
+        OutsideLinks.OpenStorePage();
+    }
+
+    /// <summary>The credits, which hand over to the title screen when they are done.</summary>
+    public void Credits()
+    {
+        MenuContext.Play(SoundNames.Click);
+        SceneManager.LoadScene(SceneNames.Credits);
     }
 
     // The pointer goes with the scene, so an unloaded scene's objects are not kept alive by it.

@@ -31,4 +31,7 @@ public sealed class LaunchOptions
 
     /// <summary>A scripted driver plays the level instead of the player.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Run the start-up self-tests (the preference store, the menu's models) and log what they find.</summary>
+    public bool Diagnostics { get; init; }
 }

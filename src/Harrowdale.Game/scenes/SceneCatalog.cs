@@ -6,7 +6,7 @@ using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes;
 
-/// <summary>The scenes the game ships, in build order: splash 0, menu 1, gameplay 2 (loads by position rely on it).</summary>
+/// <summary>The scenes the game ships, in build order: splash 0, menu 1, gameplay 2 (loads by position rely on it), then the credits.</summary>
 public static class SceneCatalog
 {
     public static IReadOnlyList<SceneEntry> BuildList { get; } =
@@ -14,5 +14,6 @@ public static class SceneCatalog
         new SceneEntry(SceneNames.Splash, SplashScene.Build),
         new SceneEntry(SceneNames.Menu, MenuScene.Build),
         new SceneEntry(SceneNames.GamePlay, GamePlayScene.Build),
+        new SceneEntry(SceneNames.Credits, CreditsScene.Build),
     ];
 }

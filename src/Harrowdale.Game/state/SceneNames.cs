@@ -9,4 +9,7 @@ public static class SceneNames
     public const string Splash = "splash";
     public const string Menu = "Menu";
     public const string GamePlay = "GamePlay";
+
+    /// <summary>The credits, after the three above in the build list; they hand over to the splash.</summary>
+    public const string Credits = "Credits";
 }

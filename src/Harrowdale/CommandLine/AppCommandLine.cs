@@ -23,6 +23,7 @@ internal static class AppCommandLine
     private static readonly Option<bool> NoMsaa = new("--no-msaa") { Description = "Draw without anti-aliasing (on software OpenGL it is off by itself)" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, for automation (needs --frames or --seconds)" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the built-in driver play" };
+    private static readonly Option<bool> Diagnostics = new("--diagnostics") { Description = "Run start-up self-tests (preference store, menu models) and log what they find" };
 
     // For testing and development: open one scene of the build list directly. Not listed in --help.
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in the scene NAME of the build list", HelpName = "NAME", Hidden = true };
@@ -30,7 +31,7 @@ internal static class AppCommandLine
     private static RootCommand BuildCommand()
     {
         var root = new RootCommand("Harrowdale: a farming game. Run it with no options to play.");
-        foreach (Option o in new Option[] { DataDir, Size, Windowed, Fullscreen, Level, Seconds, Frames, Screenshot, NoAudio, NoAds, NoMsaa, Headless, Autoplay, Scene }) root.Options.Add(o);
+        foreach (Option o in new Option[] { DataDir, Size, Windowed, Fullscreen, Level, Seconds, Frames, Screenshot, NoAudio, NoAds, NoMsaa, Headless, Autoplay, Diagnostics, Scene }) root.Options.Add(o);
         return root;
     }
 
@@ -151,6 +152,7 @@ internal static class AppCommandLine
             NoMsaa = r.GetValue(NoMsaa),
             Headless = headless,
             Autoplay = r.GetValue(Autoplay),
+            Diagnostics = r.GetValue(Diagnostics),
         };
     }
 

@@ -48,4 +48,7 @@ internal sealed class AppOptions
 
     /// <summary>Let a scripted driver play.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Run the start-up self-tests and log what they find.</summary>
+    public bool Diagnostics { get; init; }
 }

@@ -62,4 +62,35 @@ public sealed class ApplicationTests : IDisposable
         using var next = TestScenes.Host();
         Assert.True(Application.InternetReachable);
     }
+
+    [Fact]
+    public void Focus_changes_are_raised_once_each_and_a_throwing_handler_does_not_stop_the_others()
+    {
+        var seen = new List<bool>();
+        Application.FocusChanged += _ => throw new InvalidOperationException("boom");
+        Application.FocusChanged += seen.Add;
+        Assert.True(Application.IsFocused);
+
+        host.SetFocus(true);
+        Assert.Empty(seen);
+        host.SetFocus(false);
+        host.SetFocus(false);
+        Assert.False(Application.IsFocused);
+        host.SetFocus(true);
+        Assert.Equal([false, true], seen);
+        Assert.Equal(2, host.TakeFaults().Count);
+    }
+
+    [Fact]
+    public void A_new_host_starts_focused_with_no_handlers_of_the_last_one()
+    {
+        int calls = 0;
+        Application.FocusChanged += _ => calls++;
+        host.SetFocus(false);
+        host.Dispose();
+        using var next = TestScenes.Host();
+        Assert.True(Application.IsFocused);
+        next.SetFocus(false);
+        Assert.Equal(1, calls);
+    }
 }

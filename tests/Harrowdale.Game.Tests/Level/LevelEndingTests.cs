@@ -169,7 +169,9 @@ public class LevelEndingTests
         Assert.Equal("Thank You!", ui.rateUsResponse.Value);
         f.Host.RunFor(1.4);
         Assert.False(ui.rateUsPopup.ActiveSelf);
-        Assert.Equal(store ? 1 : 0, opener.Opened.Count);
+        // This build's store address is a placeholder: a high rating says the page is not available instead.
+        Assert.Empty(opener.Opened);
+        Assert.Equal(store, Harrowdale.Game.Shell.Toast.Current?.Message == Harrowdale.Game.Shell.OutsideLinks.StorePageNotAvailable);
     }
 
     [Fact]

@@ -263,21 +263,6 @@ public class MainMenuTests
         Assert.True(f.Host.QuitRequested);
     }
 
-    [Theory]
-    [InlineData("More", OutsideAddresses.DeveloperPageAddress)]
-    [InlineData("Privacy", OutsideAddresses.PrivacyPolicyAddress)]
-    [InlineData("RateUs", OutsideAddresses.StorePageAddress)]
-    public void The_link_buttons_open_the_builds_addresses(string operation, string address)
-    {
-        using var f = MenuFixture.Open();
-        var menu = f.Refs.MainMenu;
-        Action press = operation switch { "More" => menu.More, "Privacy" => menu.Privacy, _ => menu.RateUs };
-
-        Assert.True(MenuFixture.Plays(SoundNames.Click, press));
-        Assert.Equal(new Uri(address), Assert.Single(f.OpenedUrls));
-        Assert.StartsWith("https://", address);
-    }
-
     [Fact]
     public void The_main_menu_asks_for_the_top_banner_when_it_starts()
     {

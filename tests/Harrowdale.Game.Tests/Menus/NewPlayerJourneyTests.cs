@@ -7,6 +7,7 @@ using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Game.Scenes;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.Menu;
+using Harrowdale.Game.Scenes.Splash;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Tests.Support;
 
@@ -23,6 +24,11 @@ public class NewPlayerJourneyTests
         EnableRespectivePanel.menuPanelNum = 0;
         General.Reset();
         host.LoadFirstScene(SceneNames.Splash);
+
+        // The privacy notice comes up once; the player reads it and closes it.
+        Assert.True(host.RunUntil(() => SplashScene.Current is { PrivacyOpen: true }, 1));
+        host.RunFor(0.5);
+        SplashScene.Current!.closeButton!.Press();
         Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu, 30));
         host.Step();
         var menu = MenuScene.Current!;

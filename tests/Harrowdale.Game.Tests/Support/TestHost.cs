@@ -15,7 +15,8 @@ internal static class TestHost
         float frameStep = 1f / 60f,
         IReadOnlyList<EngineSystem>? systems = null,
         GameServices? game = null,
-        ILogSink? log = null)
+        ILogSink? log = null,
+        string? dataDirectory = null)
     {
         var services = new ServiceRegistry();
         (game ?? new GameServices()).AddTo(services);
@@ -27,6 +28,7 @@ internal static class TestHost
                 Systems = systems ?? [],
                 RandomSeed = 0,
                 Services = services,
+                DataDirectory = dataDirectory,
                 LogSinks = log is null ? [] : [log],
             },
             frameStep);

@@ -21,6 +21,7 @@ public sealed class GamePlayRefs
     public GameObject Guide = null!;
     public GameObject CutSceneOverlay = null!;
     public Text CutSceneTitle = null!;
+    public Shell.ShareApp SuccessShare = null!;
 
     /// <summary>The four tractors and the harvester.</summary>
     public GameObject[] Tractors = new GameObject[4];

@@ -4,6 +4,7 @@ using Harrowdale.Game.Level;
 using Harrowdale.Game.Menus;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Scenes.Ui;
+using Harrowdale.Game.Shell;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Platform.Vehicles;
 
@@ -22,6 +23,7 @@ public static class GamePlayUiBuilder
     public const string SkipButtonName = "BtnSkip";
     public const string RaiseButtonName = "BtnUp";
     public const string LowerButtonName = "BtnDown";
+    public const string ShareButtonName = "BtnShare";
 
     /// <summary>A dialog's OK button, from the dialog's root.</summary>
     public const string CardOkPath = CardName + "/" + OkButtonName;
@@ -44,10 +46,11 @@ public static class GamePlayUiBuilder
         ctl.dimPanel = UiKit.Panel(canvas, "DimPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
         BuildPause(ctl, canvas);
         BuildSettings(ctl, canvas);
-        BuildSuccess(ctl, canvas);
+        BuildSuccess(ctl, refs, canvas);
         BuildFailed(ctl, canvas);
         BuildRatePopup(ctl, canvas);
         BuildLoadingScreen(ctl, canvas);
+        ToastBuilder.Build();
     }
 
     private static void BuildHud(UIScript ctl, GamePlayRefs refs, Transform canvas)
@@ -215,7 +218,7 @@ public static class GamePlayUiBuilder
         UiKit.Button(card, "BtnBack", "BACK", Anchor.Bottom, V(0, 50), V(220, 68), Palette.Leaf, ctl.Settings_Back);
     }
 
-    private static void BuildSuccess(UIScript ctl, Transform canvas)
+    private static void BuildSuccess(UIScript ctl, GamePlayRefs refs, Transform canvas)
     {
         ctl.dia_success = Dialog(canvas, "SuccessDialog", "LEVEL COMPLETE!", V(700, 560), Palette.Leaf);
         var card = CardOf(ctl.dia_success);
@@ -237,6 +240,12 @@ public static class GamePlayUiBuilder
         UiKit.Button(card, "BtnRestart", "REPLAY", Anchor.Bottom, V(-210, 52), V(190, 62), Palette.Wood, ctl.Btn_Restart);
         UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(0, 52), V(190, 62), Palette.Wood, ctl.Btn_Next);
         UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(210, 52), V(190, 62), Palette.Barn, ctl.Btn_MainMenu);
+
+        // Share the game from the moment of a win.
+        var share = UiKit.Button(card, ShareButtonName, "", Anchor.Bottom, V(235, 148), V(80, 80), Palette.Wood, static () => { });
+        UiKit.Icon(share.Transform, "Icon", "share", Anchor.Center, Vector2.Zero, V(44, 44), Palette.Cream);
+        refs.SuccessShare = share.GameObject.AddComponent<ShareApp>();
+        share.OnClick.AddListener(refs.SuccessShare.shareText);
     }
 
     private static void BuildFailed(UIScript ctl, Transform canvas)

@@ -3,12 +3,15 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.Scenes.Ui;
+using Harrowdale.Game.Shell;
 
 namespace Harrowdale.Game.Scenes.Menu;
 
 /// <summary>The main menu: title over the farmyard, coin balance, play, settings, exit with its quit dialog, and the links.</summary>
 internal static class MainMenuBuilder
 {
+    public const string ShareButtonName = "BtnShare";
+
     private static Vector2 V(float x, float y) => new(x, y);
 
     public static Main_Menu Build(Transform canvas, MenuRefs refs)
@@ -38,10 +41,13 @@ internal static class MainMenuBuilder
         RoundButton(t, "BtnRateUs", "star", "Rate us", Anchor.BottomLeft, V(200, 80), menu.RateUs);
         RoundButton(t, "BtnMore", "more", "More games", Anchor.BottomLeft, V(320, 80), menu.More);
         RoundButton(t, "BtnPrivacy", "shield", "Privacy", Anchor.BottomLeft, V(440, 80), menu.Privacy);
+        refs.Share = ShareButton(t, ShareButtonName, Anchor.BottomLeft, V(560, 80));
         RoundButton(t, "BtnExit", "exit", "Exit", Anchor.BottomRight, V(-80, 80), menu.Exit);
 
         menu.settingsPanel = Settings(t, menu);
         menu.quitPanel = QuitDialog(t, menu);
+        menu.privacyPanel = PrivacyDialog(t, menu);
+        refs.PrivacyPanel = menu.privacyPanel;
         refs.MainMenuPanel = panel;
         refs.MainMenu = menu;
         return menu;
@@ -55,11 +61,28 @@ internal static class MainMenuBuilder
         return UiKit.Label(row.Transform, "Amount", "0", 34f, Anchor.Left, V(150, 0), V(170, 56), Palette.Cream);
     }
 
-    public static void RoundButton(Transform parent, string name, string icon, string caption, Anchor anchor, Vector2 position, Action onClick)
+    public static Button RoundButton(Transform parent, string name, string icon, string caption, Anchor anchor, Vector2 position, Action onClick)
     {
         var b = UiKit.Button(parent, name, "", anchor, position, V(92, 92), Palette.Wood, onClick);
         UiKit.Icon(b.Transform, "Icon", icon, Anchor.Center, V(0, 6), V(46, 46), Palette.Cream);
         UiKit.Label(b.Transform, "Caption", caption, 16f, Anchor.Bottom, V(0, 10), V(110, 22), Palette.Cream);
+        return b;
+    }
+
+    /// <summary>A round share button: sends the game's store address through the desktop share.</summary>
+    public static ShareApp ShareButton(Transform parent, string name, Anchor anchor, Vector2 position)
+    {
+        var button = RoundButton(parent, name, "share", "Share", anchor, position, static () => { });
+        var share = button.GameObject.AddComponent<ShareApp>();
+        button.OnClick.AddListener(share.shareText);
+        return share;
+    }
+
+    private static GameObject PrivacyDialog(Transform parent, Main_Menu menu)
+    {
+        var dim = UiKit.Panel(parent, "PrivacyPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
+        PrivacyCard.Build(dim.Transform, "CLOSE", menu.ClosePrivacy, out _, out _);
+        return dim;
     }
 
     private static GameObject Settings(Transform parent, Main_Menu menu)
@@ -69,7 +92,8 @@ internal static class MainMenuBuilder
         UiKit.Label(card, "Title", "SETTINGS", 44f, Anchor.Top, V(0, -50), V(560, 60), Palette.Ink);
         menu.soundB = UiKit.VolumeRow(card, "Sound", "sound", 50f, menu.DecSound, menu.IncSound);
         menu.musicB = UiKit.VolumeRow(card, "Music", "music", -50f, menu.DecMusic, menu.IncMusic);
-        UiKit.Button(card, "BtnDone", "DONE", Anchor.Bottom, V(0, 56), V(220, 72), Palette.Leaf, menu.BackFromSettings);
+        UiKit.Button(card, "BtnCredits", "CREDITS", Anchor.Bottom, V(-130, 56), V(220, 72), Palette.Wood, menu.Credits);
+        UiKit.Button(card, "BtnDone", "DONE", Anchor.Bottom, V(130, 56), V(220, 72), Palette.Leaf, menu.BackFromSettings);
         return dim;
     }
 

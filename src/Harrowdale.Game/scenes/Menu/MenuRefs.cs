@@ -17,4 +17,6 @@ public sealed class MenuRefs
     public GameObject Turntable = null!;
     public GameObject RewardedDialogueWatch = null!;
     public int PendingRewardId = -1;
+    public Shell.ShareApp Share = null!;
+    public GameObject PrivacyPanel = null!;
 }

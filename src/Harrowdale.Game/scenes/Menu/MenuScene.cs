@@ -1,7 +1,9 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Menus;
 using Harrowdale.Engine.UI;
+using Harrowdale.Game.Platform;
 using Harrowdale.Game.Scenes.Ui;
+using Harrowdale.Game.Shell;
 
 namespace Harrowdale.Game.Scenes.Menu;
 
@@ -42,6 +44,9 @@ public static class MenuScene
         switcher.GunSelectionPanel = refs.GaragePanel;
         switcher.MissionSelectionPanel = refs.LevelSelectionPanel;
         refs.Switcher = switcher;
+        ToastBuilder.Build();
+        // The model self-test, only when asked for: it lists the farmyard's meshes in the log.
+        if (LaunchOptions.Current.Diagnostics) refs.Turntable.AddComponent<Test>();
         Current = refs;
         scene.WhenUnloaded(() => Current = null);
     }

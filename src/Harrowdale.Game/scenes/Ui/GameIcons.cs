@@ -95,6 +95,7 @@ public static class GameIcons
             for (int i = 0; i < 4; i++) p.FillRoundedRect(14 + i % 2 * 40, 14 + i / 2 * 40, 32, 32, 8, W);
         });
         Glyph("shield", DrawShield);
+        Glyph("share", DrawShare);
         Glyph("exit", DrawExit);
         Glyph("video", DrawVideo);
 
@@ -137,6 +138,16 @@ public static class GameIcons
     }
 
     private static Vector2 V(float x, float y) => new(x, y);
+
+    /// <summary>Three nodes joined by two lines: the usual picture of sharing.</summary>
+    private static void DrawShare(PicturePainter p)
+    {
+        p.Polyline([V(30, 50), V(70, 24)], 8, W);
+        p.Polyline([V(30, 50), V(70, 76)], 8, W);
+        p.FillCircle(V(30, 50), 14, W);
+        p.FillCircle(V(70, 24), 14, W);
+        p.FillCircle(V(70, 76), 14, W);
+    }
 
     // ---- glyphs ----
 
