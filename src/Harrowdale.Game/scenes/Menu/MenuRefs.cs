@@ -1,5 +1,6 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Menus;
+using Harrowdale.Engine.UI;
 
 namespace Harrowdale.Game.Scenes.Menu;
 
@@ -17,4 +18,6 @@ public sealed class MenuRefs
     public GameObject Turntable = null!;
     public GameObject RewardedDialogueWatch = null!;
     public int PendingRewardId = -1;
+    public Harrowdale.Game.Rewards.RewardManager Rewards = null!;
+    public Button CoinOffer = null!;
 }
