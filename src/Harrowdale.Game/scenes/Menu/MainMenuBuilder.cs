@@ -60,9 +60,9 @@ internal static class MainMenuBuilder
     /// <summary>Beside the coin balance: 500 coins for watching a short video.</summary>
     private static Button CoinOffer(Transform parent)
     {
-        var b = UiKit.Button(parent, "BtnFreeCoins", "", Anchor.TopRight, V(-375, -56), V(180, 66), Palette.Barn, static () => { });
-        UiKit.Icon(b.Transform, "Icon", "video", Anchor.Left, V(32, 0), V(38, 38), Palette.Cream);
-        UiKit.Label(b.Transform, "Caption", "+500", 28f, Anchor.Center, V(22, 0), V(110, 44), Palette.Cream, bold: true);
+        var b = UiKit.Button(parent, "BtnFreeCoins", "", Anchor.TopRight, V(-150, -128), V(250, 58), Palette.Barn, static () => { });
+        UiKit.Icon(b.Transform, "Icon", "video", Anchor.Left, V(36, 0), V(36, 36), Palette.Cream);
+        UiKit.Label(b.Transform, "Caption", "FREE +500", 26f, Anchor.Center, V(22, 0), V(180, 44), Palette.Cream, bold: true);
         var setter = b.GameObject.AddComponent<IdSetter>();
         setter.ID = RewardManager.Coins;
         b.OnClick.AddListener(setter.GetIdAndRequest);
