@@ -7,6 +7,7 @@ using Harrowdale.Engine.Platform;
 using Harrowdale.Engine.Storage;
 using Harrowdale.Game.Platform;
 using Harrowdale.Game.Platform.Analytics;
+using Harrowdale.Game.Platform.Ads;
 
 namespace Harrowdale.App;
 
@@ -25,7 +26,8 @@ internal sealed class AppServices : IDisposable
         Options = options;
         Scenes = scenes;
         DataDirectory = dataDirectory;
-        Reachability = new ReachabilityProbe();
+        // Offline, the probe never runs and always answers "unreachable".
+        Reachability = new ReachabilityProbe(enabled: !options.Offline);
         if (options.Autoplay)
         {
             Autoplay = new AutoplayDriver();
@@ -119,6 +121,8 @@ internal sealed class AppServices : IDisposable
         new GameServices
         {
             Analytics = analytics ?? (IAnalyticsSink)NullAnalyticsSink.Instance,
+            // The game's own promotion cards; with --no-ads none, and rewarded offers grant at once.
+            Advertising = Options.NoAds ? NoAdvertising.Instance : new HouseAdvertising(),
             Launch = new LaunchOptions
             {
                 StartLevel = Options.Level,

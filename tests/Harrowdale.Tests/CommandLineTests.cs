@@ -27,7 +27,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Null(o.Seconds);
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.DataDirectory);
-        Assert.False(o.NoAudio || o.NoAds || o.Headless || o.Autoplay || o.NoMsaa);
+        Assert.False(o.NoAudio || o.NoAds || o.Offline || o.Headless || o.Autoplay || o.NoMsaa);
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public sealed class CommandLineTests : IDisposable
         string data = Path.Combine(temp, "data");
         var outcome = AppCommandLine.Parse(
             ["--data-dir", data, "--size", "1920x1080", "--fullscreen", "--level", "25", "--seconds", "2.5", "--frames", "300",
-             "--screenshot", shot, "--no-audio", "--no-ads", "--autoplay", "--no-msaa"]);
+             "--screenshot", shot, "--no-audio", "--no-ads", "--offline", "--autoplay", "--no-msaa"]);
         var o = Assert.IsType<AppOptions>(outcome.Options);
         Assert.Equal(data, o.DataDirectory);
         Assert.True(Directory.Exists(data));
@@ -49,7 +49,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(shot, o.ScreenshotPath);
         Assert.True(Directory.Exists(Path.GetDirectoryName(shot)), "the screenshot's folder is created up front");
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(shot)!));
-        Assert.True(o.NoAudio && o.NoAds && o.Autoplay && o.NoMsaa);
+        Assert.True(o.NoAudio && o.NoAds && o.Offline && o.Autoplay && o.NoMsaa);
         Assert.False(o.Headless);
     }
 
@@ -180,7 +180,7 @@ public sealed class CommandLineTests : IDisposable
         var outcome = AppCommandLine.Parse(["--help"]);
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (string flag in new[] { "--data-dir", "--size", "--windowed", "--fullscreen", "--level", "--seconds", "--frames", "--screenshot", "--no-audio", "--no-ads", "--no-msaa", "--headless", "--autoplay" })
+        foreach (string flag in new[] { "--data-dir", "--size", "--windowed", "--fullscreen", "--level", "--seconds", "--frames", "--screenshot", "--no-audio", "--no-ads", "--offline", "--no-msaa", "--headless", "--autoplay" })
         {
             Assert.Contains(flag, outcome.HelpText);
         }

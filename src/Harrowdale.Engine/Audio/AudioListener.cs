@@ -18,4 +18,14 @@ public static class AudioListener
         get => State.Pause;
         set => State.Pause = value;
     }
+
+    /// <summary>
+    /// While set, every source is heard at volume 0 and plays on; the volume and pause stay as the game
+    /// left them (a full-screen overlay silences the game without taking over its settings).
+    /// </summary>
+    public static bool Muted
+    {
+        get => State.Muted;
+        set => State.Muted = value;
+    }
 }

@@ -185,7 +185,7 @@ public sealed class AudioSource : SwitchableComponent
     internal void CollectVoices(List<AudioVoice> into, bool listenerPaused)
     {
         bool held = paused || (listenerPaused && !IgnoreListenerPause);
-        float gain = Mute ? 0f : volume * AudioListener.Volume;
+        float gain = Mute || AudioListener.Muted ? 0f : volume * AudioListener.Volume;
         if (playing && Clip is { } clip)
         {
             into.Add(new AudioVoice(voiceId, this, clip, gain, pitch, Loop, (float)time, held, false));

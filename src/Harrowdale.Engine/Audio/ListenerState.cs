@@ -12,4 +12,6 @@ internal sealed class ListenerState
     }
 
     public bool Pause { get; set; }
+
+    public bool Muted { get; set; }
 }

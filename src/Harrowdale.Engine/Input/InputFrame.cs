@@ -17,6 +17,9 @@ internal sealed class InputFrame
     /// <summary>The raw state the next frame will see.</summary>
     public InputState Next { get; } = new();
 
+    /// <summary>An overlay holds the input (see <see cref="Input.Suspended"/>).</summary>
+    public bool Suspended { get; set; }
+
     public Vector2 MousePosition => mousePosition;
 
     /// <summary>Pointer motion this frame, in pixels (y grows downwards).</summary>

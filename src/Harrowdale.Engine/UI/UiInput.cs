@@ -24,6 +24,19 @@ internal static class UiInput
 
     public static PointerFrame Read()
     {
+        // The pointer reaches the UI even while an overlay holds the input: the overlay's own buttons work.
+        var frame = EngineContext.Current.Input;
+        if (frame.Suspended)
+        {
+            return new PointerFrame
+            {
+                Position = frame.MousePosition,
+                Held = frame.GetMouseButton(0),
+                Pressed = frame.GetMouseButtonDown(0),
+                Released = frame.GetMouseButtonUp(0),
+                Typed = "",
+            };
+        }
         var nextRepeat = EngineContext.Current.Ui.NextRepeat;
         var keys = EditKeys.None;
         float now = Time.RealTime;

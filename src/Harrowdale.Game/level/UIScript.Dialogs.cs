@@ -42,6 +42,14 @@ public sealed partial class UIScript
     public GameObject _tpsCamButton = null!;
     public GameObject _fpsCamButton = null!;
 
+    /// <summary>
+    /// The level-complete panel, when the scene has one: a level won again pays through it (it credits the
+    /// coins itself, so the success dialog then credits nothing); a first win pays through the success dialog.
+    /// </summary>
+    public LevelCompletePolicies? levelCompletePanel;
+
+    private bool? paysThroughPanel;
+
     /// <summary>The game's page in the store, opened by a high rating (a build setting, fixed for the build).</summary>
     public static string StorePageUrl => Harrowdale.Game.Shell.OutsideAddresses.StorePageAddress;
 
@@ -206,14 +214,17 @@ public sealed partial class UIScript
         Hide(dimPanel);
         Invoke(nameof(ShowRatePopup), RatePopupDelay);
         int level = General.CurrentLevel;
+        // Decided at the first success of the attempt: its own unlock must not turn a repeat into a replay.
+        bool panel = paysThroughPanel ??= UsesLevelCompletePanel(level);
         Log.Info(PrefKeys.MisspeltLockState + " " + Decimal(Prefs.GetInt(PrefKeys.MisspeltLockState, 0)));
         if (level <= LevelNumbering.LevelCount - 2) Prefs.SetInt(PrefKeys.LockState(level + 1), PrefKeys.UnlockedValue);
         GameAnalytics.Custom.CustomEvent(LevelCompleteEvent, new Dictionary<string, object> { [GamePlayParameter] = level + 1 });
         Hide(btn_pause);
-        Show(dia_success);
+        if (panel) Show(levelCompletePanel!.GameObject);
+        else Show(dia_success);
         GameAnalytics.Mobile.LogLevelUp(level);
         if (level is >= 1 and <= 6) GameAnalytics.Mobile.LogEvent(CompleteEvents[level]);
-        if (!scoreFlag)
+        if (!scoreFlag && !panel)
         {
             // Coins are credited once per attempt, however often the level reports success.
             scoreFlag = true;
@@ -224,6 +235,17 @@ public sealed partial class UIScript
         }
         Advertising.ShowInterstitialIfPresent();
     }
+
+    /// <summary>
+    /// A level won before (the level after it already open, and that one not the first of a crop, which is
+    /// open from the start) pays through the level-complete panel. A crop's last level, whose way on leads
+    /// back to the menu, always goes through the success dialog.
+    /// </summary>
+    public bool UsesLevelCompletePanel(int level) =>
+        levelCompletePanel is not null
+        && level >= 0 && level < LevelNumbering.LevelCount - 1
+        && !LevelNumbering.IsFirstOfMode(level + 1)
+        && Prefs.GetInt(PrefKeys.LockState(level + 1), PrefKeys.LockedValue) == PrefKeys.UnlockedValue;
 
     /// <summary>The field work reports the level lost (the vehicle went into water).</summary>
     public void FailFunction()

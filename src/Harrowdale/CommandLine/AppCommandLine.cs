@@ -19,7 +19,8 @@ internal static class AppCommandLine
     private static readonly Option<string?> Frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE before quitting", HelpName = "FILE" };
     private static readonly Option<bool> NoAudio = new("--no-audio") { Description = "Play no sound" };
-    private static readonly Option<bool> NoAds = new("--no-ads") { Description = "Show no advertisement cards" };
+    private static readonly Option<bool> NoAds = new("--no-ads") { Description = "Show no advertisement cards; rewarded offers grant at once" };
+    private static readonly Option<bool> Offline = new("--offline") { Description = "Play as if the internet were unreachable" };
     private static readonly Option<bool> NoMsaa = new("--no-msaa") { Description = "Draw without anti-aliasing (on software OpenGL it is off by itself)" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, for automation (needs --frames or --seconds)" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the built-in driver play" };
@@ -31,7 +32,7 @@ internal static class AppCommandLine
     private static RootCommand BuildCommand()
     {
         var root = new RootCommand("Harrowdale: a farming game. Run it with no options to play.");
-        foreach (Option o in new Option[] { DataDir, Size, Windowed, Fullscreen, Level, Seconds, Frames, Screenshot, NoAudio, NoAds, NoMsaa, Headless, Autoplay, Diagnostics, Scene }) root.Options.Add(o);
+        foreach (Option o in new Option[] { DataDir, Size, Windowed, Fullscreen, Level, Seconds, Frames, Screenshot, NoAudio, NoAds, Offline, NoMsaa, Headless, Autoplay, Diagnostics, Scene }) root.Options.Add(o);
         return root;
     }
 
@@ -149,6 +150,7 @@ internal static class AppCommandLine
             ScreenshotPath = screenshot,
             NoAudio = r.GetValue(NoAudio),
             NoAds = r.GetValue(NoAds),
+            Offline = r.GetValue(Offline),
             NoMsaa = r.GetValue(NoMsaa),
             Headless = headless,
             Autoplay = r.GetValue(Autoplay),

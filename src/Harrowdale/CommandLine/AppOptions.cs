@@ -40,6 +40,9 @@ internal sealed class AppOptions
 
     public bool NoAds { get; init; }
 
+    /// <summary>The game behaves as if the internet were unreachable.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>Draw without 4x multisampling (much faster on software OpenGL).</summary>
     public bool NoMsaa { get; init; }
 

@@ -30,12 +30,12 @@ internal sealed class GamePlayFixture : IDisposable
     public GamePlayRefs Refs => GamePlayScene.Current!;
 
     /// <summary>Opens the gameplay scene at a level; the store is fresh except for what <paramref name="prefs"/> writes.</summary>
-    public static GamePlayFixture Open(int level, int? mode = null, Action? prefs = null, int seed = 1, float frameStep = 1f / 30f)
+    public static GamePlayFixture Open(int level, int? mode = null, Action? prefs = null, int seed = 1, float frameStep = 1f / 30f, Harrowdale.Game.Platform.Ads.IAdvertising? ads = null)
     {
         // The host brings a fresh store in memory, the listener and the random seed.
         var analytics = new MemoryAnalyticsSink();
         var log = new MemoryLogSink();
-        var host = TestHost.Create(SceneCatalog.BuildList, frameStep, game: new GameServices { Analytics = analytics }, log: log);
+        var host = TestHost.Create(SceneCatalog.BuildList, frameStep, game: new GameServices { Analytics = analytics, Advertising = ads ?? Harrowdale.Game.Platform.Ads.NoAdvertising.Instance }, log: log);
         FirstRun.Apply();
         Prefs.SetInt(PrefKeys.SelectedVehicle, 0);
         prefs?.Invoke();

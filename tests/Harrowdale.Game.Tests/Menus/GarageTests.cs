@@ -245,7 +245,7 @@ public class GarageTests
     }
 
     [Fact]
-    public void A_rewarded_offer_asks_the_advertising_layer_and_grants_nothing_by_itself()
+    public void A_rewarded_offer_stores_its_id_asks_the_advertising_layer_and_grants_only_once_earned()
     {
         using var f = MenuFixture.Open(2, adsPresent: true);
         var g = f.Refs.Garage;
@@ -254,7 +254,9 @@ public class GarageTests
         g.UnlockTractorReward2.Press();
         Assert.Equal(1, f.Ads.Rewarded);
         Assert.Equal(25000, Prefs.GetInt(PrefKeys.TractorPrice02));
-        Assert.True(f.Log.Contains("Rewarded offer 24"));
+        Assert.Equal(24, f.Refs.Rewards._ID);
+        f.Ads.Earn();
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.TractorPrice02));
     }
 
     [Fact]

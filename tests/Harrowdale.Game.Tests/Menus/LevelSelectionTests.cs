@@ -205,7 +205,8 @@ public class LevelSelectionTests
         Assert.Equal(1, f.Ads.Rewarded);
         Assert.False(levels.rewardedDialogue.ActiveSelf);
         Assert.Equal("", levels.rewardedDialogueText.Value);
-        Assert.Contains(f.Log.Lines, e => e.Message.Contains("Rewarded offer 8", StringComparison.Ordinal));
+        Assert.Equal(8, f.Refs.Rewards._ID);
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.Button(7), 0));
     }
 
     [Theory]

@@ -36,12 +36,12 @@ internal sealed class MenuFixture : IDisposable
     /// store starts with the first-run defaults (as after an earlier launch), else empty (a new player);
     /// <paramref name="prefs"/> then writes what the case needs. The first frame has run on return.
     /// </summary>
-    public static MenuFixture Open(int panel = 0, bool installed = true, Action? prefs = null, bool adsPresent = false)
+    public static MenuFixture Open(int panel = 0, bool installed = true, Action? prefs = null, bool adsPresent = false, IAdvertising? layer = null)
     {
         var analytics = new MemoryAnalyticsSink();
         var log = new MemoryLogSink();
         var ads = new RecordingAds { IsPresent = adsPresent };
-        var host = TestHost.Create(SceneCatalog.BuildList, 1f / 30f, game: new GameServices { Analytics = analytics, Advertising = ads }, log: log);
+        var host = TestHost.Create(SceneCatalog.BuildList, 1f / 30f, game: new GameServices { Analytics = analytics, Advertising = layer ?? ads }, log: log);
         if (installed) FirstRun.Apply();
         prefs?.Invoke();
         General.CurrentLevel = 0;
@@ -80,9 +80,11 @@ internal sealed class MenuFixture : IDisposable
         Host.Dispose();
     }
 
-    /// <summary>An advertising layer that records what it was asked for.</summary>
+    /// <summary>An advertising layer that records what it was asked for; <see cref="Earn"/> reports the last rewarded one earned.</summary>
     public sealed class RecordingAds : IAdvertising
     {
+        private Action? lastReward;
+
         public bool IsPresent { get; set; }
         public int Interstitials { get; private set; }
         public int Banners { get; private set; }
@@ -90,8 +92,19 @@ internal sealed class MenuFixture : IDisposable
         public int Rewarded { get; private set; }
 
         public void ShowInterstitial() => Interstitials++;
-        public void ShowRewarded(Action onEarned) => Rewarded++;
+
+        public void ShowRewarded(Action onEarned)
+        {
+            Rewarded++;
+            lastReward = onEarned;
+        }
+
         public void ShowTopBanner() => Banners++;
         public void ShowLoadingOverlay() => LoadingOverlays++;
+        public void LoadAppOpen() { }
+        public void ShowAppOpenIfLoaded() { }
+
+        /// <summary>The last rewarded advertisement reports its reward earned (again, when called twice).</summary>
+        public void Earn() => (lastReward ?? throw new InvalidOperationException("no rewarded advertisement was asked for"))();
     }
 }

@@ -1,5 +1,6 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Platform;
+using Harrowdale.Game.Platform.Ads;
 
 namespace Harrowdale.Game.Tests.Support;
 
@@ -10,6 +11,13 @@ namespace Harrowdale.Game.Tests.Support;
 /// </summary>
 internal static class TestHost
 {
+    /// <summary>The running host's house advertising layer (the test registered one).</summary>
+    public static HouseAdvertising House => Services.Get<IAdvertising>() as HouseAdvertising
+        ?? throw new InvalidOperationException("this host runs without the house advertising layer");
+
+    /// <summary>The house card on screen runs to its end at once (a rewarded one earns its reward) and closes.</summary>
+    public static void FinishCard() => House.FinishCard();
+
     public static HeadlessHost Create(
         IReadOnlyList<SceneEntry> scenes,
         float frameStep = 1f / 60f,

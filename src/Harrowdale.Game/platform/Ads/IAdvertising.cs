@@ -18,4 +18,10 @@ public interface IAdvertising
 
     /// <summary>The loading overlay; it hides itself after 6 seconds of real time.</summary>
     void ShowLoadingOverlay();
+
+    /// <summary>Loads an app-open advertisement, unless one was loaded recently.</summary>
+    void LoadAppOpen();
+
+    /// <summary>The game came back to the foreground: shows the app-open advertisement if one is loaded.</summary>
+    void ShowAppOpenIfLoaded();
 }

@@ -2,7 +2,10 @@ using Harrowdale.Engine;
 
 namespace Harrowdale.Game.Platform.Ads;
 
-/// <summary>No advertising layer: not present, and every request only writes a log line.</summary>
+/// <summary>
+/// No advertising layer (the player switched advertisements off): not present, so interstitials,
+/// banners and app-open advertisements are skipped, and a rewarded offer grants its reward at once.
+/// </summary>
 public sealed class NoAdvertising : IAdvertising
 {
     public static readonly NoAdvertising Instance = new();
@@ -11,9 +14,18 @@ public sealed class NoAdvertising : IAdvertising
 
     public void ShowInterstitial() => Log.Info("Ads: no advertising layer, interstitial skipped");
 
-    public void ShowRewarded(Action onEarned) => Log.Info("Ads: no advertising layer, rewarded request skipped");
+    public void ShowRewarded(Action onEarned)
+    {
+        ArgumentNullException.ThrowIfNull(onEarned);
+        Log.Info("Ads: advertisements are off, the reward is granted without one");
+        onEarned();
+    }
 
     public void ShowTopBanner() => Log.Info("Ads: no advertising layer, banner skipped");
 
     public void ShowLoadingOverlay() => Log.Info("Ads: no advertising layer, loading overlay skipped");
+
+    public void LoadAppOpen() { }
+
+    public void ShowAppOpenIfLoaded() { }
 }

@@ -61,6 +61,13 @@ public sealed class GamePlayRefs
     public GameObject Pond = null!;
     public GameObject River = null!;
 
+    public Harrowdale.Game.Rewards.RewardManager Rewards = null!;
+
+    /// <summary>The success dialog's rewarded offer of twice the level's coins.</summary>
+    public Button DoubleCoins = null!;
+
+    public Harrowdale.Game.Level.LevelCompletePolicies LevelComplete = null!;
+
     /// <summary>The on-screen driving controls.</summary>
     public Harrowdale.Game.Platform.Vehicles.VehicleControlsUi.Parts Controls = null!;
 }

@@ -7,6 +7,9 @@ using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.Shell;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.Platform.Ads;
+using Harrowdale.Game.Rewards;
+using Harrowdale.Engine.Animation;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
 
@@ -47,10 +50,14 @@ public static class GamePlayUiBuilder
         BuildPause(ctl, canvas);
         BuildSettings(ctl, canvas);
         BuildSuccess(ctl, refs, canvas);
+        BuildLevelComplete(ctl, refs, canvas);
         BuildFailed(ctl, canvas);
         BuildRatePopup(ctl, canvas);
         BuildLoadingScreen(ctl, canvas);
         ToastBuilder.Build();
+
+        // The scene's reward dispatcher (the success dialog's doubled coins).
+        refs.Rewards = new GameObject("RewardManager").AddComponent<RewardManager>();
     }
 
     private static void BuildHud(UIScript ctl, GamePlayRefs refs, Transform canvas)
@@ -236,7 +243,19 @@ public static class GamePlayUiBuilder
         var total = UiKit.Node(card, "Total", Anchor.Top, V(140, -290), V(260, 60));
         UiKit.Icon(total.Transform, "Coin", "coin", Anchor.Left, V(56, 0), V(40, 40));
         ctl.TotalEarning = UiKit.Label(total.Transform, "Amount", "0", 36f, Anchor.Left, V(180, 0), V(190, 60), Palette.Ink, align: TextAnchor.MiddleLeft);
-        ctl.claim_btn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(0, 148), V(300, 80), Palette.SunDark, ctl.claim_btn_pressed);
+        ctl.claim_btn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(-140, 148), V(250, 80), Palette.SunDark, ctl.claim_btn_pressed);
+
+        // Twice the level's coins more for a short video; offered once, and gone once the count has begun.
+        var twice = UiKit.Button(card, "BtnDoubleCoins", "", Anchor.Bottom, V(140, 148), V(250, 80), Palette.Barn, static () => { });
+        UiKit.Icon(twice.Transform, "Icon", "video", Anchor.Left, V(40, 0), V(42, 42), Palette.Cream);
+        UiKit.Label(twice.Transform, "Caption", "2X BONUS", 28f, Anchor.Center, V(24, 0), V(170, 44), Palette.Cream, bold: true);
+        var setter = twice.GameObject.AddComponent<IdSetter>();
+        setter.ID = RewardManager.DoubleLevelCoins;
+        var offer = twice.GameObject;
+        twice.OnClick.AddListener(setter.GetId);
+        twice.OnClick.AddListener(() => RewardManager.RequestRewarded(() => offer.SetActive(false)));
+        ctl.claim_btn.OnClick.AddListener(() => offer.SetActive(false));
+        refs.DoubleCoins = twice;
         UiKit.Button(card, "BtnRestart", "REPLAY", Anchor.Bottom, V(-210, 52), V(190, 62), Palette.Wood, ctl.Btn_Restart);
         UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(0, 52), V(190, 62), Palette.Wood, ctl.Btn_Next);
         UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(210, 52), V(190, 62), Palette.Barn, ctl.Btn_MainMenu);
@@ -246,6 +265,45 @@ public static class GamePlayUiBuilder
         UiKit.Icon(share.Transform, "Icon", "share", Anchor.Center, Vector2.Zero, V(44, 44), Palette.Cream);
         refs.SuccessShare = share.GameObject.AddComponent<ShareApp>();
         share.OnClick.AddListener(refs.SuccessShare.shareText);
+    }
+
+    /// <summary>The level-complete panel of a level won again: balance, the level's coins, claim or double.</summary>
+    private static void BuildLevelComplete(UIScript ctl, GamePlayRefs refs, Transform canvas)
+    {
+        var root = Dialog(canvas, "LevelCompletePanel", "WON AGAIN!", V(700, 520), Palette.Leaf);
+        var cardObject = root.Transform.Find(CardName)!.GameObject;
+        var card = cardObject.Transform;
+        var panel = root.AddComponent<LevelCompletePolicies>();
+        panel.levelpoints = LevelContent.Coins();
+
+        // The card grows in on entry, in real time: the panel stops game time.
+        var entrance = cardObject.AddComponent<Animator>();
+        entrance.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        entrance.AddState("Enter", 0.45f).AddTrack(new PropertyTrack(AnimatedProperty.LocalScale, new Vector3(0.6f), Vector3.One, AnimationCurve.EaseInOut(0f, 0f, 1f, 1f)));
+        panel.animationcompletetime = entrance;
+
+        UiKit.Label(card, "EarnedCaption", "REWARD", 24f, Anchor.Top, V(-140, -110), V(200, 36), Palette.Muted);
+        var earned = UiKit.Node(card, "Earned", Anchor.Top, V(-140, -160), V(260, 60));
+        UiKit.Icon(earned.Transform, "Coin", "coin", Anchor.Left, V(48, 0), V(52, 52));
+        panel.earnedcoinstxt = UiKit.Label(earned.Transform, "Amount", "0", 44f, Anchor.Left, V(180, 0), V(190, 60), Palette.Ink, bold: true, align: TextAnchor.MiddleLeft);
+        UiKit.Label(card, "TotalCaption", "TOTAL", 24f, Anchor.Top, V(140, -110), V(200, 36), Palette.Muted);
+        var total = UiKit.Node(card, "Total", Anchor.Top, V(140, -160), V(260, 60));
+        UiKit.Icon(total.Transform, "Coin", "coin", Anchor.Left, V(56, 0), V(40, 40));
+        panel.totalcoinstxt = UiKit.Label(total.Transform, "Amount", "0", 36f, Anchor.Left, V(180, 0), V(190, 60), Palette.Ink, align: TextAnchor.MiddleLeft);
+
+        // The coins fly up once the reward is taken; the count starts when they have landed.
+        var burst = UiKit.Icon(card, "CoinsEffect", "coins-burst", Anchor.Top, V(0, -250), V(120, 120), active: false).GameObject;
+        var effect = burst.AddComponent<Animator>();
+        effect.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        effect.AddState("Burst", 0.6f).AddTrack(new PropertyTrack(AnimatedProperty.LocalScale, new Vector3(0.3f), new Vector3(1.2f)));
+        panel.coinseffect = effect;
+
+        panel.claimbtn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(-140, 70), V(250, 80), Palette.SunDark, panel.claim_btn_pressed);
+        panel.doublecoinsbtn = UiKit.Button(card, "BtnDouble", "", Anchor.Bottom, V(140, 70), V(250, 80), Palette.Barn, () => Advertising.Layer.ShowRewarded(panel.onrewardComplete));
+        UiKit.Icon(panel.doublecoinsbtn.Transform, "Icon", "video", Anchor.Left, V(40, 0), V(42, 42), Palette.Cream);
+        UiKit.Label(panel.doublecoinsbtn.Transform, "Caption", "DOUBLE", 28f, Anchor.Center, V(24, 0), V(170, 44), Palette.Cream, bold: true);
+        ctl.levelCompletePanel = panel;
+        refs.LevelComplete = panel;
     }
 
     private static void BuildFailed(UIScript ctl, Transform canvas)

@@ -5,6 +5,7 @@ using Harrowdale.Engine.UI;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.Scenes.Looks;
+using Harrowdale.Game.Rewards;
 
 namespace Harrowdale.Game.Scenes.Menu;
 
@@ -114,8 +115,10 @@ internal static class GarageBuilder
     /// <summary>The rewarded offer for a tractor: a short video instead of coins.</summary>
     private static Button Offer(Transform parent, string name, int tractor)
     {
-        int id = RewardedOffers.ForTractor(tractor);
-        var b = UiKit.Button(parent, name, "", Anchor.Bottom, V(290, 70), V(260, 86), Palette.Barn, () => RewardedOffers.Request(id));
+        var b = UiKit.Button(parent, name, "", Anchor.Bottom, V(290, 70), V(260, 86), Palette.Barn, static () => { });
+        var setter = b.GameObject.AddComponent<IdSetter>();
+        setter.ID = tractor switch { 1 => RewardManager.Tractor1, 2 => RewardManager.Tractor2, _ => RewardManager.Tractor3 };
+        b.OnClick.AddListener(setter.GetIdAndRequest);
         UiKit.Icon(b.Transform, "Icon", "video", Anchor.Left, V(44, 0), V(46, 46), Palette.Cream);
         UiKit.Label(b.Transform, "Caption", "FREE: WATCH", 24f, Anchor.Center, V(28, 0), V(190, 40), Palette.Cream);
         b.GameObject.SetActive(false);

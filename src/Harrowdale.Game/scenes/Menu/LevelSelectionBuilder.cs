@@ -6,6 +6,7 @@ using Harrowdale.Game.Menus;
 using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Platform.Sound;
+using Harrowdale.Game.Rewards;
 
 namespace Harrowdale.Game.Scenes.Menu;
 
@@ -170,7 +171,12 @@ internal static class LevelSelectionBuilder
     private static GameObject RewardedButton(Transform card, MissionSelection levels, MenuRefs refs, int level, int position)
     {
         float x = -440 + position * 220;
-        var b = UiKit.Button(card, "Unlock" + level, "", Anchor.Center, V(x, -130), V(190, 60), Palette.Barn, () => OpenRewardedDialogue(levels, refs, level));
+        var b = UiKit.Button(card, "Unlock" + level, "", Anchor.Center, V(x, -130), V(190, 60), Palette.Barn, static () => { });
+        // The press stores the level's reward ID first; the dialogue's WATCH then asks for the advertisement.
+        var setter = b.GameObject.AddComponent<IdSetter>();
+        setter.ID = RewardManager.IdForLevel(level);
+        b.OnClick.AddListener(setter.GetId);
+        b.OnClick.AddListener(() => OpenRewardedDialogue(levels, refs, level));
         UiKit.Icon(b.Transform, "Icon", "video", Anchor.Left, V(30, 0), V(36, 36), Palette.Cream);
         UiKit.Label(b.Transform, "Caption", "UNLOCK", 22f, Anchor.Center, V(20, 0), V(120, 34), Palette.Cream);
         return b.GameObject;
@@ -179,7 +185,7 @@ internal static class LevelSelectionBuilder
     private static void OpenRewardedDialogue(MissionSelection levels, MenuRefs refs, int level)
     {
         MenuContext.Play(SoundNames.PanelIn);
-        refs.PendingRewardId = RewardedOffers.ForLevel(level);
+        refs.PendingRewardId = RewardManager.IdForLevel(level);
         int mode = LevelNumbering.ModeOf(level);
         levels.rewardedDialogueText.Value = string.Create(CultureInfo.InvariantCulture,
             $"Watch a short video to unlock level {LevelNumbering.TaskIndexOf(level) + 1} of {LevelNumbering.CropName(mode)} ({LevelNumbering.TaskLabel(LevelNumbering.TaskIndexOf(level)).ToLowerInvariant()}).");
@@ -195,9 +201,8 @@ internal static class LevelSelectionBuilder
         levels.rewardedDialogueText = UiKit.Label(card, "Text", "", 24f, Anchor.Center, V(0, -20), V(560, 70), Palette.Muted);
         var watch = UiKit.Button(card, "BtnWatch", "WATCH", Anchor.Bottom, V(120, 56), V(200, 72), Palette.Barn, () =>
         {
-            int id = refs.PendingRewardId;
             levels.CloseDialogue();
-            RewardedOffers.Request(id);
+            RewardManager.RequestRewarded();
         });
         refs.RewardedDialogueWatch = watch.GameObject;
         UiKit.Button(card, "BtnClose", "CLOSE", Anchor.Bottom, V(-120, 56), V(200, 72), Palette.Wood, () =>

@@ -3,6 +3,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.Scenes.Ui;
+using Harrowdale.Game.Rewards;
 using Harrowdale.Game.Shell;
 
 namespace Harrowdale.Game.Scenes.Menu;
@@ -26,6 +27,7 @@ internal static class MainMenuBuilder
         UiKit.Label(plate.Transform, "Tagline", "Plough, sow, spray, harvest and haul", 24f, Anchor.Bottom, V(0, 22), V(660, 34), Palette.Cream);
 
         menu.TotalEarning = CoinRow(t);
+        refs.CoinOffer = CoinOffer(t);
 
         // Play: the big call to action.
         var play = UiKit.Button(t, "BtnPlay", "", Anchor.Bottom, V(0, 235), V(340, 110), Palette.Leaf, menu.Play);
@@ -59,6 +61,18 @@ internal static class MainMenuBuilder
         var row = UiKit.Panel(parent, "Coins", Anchor.TopRight, V(-150, -56), V(250, 66), Palette.Shade);
         UiKit.Icon(row.Transform, "Coin", "coin", Anchor.Left, V(36, 0), V(46, 46));
         return UiKit.Label(row.Transform, "Amount", "0", 34f, Anchor.Left, V(150, 0), V(170, 56), Palette.Cream);
+    }
+
+    /// <summary>Beside the coin balance: 500 coins for watching a short video.</summary>
+    private static Button CoinOffer(Transform parent)
+    {
+        var b = UiKit.Button(parent, "BtnFreeCoins", "", Anchor.TopRight, V(-150, -128), V(250, 58), Palette.Barn, static () => { });
+        UiKit.Icon(b.Transform, "Icon", "video", Anchor.Left, V(36, 0), V(36, 36), Palette.Cream);
+        UiKit.Label(b.Transform, "Caption", "FREE +500", 26f, Anchor.Center, V(22, 0), V(180, 44), Palette.Cream, bold: true);
+        var setter = b.GameObject.AddComponent<IdSetter>();
+        setter.ID = RewardManager.Coins;
+        b.OnClick.AddListener(setter.GetIdAndRequest);
+        return b;
     }
 
     public static Button RoundButton(Transform parent, string name, string icon, string caption, Anchor anchor, Vector2 position, Action onClick)

@@ -1,5 +1,6 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Menus;
+using Harrowdale.Engine.UI;
 
 namespace Harrowdale.Game.Scenes.Menu;
 
@@ -19,4 +20,6 @@ public sealed class MenuRefs
     public int PendingRewardId = -1;
     public Shell.ShareApp Share = null!;
     public GameObject PrivacyPanel = null!;
+    public Harrowdale.Game.Rewards.RewardManager Rewards = null!;
+    public Button CoinOffer = null!;
 }

@@ -3,6 +3,7 @@ using Harrowdale.Game.Menus;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Platform;
 using Harrowdale.Game.Scenes.Ui;
+using Harrowdale.Game.Rewards;
 using Harrowdale.Game.Shell;
 
 namespace Harrowdale.Game.Scenes.Menu;
@@ -32,6 +33,11 @@ public static class MenuScene
         var mainMenu = MainMenuBuilder.Build(canvas, refs);
         var garage = GarageBuilder.Build(canvas, refs, tractors);
         var levels = LevelSelectionBuilder.Build(canvas, refs);
+
+        // The scene's reward dispatcher; the 500-coin reward refreshes the main menu's coin label.
+        var rewards = new GameObject("RewardManager").AddComponent<RewardManager>();
+        rewards.coinText = mainMenu.TotalEarning;
+        refs.Rewards = rewards;
 
         mainMenu.SelectionPanel = refs.GaragePanel;
         garage.MainMenuPanel = refs.MainMenuPanel;
