@@ -28,6 +28,9 @@ public static class MenuScene
         var canvas = canvasObject.Transform;
 
         var mainMenu = MainMenuBuilder.Build(canvas, refs);
+        // Over the main menu: the daily reward, then the profile, whose set-up covers everything.
+        DailyRewardBuilder.Build(scene, canvas, refs.MainMenuPanel.Transform);
+        ProfileBuilder.Build(scene, refs.MainMenuPanel.Transform);
         var garage = GarageBuilder.Build(canvas, refs, tractors);
         var levels = LevelSelectionBuilder.Build(canvas, refs);
 
