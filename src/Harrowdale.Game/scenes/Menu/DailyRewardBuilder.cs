@@ -69,7 +69,7 @@ public static class DailyRewardBuilder
         daily.TargetSprite.RaycastTarget = false;
         UiKit.Place(daily.TargetSprite.RectTransform, Anchor.Left, V(70, 0), V(110, 110));
         UiKit.Label(next, "Caption", "NEXT REWARD", 20f, Anchor.Left, V(220, 24), V(190, 30), Palette.Muted, bold: true);
-        var coins = UiKit.Label(next, "Coins", "1000", 40f, Anchor.Left, V(205, -18), V(150, 50), Palette.SunDark, bold: true, align: TextAnchor.MiddleLeft);
+        var coins = UiKit.Label(next, "Coins", "1000", 40f, Anchor.Left, V(255, -18), V(140, 50), Palette.SunDark, bold: true, align: TextAnchor.MiddleLeft);
         daily.targetCoins = coins;
         UiKit.Icon(next, "Coin", "coin", Anchor.Left, V(156, -18), V(38, 38));
 
@@ -88,6 +88,7 @@ public static class DailyRewardBuilder
         var t = day.Transform;
         var glow = UiBuilder.Icon(t, "Highlight", ProfileArt.Ring);
         glow.RaycastTarget = false;
+        glow.PreserveAspect = false;
         UiKit.Place(glow.RectTransform, Anchor.Center, Vector2.Zero, V(140, 196));
         UiKit.Label(t, "Label", "DAY " + (a + 1).ToString(CultureInfo.InvariantCulture), 22f, Anchor.Top, V(0, -22), V(120, 30), a == 6 ? Palette.WoodDark : Palette.Wood, bold: true);
         var picture = UiBuilder.Icon(t, "Picture", ProfileArt.Reward(a));

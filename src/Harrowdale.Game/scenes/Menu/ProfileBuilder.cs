@@ -112,6 +112,8 @@ public static class ProfileBuilder
             greetings[i] = bubble;
         }
         avatar.greetings = greetings;
+        // The scene starts on the first flag, with its greeting, as the tick marks do.
+        greetings[0].SetActive(true);
         UiKit.Label(left, "NameLabel", "NAME", 20f, Anchor.Top, V(-110, -282), V(110, 26), Palette.Muted, bold: true, align: TextAnchor.MiddleLeft);
         var field = UiBuilder.InputField(left, "NameField", "Type your name", PlayerName.MaxLength);
         UiKit.Place(RectTransform.Of(field.GameObject), Anchor.Top, V(0, -322), V(310, 58));
@@ -161,6 +163,7 @@ public static class ProfileBuilder
         var node = UiKit.Node(parent, name, Anchor.Center, Vector2.Zero, ring);
         var frame = UiBuilder.Icon(node.Transform, "Ring", ProfileArt.Ring);
         frame.RaycastTarget = false;
+        frame.PreserveAspect = false;
         frame.RectTransform.Stretch();
         Picture(node.Transform, "Badge", ProfileArt.Tick, Anchor.Center, badge, V(32, 32));
         return node;

@@ -14,4 +14,11 @@ public sealed class ProfileRefs
     public Button CardButton = null!;
     public Button ContinueButton = null!;
     public Button ChooseButton = null!;
+
+    /// <summary>Puts the set-up and the player card over what was built on the menu after them.</summary>
+    public void RaiseOverlays()
+    {
+        Card.Transform.SetAsLastSibling();
+        Setup.Transform.SetAsLastSibling();
+    }
 }
