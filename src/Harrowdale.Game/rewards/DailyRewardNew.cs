@@ -203,6 +203,7 @@ public sealed class DailyRewardNew : Behaviour
         Prefs.Save();
         rewardPannel.SetActive(true);
         daily_rewardpannel.SetActive(false);
+        updateUi();
         RestartTimer();
     }
 
