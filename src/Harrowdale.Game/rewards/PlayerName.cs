@@ -25,7 +25,8 @@ public static class PlayerName
         foreach (char ch in raw)
         {
             if (b.Length >= MaxLength) break;
-            char c = ch is '\u00A0' ? ' ' : ch;
+            // Line breaks and tabs part words, as in the text field.
+            char c = ch is '\u00A0' or '\n' or '\r' or '\t' ? ' ' : ch;
             // The soft hyphen draws nothing; anything the font lacks would draw as '?'.
             if (c is '\u00AD' || !FontMetrics.IsSupported(c)) continue;
             if (c == ' ' && b.Length > 0 && b[^1] == ' ') continue;
