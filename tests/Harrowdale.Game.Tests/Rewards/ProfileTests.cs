@@ -42,9 +42,9 @@ public class ProfileTests
         var s = P.Setup;
 
         s.InputField.Text = "Bea Hollis";
-        s.CharacterImg[4].Press();
-        s.GetFlag(2);
-        f.Host.Step();
+        // Clicked as a player clicks, so the pictures must catch the pointer.
+        Click(f, s.CharacterImg[4].TargetGraphic!);
+        Click(f, s.flagimages[2].TargetGraphic!);
         Assert.Same(ProfileArt.Character(4), s.CharctImg.Picture);
         Assert.Same(ProfileArt.Flag(2), s.flagimage.Picture);
         Assert.Same(s.CharacterImg[4].Transform, s.tickcharct.Transform.Parent);
@@ -289,6 +289,16 @@ public class ProfileTests
         Assert.DoesNotContain(f.Log.Lines, l => l.Message.Contains('\n') || l.Message.Contains('\u202E'));
         Assert.Same(ProfileArt.Character(0), P.Header.CharctImg.Picture);
         Assert.Same(ProfileArt.Flag(0), P.Header.flagimage.Picture);
+    }
+
+    private static void Click(MenuFixture f, Graphic target)
+    {
+        var r = target.ScreenRect;
+        Input.Next.MousePosition = new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Input.Next.SetMouseButton(0, true);
+        f.Host.Step();
+        Input.Next.SetMouseButton(0, false);
+        f.Host.Step();
     }
 
     private static Dictionary<string, object> Snapshot()

@@ -51,6 +51,7 @@ public static class ProfileBuilder
     private static Button PictureButton(Transform parent, string name, Texture2D picture, Vector2 position, Vector2 size, Action onClick)
     {
         var img = UiBuilder.Icon(parent, name, picture);
+        img.RaycastTarget = true;
         UiKit.Place(img.RectTransform, Anchor.Center, position, size);
         var b = img.GameObject.AddComponent<Button>();
         b.TargetGraphic = img;
