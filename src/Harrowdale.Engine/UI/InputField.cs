@@ -33,6 +33,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public bool ReadOnly { get; set; }
 
+    /// <summary>
+    /// Cleans what enters the field (typing, paste, text set from code) after line breaks and control
+    /// characters are gone, e.g. to keep only characters a label can draw.
+    /// </summary>
+    public Func<string, string>? Filter { get; set; }
+
     /// <summary>0 for no limit.</summary>
     public int CharacterLimit
     {
@@ -40,7 +46,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         set
         {
             characterLimit = Math.Max(0, value);
-            if (characterLimit > 0 && text.Length > characterLimit) Text = text[..characterLimit];
+            if (characterLimit > 0 && text.Length > characterLimit) Text = text[..CutPoint(text, characterLimit)];
         }
     }
 
@@ -93,7 +99,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         value ??= "";
         value = Clean(value);
-        if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
+        if (Filter is not null) value = Clean(Filter(value) ?? "");
+        if (characterLimit > 0 && value.Length > characterLimit) value = value[..CutPoint(value, characterLimit)];
         if (value == text) return;
         text = value;
         caret = Math.Clamp(caret, 0, text.Length);
@@ -101,23 +108,44 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (notify) OnValueChanged.Invoke(text);
     }
 
-    // One line of printable characters: line breaks and other control characters are dropped.
+    // One line of printable characters: line breaks and other control characters are dropped, and so is
+    // half a surrogate pair, which no font draws and no file format keeps.
     private static string Clean(string s)
     {
         bool ok = true;
-        foreach (char c in s)
+        for (int i = 0; i < s.Length; i++)
         {
-            if (char.IsControl(c)) { ok = false; break; }
+            if (char.IsControl(s[i]) || IsLoneSurrogate(s, i)) { ok = false; break; }
         }
         if (ok) return s;
         var b = new System.Text.StringBuilder(s.Length);
-        foreach (char c in s)
+        for (int i = 0; i < s.Length; i++)
         {
+            char c = s[i];
             if (c is '\n' or '\r' or '\t') b.Append(' ');
-            else if (!char.IsControl(c)) b.Append(c);
+            else if (!char.IsControl(c) && !IsLoneSurrogate(s, i)) b.Append(c);
         }
         return b.ToString();
     }
+
+    private static bool IsLoneSurrogate(string s, int i)
+    {
+        char c = s[i];
+        if (char.IsHighSurrogate(c)) return i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1]);
+        if (char.IsLowSurrogate(c)) return i == 0 || !char.IsHighSurrogate(s[i - 1]);
+        return false;
+    }
+
+    // Where to cut to keep at most max characters without splitting a surrogate pair.
+    private static int CutPoint(string s, int max) =>
+        max > 0 && max < s.Length && char.IsHighSurrogate(s[max - 1]) && char.IsLowSurrogate(s[max]) ? max - 1 : max;
+
+    // The length of the character before index i (2 for a surrogate pair) and of the one at i.
+    private static int LengthBefore(string s, int i) =>
+        i >= 2 && char.IsLowSurrogate(s[i - 1]) && char.IsHighSurrogate(s[i - 2]) ? 2 : 1;
+
+    private static int LengthAt(string s, int i) =>
+        i + 1 < s.Length && char.IsHighSurrogate(s[i]) && char.IsLowSurrogate(s[i + 1]) ? 2 : 1;
 
     protected internal override void Awake()
     {
@@ -213,19 +241,20 @@ public sealed class InputField : Selectable, IPointerClickHandler
         {
             if ((keys & EditKeys.Backspace) != 0 && caret > 0)
             {
-                int at = caret - 1;
+                int n = LengthBefore(text, caret);
+                int at = caret - n;
                 caret = at;
-                SetText(text.Remove(at, 1), notify: true);
+                SetText(text.Remove(at, n), notify: true);
             }
             if ((keys & EditKeys.Delete) != 0 && caret < text.Length)
             {
-                SetText(text.Remove(caret, 1), notify: true);
+                SetText(text.Remove(caret, LengthAt(text, caret)), notify: true);
             }
             if (typed.Length > 0) Insert(typed);
             if ((keys & EditKeys.Paste) != 0 && !string.IsNullOrEmpty(paste)) Insert(paste);
         }
-        if ((keys & EditKeys.Left) != 0) CaretPosition = caret - 1;
-        if ((keys & EditKeys.Right) != 0) CaretPosition = caret + 1;
+        if ((keys & EditKeys.Left) != 0 && caret > 0) CaretPosition = caret - LengthBefore(text, caret);
+        if ((keys & EditKeys.Right) != 0 && caret < text.Length) CaretPosition = caret + LengthAt(text, caret);
         if ((keys & EditKeys.Home) != 0) CaretPosition = 0;
         if ((keys & EditKeys.End) != 0) CaretPosition = text.Length;
         if (keys != EditKeys.None || typed.Length > 0) blinkStart = Time.RealTime;
@@ -242,9 +271,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (ReadOnly) return;
         s = Clean(s);
+        if (Filter is not null) s = Clean(Filter(s) ?? "");
         int room = characterLimit > 0 ? characterLimit - text.Length : int.MaxValue;
         if (room <= 0 || s.Length == 0) return;
-        if (s.Length > room) s = s[..room];
+        if (s.Length > room) s = s[..CutPoint(s, room)];
+        if (s.Length == 0) return;
         int at = caret;
         caret = at + s.Length;
         SetText(text.Insert(at, s), notify: true);

@@ -87,6 +87,51 @@ public sealed class InputFieldTests
     }
 
     [Fact]
+    public void Characters_outside_the_basic_plane_stay_whole_and_halves_never_enter()
+    {
+        using var f = new Field(limit: 5);
+        f.Focus();
+        // "Ann" and a tractor emoji (a surrogate pair) fill five places.
+        f.Ui.Script.Type("Ann\U0001F69C");
+        Assert.Equal("Ann\U0001F69C", f.Input.Text);
+        f.Tap(Key.Left);
+        Assert.Equal(3, f.Input.CaretPosition);
+        f.Tap(Key.End);
+        f.Tap(Key.Backspace);
+        Assert.Equal("Ann", f.Input.Text);
+        // One place is left: a pair that does not fit is left out, not halved.
+        f.Ui.Script.Type("x\U0001F33E");
+        Assert.Equal("Annx", f.Input.Text);
+        f.Tap(Key.Home);
+        f.Ui.Script.Type("\uD83D");
+        Assert.Equal("Annx", f.Input.Text);
+        f.Input.Text = "\uDC00Tom\U0001F33E\U0001F33E";
+        Assert.Equal("Tom\U0001F33E", f.Input.Text);
+        f.Tap(Key.Home);
+        f.Tap(Key.Right);
+        f.Tap(Key.Right);
+        f.Tap(Key.Right);
+        f.Tap(Key.Delete);
+        Assert.Equal("Tom", f.Input.Text);
+    }
+
+    [Fact]
+    public void A_filter_cleans_typing_pastes_and_text_set_from_code()
+    {
+        using var f = new Field();
+        f.Input.Filter = s => new string([.. s.Where(char.IsLetter)]);
+        f.Focus();
+        f.Ui.Script.Type("B0b");
+        Assert.Equal("Bb", f.Input.Text);
+        Assert.Equal(2, f.Input.CaretPosition);
+        f.Ui.Script.State.ClipboardText = "1 2 Ed";
+        f.Ui.Script.Press(Key.Ctrl).Press(Key.V).Step().Release(Key.V).Release(Key.Ctrl).Step();
+        Assert.Equal("BbEd", f.Input.Text);
+        f.Input.Text = "Hi 5!";
+        Assert.Equal("Hi", f.Input.Text);
+    }
+
+    [Fact]
     public void Click_elsewhere_ends_the_edit_and_escape_restores()
     {
         using var f = new Field();

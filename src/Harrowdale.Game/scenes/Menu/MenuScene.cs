@@ -31,6 +31,10 @@ public static class MenuScene
         var canvas = canvasObject.Transform;
 
         var mainMenu = MainMenuBuilder.Build(canvas, refs);
+        // Over the main menu: the profile header, the daily reward, and the profile's panels over everything.
+        var profile = ProfileBuilder.Build(scene, refs.MainMenuPanel.Transform);
+        DailyRewardBuilder.Build(scene, canvas, refs.MainMenuPanel.Transform);
+        profile.RaiseOverlays();
         var garage = GarageBuilder.Build(canvas, refs, tractors);
         var levels = LevelSelectionBuilder.Build(canvas, refs);
 
