@@ -3,6 +3,7 @@ using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Platform.Ads;
 using Harrowdale.Game.Scenes;
+using Harrowdale.Game.Rewards;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Tests.Menus;
 using Harrowdale.Game.Tests.Support;
@@ -13,7 +14,14 @@ namespace Harrowdale.Game.Tests.Platform;
 [Collection("Engine")]
 public class HouseAdvertisingTests
 {
-    private static MenuFixture OpenMenu(int panel = 1) => MenuFixture.Open(panel, prefs: () => Prefs.SetInt(PrefKeys.TotalScore, 100), layer: new HouseAdvertising());
+    // A returning player with the profile set up. With today's daily reward taken no popup covers the menu (but
+    // its countdown runs); with the reward due the countdown is over and the popup waits under the card.
+    private static MenuFixture OpenMenu(int panel = 1, bool rewardTaken = true) => MenuFixture.Open(panel, prefs: () =>
+    {
+        Prefs.SetInt(PrefKeys.TotalScore, 100);
+        Prefs.SetInt(PrefKeys.Avatar1, 1);
+        if (rewardTaken) DateTimeExtension_New.SaveDate_New(DateTimeExtension_New.Now.AddHours(12), PrefKeys.SavedDate);
+    }, layer: new HouseAdvertising());
 
     private static HouseAdView? View() => GameObject.Find(HouseAdView.RootName)?.GetComponent<HouseAdView>();
 
@@ -231,7 +239,8 @@ public class HouseAdvertisingTests
     [Fact]
     public void A_frame_with_a_card_on_screen_allocates_nothing()
     {
-        using var f = OpenMenu();
+        // The daily reward's countdown makes its label once a second; with the reward due it does not run.
+        using var f = OpenMenu(rewardTaken: false);
         f.Refs.CoinOffer.Press();
         // Warm up: the first frames build the card and reach every code path once.
         for (int i = 0; i < 20; i++) f.Host.Step();
