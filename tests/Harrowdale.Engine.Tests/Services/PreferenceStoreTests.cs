@@ -225,10 +225,10 @@ public sealed class PreferenceStoreTests : IDisposable
             s.BeforeReplaceForTest = null;
         }
 
-        Assert.True(File.Exists(Path.Combine(diskAtDeath.Path, "prefs.json.tmp")));
+        Assert.Single(Directory.GetFiles(diskAtDeath.Path, "prefs.json.*.tmp"));
         using var restarted = PreferenceStore.Open(diskAtDeath.Path);
         Assert.Equal(100, restarted.GetInt("TotalScore"));
-        Assert.False(File.Exists(Path.Combine(diskAtDeath.Path, "prefs.json.tmp")));
+        Assert.Empty(Directory.GetFiles(diskAtDeath.Path, "prefs.json.*.tmp"));
     }
 
     [Fact]
@@ -250,7 +250,7 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.True(s.Flush());
 
             // A folder where the temporary file must go makes every write fail, as a read-only or full disk does.
-            Directory.CreateDirectory(PrefsFile + ".tmp");
+            Directory.CreateDirectory(s.TempPath!);
             for (int i = 2; i <= 5; i++)
             {
                 s.SetInt("TotalScore", i);
@@ -267,7 +267,7 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.Single(errors);
             Assert.Contains("could not be saved", errors[0].Message);
 
-            Directory.Delete(PrefsFile + ".tmp");
+            Directory.Delete(s.TempPath!);
             // No flush: the writer's retry alone gets the value to disk.
             Assert.True(SpinWait.SpinUntil(() => !s.HasUnsavedChanges, TimeSpan.FromSeconds(5)));
             Assert.Contains(log.About(dir.Path), l => l.Level == LogLevel.Info && l.Message.Contains("again"));
