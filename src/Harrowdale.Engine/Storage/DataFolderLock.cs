@@ -46,12 +46,21 @@ public sealed class DataFolderLock : IDisposable
             {
                 return new DataFolderLock(File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), path);
             }
-            catch (IOException e) when ((e.HResult & 0xFFFF) == 32)
+            catch (IOException e) when ((e.HResult & 0xFFFF) == SharingViolation)
             {
                 throw new DataFolderInUseException(directory);
             }
         }
-        SafeFileHandle h = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+        SafeFileHandle h;
+        try
+        {
+            // .NET takes a shared lock of its own when it opens the file; a holder's exclusive one refuses it.
+            h = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+        }
+        catch (IOException e) when (e.HResult is EWouldBlockLinux or EWouldBlockBsd)
+        {
+            throw new DataFolderInUseException(directory);
+        }
         try
         {
             if (Flock(h, LockExclusive | LockNonBlocking) == 0) return new DataFolderLock(h, path);
@@ -66,6 +75,7 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    private const int SharingViolation = 32;
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
     private const int EWouldBlockLinux = 11;

@@ -22,9 +22,13 @@ public static class GamePlayUiBuilder
     public const string SkipButtonName = "BtnSkip";
     public const string RaiseButtonName = "BtnUp";
     public const string LowerButtonName = "BtnDown";
+    public const string RestartButtonName = "BtnRestart";
 
     /// <summary>A dialog's OK button, from the dialog's root.</summary>
     public const string CardOkPath = CardName + "/" + OkButtonName;
+
+    /// <summary>The failed dialog's try-again button, from the dialog's root.</summary>
+    public const string TryAgainPath = CardName + "/" + RestartButtonName;
 
     private static Vector2 V(float x, float y) => new(x, y);
 
@@ -189,7 +193,7 @@ public static class GamePlayUiBuilder
         var card = CardOf(ctl.dia_pause);
         ctl.TotalEarningpaused = CoinLine(card, "Coins", V(0, -100));
         UiKit.Button(card, "BtnResume", "RESUME", Anchor.Top, V(0, -190), V(300, 72), Palette.Leaf, ctl.Btn_Resume);
-        UiKit.Button(card, "BtnRestart", "RESTART", Anchor.Top, V(-150, -280), V(270, 66), Palette.SunDark, ctl.Btn_Restart);
+        UiKit.Button(card, RestartButtonName, "RESTART", Anchor.Top, V(-150, -280), V(270, 66), Palette.SunDark, ctl.Btn_Restart);
         UiKit.Button(card, "BtnSettings", "SETTINGS", Anchor.Top, V(150, -280), V(270, 66), Palette.SunDark, ctl.Btn_Settings);
         UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Top, V(-150, -360), V(270, 66), Palette.Wood, ctl.BtnLevels);
         UiKit.Button(card, "BtnGarage", "GARAGE", Anchor.Top, V(150, -360), V(270, 66), Palette.Wood, ctl.VehicleSelection);
@@ -234,7 +238,7 @@ public static class GamePlayUiBuilder
         UiKit.Icon(total.Transform, "Coin", "coin", Anchor.Left, V(56, 0), V(40, 40));
         ctl.TotalEarning = UiKit.Label(total.Transform, "Amount", "0", 36f, Anchor.Left, V(180, 0), V(190, 60), Palette.Ink, align: TextAnchor.MiddleLeft);
         ctl.claim_btn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(0, 148), V(300, 80), Palette.SunDark, ctl.claim_btn_pressed);
-        UiKit.Button(card, "BtnRestart", "REPLAY", Anchor.Bottom, V(-210, 52), V(190, 62), Palette.Wood, ctl.Btn_Restart);
+        UiKit.Button(card, RestartButtonName, "REPLAY", Anchor.Bottom, V(-210, 52), V(190, 62), Palette.Wood, ctl.Btn_Restart);
         UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(0, 52), V(190, 62), Palette.Wood, ctl.Btn_Next);
         UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(210, 52), V(190, 62), Palette.Barn, ctl.Btn_MainMenu);
     }
@@ -245,7 +249,7 @@ public static class GamePlayUiBuilder
         var card = CardOf(ctl.dia_failed);
         UiKit.Icon(card, "Splash", "water", Anchor.Top, V(0, -125), V(110, 110), Palette.Sky);
         UiKit.Label(card, "Reason", "Your vehicle ended up in the water.", 30f, Anchor.Center, V(0, 10), V(560, 50), Palette.Ink);
-        UiKit.Button(card, "BtnRestart", "TRY AGAIN", Anchor.Bottom, V(0, 140), V(300, 78), Palette.Leaf, ctl.Btn_Restart);
+        UiKit.Button(card, RestartButtonName, "TRY AGAIN", Anchor.Bottom, V(0, 140), V(300, 78), Palette.Leaf, ctl.Btn_Restart);
         UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(-120, 52), V(210, 62), Palette.Wood, ctl.BtnLevels);
         UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(120, 52), V(210, 62), Palette.Barn, ctl.Btn_MainMenu);
     }
