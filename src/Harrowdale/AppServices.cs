@@ -20,6 +20,7 @@ internal sealed class AppServices : IDisposable
 {
     private readonly List<ILogSink> sinks = [];
     private JsonLinesAnalyticsSink? analytics;
+    private DataFolderLock? folderLock;
 
     private AppServices(AppOptions options, string dataDirectory, IReadOnlyList<SceneEntry> scenes)
     {
@@ -30,7 +31,8 @@ internal sealed class AppServices : IDisposable
         Reachability = new ReachabilityProbe(enabled: !options.Offline);
         if (options.Autoplay)
         {
-            Autoplay = new AutoplayDriver();
+            // Without --level the driver goes through the menus and plays on from level to level.
+            Autoplay = new AutoplayDriver { PlaysOn = options.Level is null };
             Systems = [Autoplay];
         }
     }
@@ -77,9 +79,24 @@ internal sealed class AppServices : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(scenes);
         string dir = DataFolder.Prepare(options.DataDirectory);
-        var services = new AppServices(options, dir, scenes);
+        // Before anything in the folder is touched (the log is rotated on opening): a second copy on the
+        // same folder stops here with DataFolderInUseException and changes nothing.
+        DataFolderLock? held = null;
+        string? lockProblem = null;
+        try
+        {
+            held = DataFolderLock.Acquire(dir);
+        }
+        catch (Exception e) when (e is (IOException or UnauthorizedAccessException) and not DataFolderInUseException)
+        {
+            // A folder where not even the lock file can be made (read-only, no room for a new file):
+            // playing on is better than refusing, and nothing can be saved there anyway.
+            lockProblem = e.Message;
+        }
+        var services = new AppServices(options, dir, scenes) { folderLock = held };
         services.AddSink(new StandardErrorLogSink(LogLevel.Info));
         if (FileLogSink.TryOpen(dir) is { } file) services.AddSink(file);
+        if (lockProblem is not null) Log.Warning($"Could not lock the data folder {dir} ({lockProblem}); another copy of the game could use it at the same time.");
         services.analytics = JsonLinesAnalyticsSink.InFolder(dir);
         return services;
     }
@@ -145,5 +162,7 @@ internal sealed class AppServices : IDisposable
             (s as IDisposable)?.Dispose();
         }
         sinks.Clear();
+        folderLock?.Dispose();
+        folderLock = null;
     }
 }

@@ -1,5 +1,7 @@
 using Harrowdale.App.CommandLine;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Diagnostics;
+using Harrowdale.Engine.Storage;
 using Harrowdale.Game.Scenes;
 
 namespace Harrowdale.App;
@@ -38,9 +40,14 @@ internal static class Program
         {
             services = AppServices.Create(options, scenes);
         }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine(LogText.Quote(e.Message, 400));
+            return 1;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            Console.Error.WriteLine($"Harrowdale: {e.Message}");
+            Console.Error.WriteLine($"Harrowdale: {LogText.Quote(e.Message, 400)}");
             return 1;
         }
 

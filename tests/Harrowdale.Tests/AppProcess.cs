@@ -13,26 +13,14 @@ internal static class AppProcess
     public static string TestAppDll => Path.Combine(AppContext.BaseDirectory, "Harrowdale.TestApp.dll");
 
     public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>> environment, string? wrapper = null,
-        IEnumerable<string>? wrapperArgs = null, TimeSpan? timeout = null) =>
-        RunDll(AppDll, args, wrapper, wrapperArgs, timeout, environment);
+        IEnumerable<string>? wrapperArgs = null, TimeSpan? timeout = null, string? workingDirectory = null) =>
+        RunDll(AppDll, args, wrapper, wrapperArgs, timeout, environment, workingDirectory);
 
     /// <summary>Runs another program built next to the tests (such as the render probe) the same way.</summary>
     public static Result RunDll(string dll, IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        TimeSpan? timeout = null, Action<IDictionary<string, string?>>? environment = null)
+        TimeSpan? timeout = null, Action<IDictionary<string, string?>>? environment = null, string? workingDirectory = null)
     {
-        var info = new ProcessStartInfo(wrapper ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string a in wrapperArgs ?? []) info.ArgumentList.Add(a);
-        if (wrapper is not null) info.ArgumentList.Add("dotnet");
-        info.ArgumentList.Add(dll);
-        foreach (string a in args) info.ArgumentList.Add(a);
-        environment?.Invoke(info.Environment);
-
-        using var p = Process.Start(info)!;
+        using var p = Start(dll, args, wrapper, wrapperArgs, environment, workingDirectory);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout ?? TimeSpan.FromSeconds(60)))
@@ -42,5 +30,24 @@ internal static class AppProcess
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the app and returns at once (the caller reads its output and ends it).</summary>
+    public static Process Start(string dll, IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
+        Action<IDictionary<string, string?>>? environment = null, string? workingDirectory = null)
+    {
+        var info = new ProcessStartInfo(wrapper ?? "dotnet")
+        {
+            WorkingDirectory = workingDirectory ?? "",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in wrapperArgs ?? []) info.ArgumentList.Add(a);
+        if (wrapper is not null) info.ArgumentList.Add("dotnet");
+        info.ArgumentList.Add(dll);
+        foreach (string a in args) info.ArgumentList.Add(a);
+        environment?.Invoke(info.Environment);
+        return Process.Start(info)!;
     }
 }

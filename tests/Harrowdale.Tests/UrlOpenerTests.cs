@@ -15,10 +15,10 @@ public sealed class UrlOpenerTests
         {
             seen = info;
             return null;
-        });
+        }, () => "/usr/bin/xdg-open");
         opener.Open(url);
         Assert.NotNull(seen);
-        Assert.Equal("xdg-open", seen.FileName);
+        Assert.Equal("/usr/bin/xdg-open", seen.FileName);
         Assert.False(seen.UseShellExecute);
         Assert.Equal([url], seen.ArgumentList);
         Assert.Equal("", seen.Arguments);
@@ -49,7 +49,48 @@ public sealed class UrlOpenerTests
     [Fact]
     public void AMissingOpenerIsReportedNotThrown()
     {
-        var opener = new DesktopUrlOpener(_ => throw new System.ComponentModel.Win32Exception(2, "No such file"));
+        var opener = new DesktopUrlOpener(_ => throw new System.ComponentModel.Win32Exception(2, "No such file"), () => "/usr/bin/xdg-open");
         Assert.False(opener.Open("https://example.com"));
+    }
+
+    [Fact]
+    public void WithoutXdgOpenOnPathNothingIsStarted()
+    {
+        bool started = false;
+        var opener = new DesktopUrlOpener(_ =>
+        {
+            started = true;
+            return null;
+        }, () => null);
+        Assert.False(opener.Open("https://example.com"));
+        Assert.False(started);
+    }
+
+    [Fact]
+    public void HelperProgramsComeFromAbsolutePathFoldersOnly()
+    {
+        string root = Directory.CreateTempSubdirectory("harrowdale-path-").FullName;
+        try
+        {
+            string real = Path.Combine(root, "real");
+            string notExecutable = Path.Combine(root, "plain");
+            foreach (string folder in new[] { real, notExecutable, Path.Combine(root, "bin") }) Directory.CreateDirectory(folder);
+            foreach (string folder in new[] { real, Path.Combine(root, "bin") })
+            {
+                string p = Path.Combine(folder, "xdg-open");
+                File.WriteAllText(p, "#!/bin/sh\n");
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(p, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            }
+            File.WriteAllText(Path.Combine(notExecutable, "xdg-open"), "not a program");
+
+            // Empty, ".", and relative entries all mean the working directory: none is searched.
+            string path = string.Join(':', "", ".", "bin", notExecutable, real);
+            Assert.Equal(Path.Combine(real, "xdg-open"), HelperPrograms.Find("xdg-open", v => v == "PATH" ? path : null));
+            Assert.Null(HelperPrograms.Find("xdg-open", v => v == "PATH" ? ".:bin::" : null));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 }

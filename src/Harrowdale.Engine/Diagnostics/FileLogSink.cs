@@ -6,7 +6,9 @@ namespace Harrowdale.Engine.Diagnostics;
 /// <summary>
 /// Writes the log to harrowdale.log in the data folder, one time-stamped line per entry (continuation
 /// lines indented). The previous run's log is kept as harrowdale.log.1. A runaway log stops at a size
-/// limit with a note instead of filling the disk.
+/// limit with a note instead of filling the disk. A write that fails (a full disk) is reported once on
+/// standard error and never thrown at the game; when writing works again the log says how many lines
+/// were lost.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -14,21 +16,27 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const long DefaultMaxBytes = 16L * 1024 * 1024;
 
     private readonly Lock gate = new();
-    private readonly StreamWriter writer;
+    private static readonly UTF8Encoding Utf8 = new(false);
+
+    private readonly FileStream stream;
+    private readonly TextWriter problems;
     private readonly Func<DateTimeOffset> now;
     private readonly long maxBytes;
     private long written;
     private bool full;
     private bool disposed;
+    private bool failing;
+    private int lost;
 
-    public FileLogSink(string directory, Func<DateTimeOffset>? clock = null, long maxBytes = DefaultMaxBytes)
+    public FileLogSink(string directory, Func<DateTimeOffset>? clock = null, long maxBytes = DefaultMaxBytes, TextWriter? problems = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         Directory.CreateDirectory(directory);
         FilePath = Path.Combine(directory, FileName);
         if (File.Exists(FilePath)) File.Move(FilePath, FilePath + ".1", overwrite: true);
-        var stream = new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read);
-        writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        // Unbuffered: each line goes to the system as it is written, so nothing is held back to fail on close.
+        stream = new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read, 0);
+        this.problems = problems ?? Console.Error;
         now = clock ?? (() => DateTimeOffset.Now);
         this.maxBytes = maxBytes;
     }
@@ -58,11 +66,51 @@ public sealed class FileLogSink : ILogSink, IDisposable
             if (written + line.Length > maxBytes)
             {
                 full = true;
-                writer.Write(Format(now(), LogLevel.Warning, "log size limit reached; later lines are not written"));
+                TryWrite(Format(now(), LogLevel.Warning, "log size limit reached; later lines are not written"));
                 return;
             }
-            writer.Write(line);
+            if (!TryWrite(line)) return;
             written += line.Length;
+            if (failing)
+            {
+                failing = false;
+                string note = $"writing the log works again; {lost} earlier lines could not be written";
+                lost = 0;
+                string noteLine = Format(now(), LogLevel.Info, note);
+                if (TryWrite(noteLine)) written += noteLine.Length;
+                Report($"harrowdale: {note} ({FilePath})");
+            }
+        }
+    }
+
+    private bool TryWrite(string line)
+    {
+        try
+        {
+            stream.Write(Utf8.GetBytes(line));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            lost++;
+            if (!failing)
+            {
+                failing = true;
+                Report($"harrowdale: cannot write the log {FilePath} ({e.Message}); the game goes on without it until it works again");
+            }
+            return false;
+        }
+    }
+
+    private void Report(string text)
+    {
+        try
+        {
+            problems.WriteLine(text);
+        }
+        catch (IOException)
+        {
+            // Standard error is gone as well: nowhere is left to say it.
         }
     }
 
@@ -76,7 +124,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         for (int i = 0; i < lines.Length; i++)
         {
             if (i > 0) sb.Append("    ");
-            sb.Append(lines[i]).Append('\n');
+            LogText.AppendEscaped(sb, lines[i]);
+            sb.Append('\n');
         }
         return sb.ToString();
     }
@@ -95,7 +144,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             if (disposed) return;
             disposed = true;
-            writer.Dispose();
+            try
+            {
+                stream.Dispose();
+            }
+            catch (IOException)
+            {
+                // Nothing is buffered, so nothing is lost; closing must never end the game.
+            }
         }
     }
 }

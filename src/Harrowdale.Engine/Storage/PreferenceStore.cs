@@ -24,6 +24,12 @@ namespace Harrowdale.Engine.Storage;
 public sealed class PreferenceStore : IDisposable
 {
     public const string DefaultFileName = "prefs.json";
+
+    /// <summary>Damaged files kept aside at most; older ones are removed when another is kept.</summary>
+    public const int MaxDamagedCopies = 3;
+
+    private const string TempSuffix = ".tmp";
+    private const string DamagedInfix = ".damaged-";
     private const int FormatVersion = 1;
 
     private struct Entry
@@ -55,7 +61,8 @@ public sealed class PreferenceStore : IDisposable
         if (directory is null) return;
         Directory = Path.GetFullPath(directory);
         FilePath = Path.Combine(Directory, fileName);
-        TempPath = FilePath + ".tmp";
+        // One temporary name per process (and per store), so two writers can never write into one file.
+        TempPath = $"{FilePath}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid().ToString("N")[..8]}{TempSuffix}";
         Load();
         wake = new AutoResetEvent(false);
         stop = new ManualResetEvent(false);
@@ -335,7 +342,8 @@ public sealed class PreferenceStore : IDisposable
     {
         System.IO.Directory.CreateDirectory(Directory!);
         if (moveAsidePending) MoveDamagedAside(throwOnFailure: true);
-        using (var fs = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        // Unbuffered, so a failed write (a full disk) leaves nothing behind to fail again on close.
+        using (var fs = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None, 0, FileOptions.None))
         {
             fs.Write(bytes);
             fs.Flush(flushToDisk: true);
@@ -349,18 +357,18 @@ public sealed class PreferenceStore : IDisposable
 
     private void Load()
     {
-        // A temporary file left by a save that died before its rename is never the truth.
-        if (File.Exists(TempPath))
-        {
-            TryDelete(TempPath!);
-            Log.Info("Preferences: discarded an unfinished save; the last complete one is used.");
-        }
-        if (!File.Exists(FilePath)) return;
+        DiscardUnfinishedSaves();
         string reason;
         try
         {
-            Parse(File.ReadAllBytes(FilePath!), entries);
-            return;
+            byte[]? bytes = StoredFile.ReadBounded(FilePath!, StoredFile.MaxReadBytes, out string? refused);
+            if (bytes is null && refused is null) return;
+            if (bytes is not null)
+            {
+                Parse(bytes, entries);
+                return;
+            }
+            reason = refused!;
         }
         catch (JsonException e)
         {
@@ -382,21 +390,115 @@ public sealed class PreferenceStore : IDisposable
             : $"Preferences file {FilePath} is damaged ({reason}) and could not be moved aside; started from defaults and will not overwrite it until it can be.");
     }
 
+    /// <summary>
+    /// A temporary file left by a save that died before its rename is never the truth: those of
+    /// processes no longer running are removed (another live process's file is left alone).
+    /// </summary>
+    private void DiscardUnfinishedSaves()
+    {
+        string name = Path.GetFileName(FilePath!);
+        bool discarded = false;
+        IEnumerable<string> candidates;
+        try
+        {
+            candidates = System.IO.Directory.EnumerateFiles(Directory!, name + ".*" + TempSuffix).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (string path in candidates)
+        {
+            string middle = Path.GetFileName(path)[(name.Length + 1)..^TempSuffix.Length];
+            int dash = middle.IndexOf('-', StringComparison.Ordinal);
+            bool legacy = middle.Length == 0;
+            if (!legacy && (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || IsRunning(pid))) continue;
+            if (StoredFile.Inspect(path, followLinks: false, out _) is not (FileKind.Regular or FileKind.Link)) continue;
+            TryDelete(path);
+            discarded = true;
+        }
+        // The name used before temporary names carried the process.
+        string old = FilePath + TempSuffix;
+        if (StoredFile.Inspect(old, followLinks: false, out _) is FileKind.Regular or FileKind.Link)
+        {
+            TryDelete(old);
+            discarded = true;
+        }
+        if (discarded) Log.Info("Preferences: discarded an unfinished save; the last complete one is used.");
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return false;
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     private string? MoveDamagedAside(bool throwOnFailure)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = $"{FilePath}.damaged-{stamp}";
-        for (int n = 1; File.Exists(target) || System.IO.Directory.Exists(target); n++) target = $"{FilePath}.damaged-{stamp}-{n}";
+        string target = $"{FilePath}{DamagedInfix}{stamp}";
+        for (int n = 1; StoredFile.Inspect(target, followLinks: false, out _) != FileKind.Missing; n++) target = $"{FilePath}{DamagedInfix}{stamp}-{n}";
         try
         {
-            if (File.Exists(FilePath)) File.Move(FilePath!, target);
+            // Whatever holds the name is moved itself: a link, never its target; a folder, whole.
+            switch (StoredFile.Inspect(FilePath!, followLinks: false, out _))
+            {
+                case FileKind.Missing:
+                    break;
+                case FileKind.Directory:
+                    System.IO.Directory.Move(FilePath!, target);
+                    break;
+                default:
+                    File.Move(FilePath!, target);
+                    break;
+            }
             moveAsidePending = false;
+            PruneDamagedCopies();
             return target;
         }
         catch (Exception e) when (!throwOnFailure && e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    /// <summary>Keeps the newest few damaged files; folders kept aside are never deleted.</summary>
+    private void PruneDamagedCopies()
+    {
+        string prefix = Path.GetFileName(FilePath!) + DamagedInfix;
+        try
+        {
+            var copies = System.IO.Directory.EnumerateFileSystemEntries(Directory!, prefix + "*")
+                .Select(path => (Path: path, Order: DamagedOrder(Path.GetFileName(path)[prefix.Length..])))
+                .OrderByDescending(c => c.Order.Stamp, StringComparer.Ordinal)
+                .ThenByDescending(c => c.Order.Number)
+                .ToArray();
+            foreach (var (path, _) in copies.Skip(MaxDamagedCopies))
+            {
+                if (StoredFile.Inspect(path, followLinks: false, out _) == FileKind.Directory) continue;
+                TryDelete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Old copies only cost space; the next damaged file tries again.
+        }
+    }
+
+    // "20250304-050607" or "20250304-050607-12": the stamp, then the number within that second.
+    private static (string Stamp, int Number) DamagedOrder(string suffix)
+    {
+        int dash = suffix.Length > 15 ? suffix.IndexOf('-', 15) : -1;
+        if (dash < 0) return (suffix, 0);
+        return (suffix[..dash], int.TryParse(suffix.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0);
     }
 
     private static void TryDelete(string path)
@@ -416,6 +518,8 @@ public sealed class PreferenceStore : IDisposable
         Indented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static byte[] Serialize(KeyValuePair<string, Entry>[] snapshot)
     {
@@ -454,7 +558,10 @@ public sealed class PreferenceStore : IDisposable
 
     private static void Parse(byte[] bytes, Dictionary<string, Entry> into)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        // A byte-order mark (left by some editors) is not part of the JSON.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
         if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out int f) || f != FormatVersion)

@@ -53,9 +53,21 @@ public sealed class AutoplayDriver : EngineSystem
     private bool reversing;
     private bool pedalDown;
 
+    private readonly MenuPilot menus = new();
+
     public AutoplayDriver(AutoplayGoal goal = AutoplayGoal.Win) => Goal = goal;
 
     public AutoplayGoal Goal { get; set; }
+
+    /// <summary>
+    /// Plays on from level to level as a player would: the menus are worked through to the level the
+    /// saved progress has reached, a won level's coins are claimed (which opens the next one), a failed
+    /// level is tried again. Off, the driver plays the level it is in and stops at its outcome.
+    /// </summary>
+    public bool PlaysOn { get; init; }
+
+    /// <summary>Levels won since the driver started.</summary>
+    public int LevelsWon { get; private set; }
 
     public AutoplayOutcome Outcome { get; private set; }
 
@@ -75,18 +87,25 @@ public sealed class AutoplayDriver : EngineSystem
             return;
         }
         var ui = UIScript.instance;
-        if (ui is null || ui.IsDestroyed) return;
+        if (ui is null || ui.IsDestroyed)
+        {
+            if (PlaysOn && menus.Step()) Activity = menus.Activity;
+            return;
+        }
         if (!ReferenceEquals(ui, scene)) Begin(ui);
         var controls = this.controls;
 
         if (ui.dia_success.ActiveSelf && ui.scoreFlag)
         {
             Finish(AutoplayOutcome.Won, controls);
+            // Claiming counts the coins down and then opens the next level (or the level selection).
+            if (PlaysOn) Press(ui.claim_btn.GameObject);
             return;
         }
         if (ui.dia_failed.ActiveSelf)
         {
             Finish(AutoplayOutcome.Failed, controls);
+            if (PlaysOn) Press(ui.dia_failed.Transform.Find(GamePlayUiBuilder.TryAgainPath)?.GameObject);
             return;
         }
         if (Outcome != AutoplayOutcome.Playing) return;
@@ -162,6 +181,7 @@ public sealed class AutoplayDriver : EngineSystem
         {
             Outcome = outcome;
             OutcomeTime = Time.GameTimeAsDouble;
+            if (outcome == AutoplayOutcome.Won) LevelsWon++;
             Log.Info($"Autoplay: level {General.CurrentLevel + 1} {(outcome == AutoplayOutcome.Won ? "won" : "failed")} at {OutcomeTime:0.0} s of game time.");
         }
         Activity = outcome == AutoplayOutcome.Won ? "won" : "failed";

@@ -228,7 +228,7 @@ public sealed partial class UIScript
         {
             // Coins are credited once per attempt, however often the level reports success.
             scoreFlag = true;
-            int total = Prefs.GetInt(PrefKeys.TotalScore, 0) + score;
+            int total = CoinBalance.Add(Prefs.GetInt(PrefKeys.TotalScore, 0), score);
             Prefs.SetInt(PrefKeys.TotalScore, total);
             Prefs.Save();
             SetText(TotalEarning, Decimal(total));

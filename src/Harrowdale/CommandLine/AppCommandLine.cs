@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.Globalization;
+using System.Reflection;
+using Harrowdale.Engine.Diagnostics;
 using Harrowdale.Game.Scenes;
 
 namespace Harrowdale.App.CommandLine;
@@ -44,7 +46,14 @@ internal static class AppCommandLine
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(sceneNames);
         var root = BuildCommand();
-        ParseResult result = root.Parse(args);
+        if (OptionTakenAsValue(root, args) is { } taken) return ParseOutcome.Fail(taken);
+        // "@name" is a plain value (a folder may well be called that), never a file of more arguments.
+        ParseResult result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+
+        if (root.Options.OfType<VersionOption>().FirstOrDefault() is { } version && result.Errors.Count == 0 && ReferenceEquals(result.Action, version.Action))
+        {
+            return ParseOutcome.Help($"Harrowdale {VersionText()}\n");
+        }
 
         if (result.Action is HelpAction)
         {
@@ -56,9 +65,9 @@ internal static class AppCommandLine
         if (result.UnmatchedTokens.Count > 0)
         {
             string token = result.UnmatchedTokens[0];
-            return ParseOutcome.Fail(token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}'");
+            return ParseOutcome.Fail(token.StartsWith('-') ? $"unknown option '{Q(token)}'" : $"unexpected argument '{Q(token)}'");
         }
-        if (result.Errors.Count > 0) return ParseOutcome.Fail(result.Errors[0].Message.TrimEnd('.'));
+        if (result.Errors.Count > 0) return ParseOutcome.Fail(Cleaned(result.Errors[0].Message.TrimEnd('.'), args));
 
         try
         {
@@ -69,6 +78,54 @@ internal static class AppCommandLine
             return ParseOutcome.Fail(e.Message);
         }
     }
+
+    /// <summary>The game's version, as built (with the commit when the build knows it).</summary>
+    public static string VersionText()
+    {
+        var assembly = typeof(AppCommandLine).Assembly;
+        string text = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+        int plus = text.IndexOf('+', StringComparison.Ordinal);
+        if (plus < 0) return text;
+        string commit = text[(plus + 1)..];
+        return $"{text[..plus]} ({commit[..Math.Min(commit.Length, 12)]})";
+    }
+
+    /// <summary>
+    /// An option given where a value belongs ("--data-dir --headless") is a mistake, not a folder called
+    /// "--headless"; the value form "--data-dir=--headless" stays possible for a name like that.
+    /// </summary>
+    private static string? OptionTakenAsValue(RootCommand root, IReadOnlyList<string> args)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var o in root.Options)
+        {
+            names.Add(o.Name);
+            foreach (string alias in o.Aliases) names.Add(alias);
+        }
+        var valued = root.Options.Where(o => o.ValueType != typeof(bool)).ToArray();
+        for (int i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == "--") break;
+            var option = valued.FirstOrDefault(o => o.Name == args[i] || o.Aliases.Contains(args[i]));
+            if (option is not null && names.Contains(args[i + 1])) return $"{option.Name} needs a value before the next option '{args[i + 1]}'";
+        }
+        return null;
+    }
+
+    /// <summary>The parser's own message with any long or unprintable argument it repeats quoted safely.</summary>
+    private static string Cleaned(string message, IReadOnlyList<string> args)
+    {
+        foreach (string a in args.Where(a => a.Length > 0).OrderByDescending(a => a.Length))
+        {
+            string quoted = Q(a);
+            if (quoted != a) message = message.Replace(a, quoted, StringComparison.Ordinal);
+        }
+        return LogText.Quote(message, 400);
+    }
+
+    /// <summary>A value from the command line as an error line shows it: control characters escaped, about 80 characters at most.</summary>
+    private static string Q(string value) => LogText.Quote(value);
 
     private static string[] SceneNames() => SceneCatalog.BuildList.Select(e => e.Name).ToArray();
 
@@ -90,7 +147,7 @@ internal static class AppCommandLine
         {
             if (!int.TryParse(levelText, NumberStyles.None, CultureInfo.InvariantCulture, out int l) || l < 1 || l > AppOptions.LevelCount)
             {
-                throw new UsageException($"--level must be a whole number from 1 to {AppOptions.LevelCount}, not '{levelText}'");
+                throw new UsageException($"--level must be a whole number from 1 to {AppOptions.LevelCount}, not '{Q(levelText)}'");
             }
             level = l;
         }
@@ -99,7 +156,7 @@ internal static class AppCommandLine
         if (r.GetValue(Scene) is { } sceneText)
         {
             scene = sceneNames.FirstOrDefault(n => string.Equals(n, sceneText, StringComparison.OrdinalIgnoreCase))
-                ?? throw new UsageException($"--scene must name a scene of the build ({string.Join(", ", sceneNames)}), not '{sceneText}'");
+                ?? throw new UsageException($"--scene must name a scene of the build ({string.Join(", ", sceneNames)}), not '{Q(sceneText)}'");
             if (level is not null) throw new UsageException("--scene and --level cannot be used together");
         }
 
@@ -108,7 +165,7 @@ internal static class AppCommandLine
         {
             if (!double.TryParse(secondsText, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s <= 0)
             {
-                throw new UsageException($"--seconds must be a number of seconds above 0, not '{secondsText}'");
+                throw new UsageException($"--seconds must be a number of seconds above 0, not '{Q(secondsText)}'");
             }
             seconds = s;
         }
@@ -118,7 +175,7 @@ internal static class AppCommandLine
         {
             if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f < 1)
             {
-                throw new UsageException($"--frames must be a whole number of frames, at least 1, not '{framesText}'");
+                throw new UsageException($"--frames must be a whole number of frames, at least 1, not '{Q(framesText)}'");
             }
             frames = f;
         }
@@ -167,11 +224,11 @@ internal static class AppCommandLine
         {
             if (w < AppOptions.MinWidth || h < AppOptions.MinHeight || w > AppOptions.MaxSize || h > AppOptions.MaxSize)
             {
-                throw new UsageException($"--size {text} is out of range: from {AppOptions.MinWidth}x{AppOptions.MinHeight} to {AppOptions.MaxSize}x{AppOptions.MaxSize}");
+                throw new UsageException($"--size {Q(text)} is out of range: from {AppOptions.MinWidth}x{AppOptions.MinHeight} to {AppOptions.MaxSize}x{AppOptions.MaxSize}");
             }
             return (w, h);
         }
-        throw new UsageException($"--size must look like 1280x720, not '{text}'");
+        throw new UsageException($"--size must look like 1280x720, not '{Q(text)}'");
     }
 
     /// <summary>Makes sure the screenshot can be written there, creating its folder, so a bad path fails now and not after the run.</summary>
@@ -185,13 +242,13 @@ internal static class AppCommandLine
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new UsageException($"--screenshot: '{path}' is not a valid path");
+            throw new UsageException($"--screenshot: '{Q(path)}' is not a valid path");
         }
         if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase))
         {
-            throw new UsageException($"--screenshot writes PNG files; give a name ending in .png, not '{path}'");
+            throw new UsageException($"--screenshot writes PNG files; give a name ending in .png, not '{Q(path)}'");
         }
-        if (Directory.Exists(full)) throw new UsageException($"--screenshot: '{path}' is a folder");
+        if (Directory.Exists(full)) throw new UsageException($"--screenshot: '{Q(path)}' is a folder");
         string folder = Path.GetDirectoryName(full)!;
         try
         {
@@ -201,7 +258,7 @@ internal static class AppCommandLine
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"--screenshot: cannot write to '{folder}': {e.Message}");
+            throw new UsageException($"--screenshot: cannot write to '{Q(folder)}': {e.Message}");
         }
         return full;
     }
@@ -216,16 +273,16 @@ internal static class AppCommandLine
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new UsageException($"--data-dir: '{dir}' is not a valid path");
+            throw new UsageException($"--data-dir: '{Q(dir)}' is not a valid path");
         }
-        if (File.Exists(full)) throw new UsageException($"--data-dir: '{dir}' is a file, not a folder");
+        if (File.Exists(full)) throw new UsageException($"--data-dir: '{Q(dir)}' is a file, not a folder");
         try
         {
             Directory.CreateDirectory(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"--data-dir: cannot create '{dir}': {e.Message}");
+            throw new UsageException($"--data-dir: cannot create '{Q(dir)}': {LogText.Quote(e.Message, 200)}");
         }
         return full;
     }

@@ -1,22 +1,31 @@
 using System.Diagnostics;
 using System.ComponentModel;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Diagnostics;
 using Harrowdale.Engine.Platform;
 
 namespace Harrowdale.App.Platform;
 
-/// <summary>Opens web addresses in the user's browser through xdg-open.</summary>
+/// <summary>Opens web addresses in the user's browser through xdg-open (found on PATH, never in the working directory).</summary>
 internal sealed class DesktopUrlOpener : IUrlOpener
 {
+    public const string ProgramName = "xdg-open";
+
     private readonly Func<ProcessStartInfo, Process?> start;
+    private readonly Func<string?> locate;
+    private string? program;
 
     public DesktopUrlOpener()
         : this(Process.Start)
     {
     }
 
-    /// <summary>Tests pass their own starter to see what would be run.</summary>
-    public DesktopUrlOpener(Func<ProcessStartInfo, Process?> start) => this.start = start;
+    /// <summary>Tests pass their own starter to see what would be run, and may say where the program is found.</summary>
+    public DesktopUrlOpener(Func<ProcessStartInfo, Process?> start, Func<string?>? locate = null)
+    {
+        this.start = start;
+        this.locate = locate ?? (() => HelperPrograms.Find(ProgramName));
+    }
 
     void IUrlOpener.Open(Uri url) => Open(url.AbsoluteUri);
 
@@ -25,10 +34,17 @@ internal sealed class DesktopUrlOpener : IUrlOpener
     {
         if (!IsWebAddress(url))
         {
-            Log.Warning($"Not opening '{url}': only http and https addresses are opened.");
+            Log.Warning($"Not opening '{LogText.Quote(url)}': only http and https addresses are opened.");
             return false;
         }
-        var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = false };
+        // Looked up when first needed (and again while it is missing), so an install during play counts.
+        program ??= locate();
+        if (program is null)
+        {
+            Log.Warning($"Could not open '{url}': {ProgramName} is not installed.");
+            return false;
+        }
+        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = false };
         // One argument, never a shell line: the address cannot turn into options or commands.
         info.ArgumentList.Add(url);
         try

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Harrowdale.App.Platform;
 using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
 using Raylib_cs;
@@ -22,8 +23,10 @@ internal sealed class UiFonts : IDisposable
     public void Load()
     {
         int[] codepoints = FontMetrics.Codepoints.ToArray();
-        string? regularPath = Find("DejaVu Sans", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
-        string? boldPath = Find("DejaVu Sans:bold", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf") ?? regularPath;
+        // Never from the working directory: a planted "fc-match" there must not run.
+        string? fcMatch = HelperPrograms.Find("fc-match");
+        string? regularPath = Find(fcMatch, "DejaVu Sans", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
+        string? boldPath = Find(fcMatch, "DejaVu Sans:bold", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf") ?? regularPath;
         foreach (int size in AtlasSizes)
         {
             regular.Add(Atlas.Load(regularPath, size, codepoints));
@@ -43,11 +46,12 @@ internal sealed class UiFonts : IDisposable
         return list[^1];
     }
 
-    private static string? Find(string pattern, string fallback)
+    private static string? Find(string? fcMatch, string pattern, string fallback)
     {
+        if (fcMatch is null) return File.Exists(fallback) ? fallback : null;
         try
         {
-            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            var psi = new ProcessStartInfo(fcMatch, ["-f", "%{file}", pattern])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

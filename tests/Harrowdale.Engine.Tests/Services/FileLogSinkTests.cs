@@ -45,4 +45,13 @@ public sealed class FileLogSinkTests
         Assert.DoesNotContain("quiet", w.ToString());
         Assert.Contains("ERROR loud", w.ToString());
     }
+
+    [Fact]
+    public void Log_lines_escape_control_characters_but_keep_their_line_breaks()
+    {
+        string line = FileLogSink.Format(DateTimeOffset.UnixEpoch, LogLevel.Warning, "value '\u001b[31mred' here\nsecond line");
+        Assert.DoesNotContain('\u001b', line);
+        Assert.Contains("\\u001b[31mred", line);
+        Assert.EndsWith("here\n    second line\n", line);
+    }
 }

@@ -225,10 +225,10 @@ public sealed class PreferenceStoreTests : IDisposable
             s.BeforeReplaceForTest = null;
         }
 
-        Assert.True(File.Exists(Path.Combine(diskAtDeath.Path, "prefs.json.tmp")));
+        Assert.Single(Directory.GetFiles(diskAtDeath.Path, "prefs.json.*.tmp"));
         using var restarted = PreferenceStore.Open(diskAtDeath.Path);
         Assert.Equal(100, restarted.GetInt("TotalScore"));
-        Assert.False(File.Exists(Path.Combine(diskAtDeath.Path, "prefs.json.tmp")));
+        Assert.Empty(Directory.GetFiles(diskAtDeath.Path, "prefs.json.*.tmp"));
     }
 
     [Fact]
@@ -250,7 +250,7 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.True(s.Flush());
 
             // A folder where the temporary file must go makes every write fail, as a read-only or full disk does.
-            Directory.CreateDirectory(PrefsFile + ".tmp");
+            Directory.CreateDirectory(s.TempPath!);
             for (int i = 2; i <= 5; i++)
             {
                 s.SetInt("TotalScore", i);
@@ -267,7 +267,7 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.Single(errors);
             Assert.Contains("could not be saved", errors[0].Message);
 
-            Directory.Delete(PrefsFile + ".tmp");
+            Directory.Delete(s.TempPath!);
             // No flush: the writer's retry alone gets the value to disk.
             Assert.True(SpinWait.SpinUntil(() => !s.HasUnsavedChanges, TimeSpan.FromSeconds(5)));
             Assert.Contains(log.About(dir.Path), l => l.Level == LogLevel.Info && l.Message.Contains("again"));
@@ -343,5 +343,130 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(s.IsPersistent);
         Assert.Null(s.FilePath);
         Assert.Equal(1, s.GetInt("a"));
+    }
+
+    public static TheoryData<string> HostileKinds => new() { "pipe", "link to /dev/zero", "huge file", "folder", "link to nothing" };
+
+    [Theory]
+    [MemberData(nameof(HostileKinds))]
+    public async Task Anything_but_a_bounded_regular_file_is_moved_aside_unread_and_saving_goes_on(string kind)
+    {
+        Plant(PrefsFile, kind);
+        using var log = new CapturedLog();
+        // A pipe blocks whoever opens it for reading; /dev/zero never ends. The store must do neither.
+        var opening = Task.Run(Open);
+        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))));
+        using (var s = await opening)
+        {
+            Assert.Equal(0, s.Count);
+            var kept = Directory.GetFileSystemEntries(dir.Path, "prefs.json.damaged-*");
+            Assert.Single(kept);
+            var warnings = log.About(dir.Path).Where(l => l.Level == LogLevel.Warning).ToArray();
+            Assert.Single(warnings);
+            Assert.Contains(Path.GetFileName(kept[0]), warnings[0].Message);
+            s.SetInt("TotalScore", 42);
+            Assert.True(s.Flush());
+        }
+        Assert.Equal(FileKind.Regular, StoredFile.Inspect(PrefsFile, followLinks: false, out _));
+        using var again = Open();
+        Assert.Equal(42, again.GetInt("TotalScore"));
+    }
+
+    private static void Plant(string path, string kind)
+    {
+        switch (kind)
+        {
+            case "pipe":
+                Assert.Equal(0, MkFifo(path, Convert.ToInt32("600", 8)));
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "huge file":
+                using (var fs = File.Create(path)) fs.SetLength(StoredFile.MaxReadBytes + 1);
+                break;
+            case "folder":
+                Directory.CreateDirectory(Path.Combine(path, "inside"));
+                break;
+            case "link to nothing":
+                File.CreateSymbolicLink(path, path + ".gone");
+                break;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+#pragma warning disable SYSLIB1054
+    private static extern int MkFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+#pragma warning restore SYSLIB1054
+
+    [Fact]
+    public void A_link_to_a_regular_file_is_read_and_its_target_is_never_written()
+    {
+        string target = dir.File("elsewhere.json");
+        File.WriteAllText(target, "{\"format\":1,\"ints\":{\"TotalScore\":7}}");
+        File.CreateSymbolicLink(PrefsFile, target);
+        using (var s = Open())
+        {
+            Assert.Equal(7, s.GetInt("TotalScore"));
+            s.SetInt("TotalScore", 8);
+        }
+        // The save replaced the link with a file of its own.
+        Assert.Contains("7", File.ReadAllText(target));
+        Assert.Equal(FileKind.Regular, StoredFile.Inspect(PrefsFile, followLinks: false, out _));
+        using var again = Open();
+        Assert.Equal(8, again.GetInt("TotalScore"));
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_is_read_not_discarded()
+    {
+        File.WriteAllBytes(PrefsFile, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"format\":1,\"ints\":{\"TotalScore\":1234},\"strings\":{\"name\":\"Åsa\"}}")]);
+        using var s = Open();
+        Assert.Equal(1234, s.GetInt("TotalScore"));
+        Assert.Equal("Åsa", s.GetString("name"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "prefs.json.damaged-*"));
+    }
+
+    [Fact]
+    public void A_folder_at_the_old_temporary_name_does_not_stop_a_save()
+    {
+        Directory.CreateDirectory(PrefsFile + ".tmp");
+        using (var s = Open())
+        {
+            s.SetInt("TotalScore", 500);
+            Assert.True(s.Flush());
+        }
+        using var again = Open();
+        Assert.Equal(500, again.GetInt("TotalScore"));
+    }
+
+    [Fact]
+    public void Each_store_writes_through_a_temporary_name_of_its_own_process()
+    {
+        using var a = Open();
+        using var other = new TempDir();
+        using var b = PreferenceStore.Open(other.Path);
+        string pid = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.StartsWith(PrefsFile + "." + pid + "-", a.TempPath);
+        Assert.EndsWith(".tmp", a.TempPath);
+        Assert.NotEqual(Path.GetFileName(a.TempPath), Path.GetFileName(b.TempPath));
+    }
+
+    [Fact]
+    public void Only_the_newest_few_damaged_files_are_kept()
+    {
+        string[] older = ["20240101-000000", "20240101-000000-2", "20240101-000000-10", "20240102-120000", "20240103-080000"];
+        foreach (string stamp in older) File.WriteAllText(PrefsFile + ".damaged-" + stamp, stamp);
+        Directory.CreateDirectory(PrefsFile + ".damaged-20230101-000000");
+        File.WriteAllText(PrefsFile, "{ broken");
+        using var log = new CapturedLog();
+        using var s = Open();
+        var files = Directory.GetFiles(dir.Path, "prefs.json.damaged-*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(PreferenceStore.MaxDamagedCopies, files.Length);
+        Assert.Contains("prefs.json.damaged-20240103-080000", files);
+        Assert.Contains("prefs.json.damaged-20240102-120000", files);
+        Assert.Contains(files, f => f!.StartsWith("prefs.json.damaged-" + DateTime.UtcNow.Year.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        // A folder kept aside is never deleted: it may hold anything.
+        Assert.True(Directory.Exists(PrefsFile + ".damaged-20230101-000000"));
     }
 }

@@ -55,6 +55,19 @@ public class LevelEndingTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 647)]
+    [InlineData(int.MaxValue)]
+    public void A_balance_near_the_top_stops_at_the_largest_value_instead_of_wrapping(int balance)
+    {
+        using var f = GamePlayFixture.Open(3, prefs: () => Prefs.SetInt(PrefKeys.TotalScore, balance)).ToPlaying();
+        Assert.True(LevelContent.Coins()[3] > int.MaxValue - balance - 1);
+        f.Ui.SuccessFunction();
+        f.Host.RunFor(1.5);
+        Assert.Equal(int.MaxValue, Prefs.GetInt(PrefKeys.TotalScore));
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Ui.TotalEarning.Value);
+    }
+
+    [Theory]
     [InlineData(4, 5)]
     [InlineData(9, 10)]
     [InlineData(23, 24)]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Harrowdale.Engine.Storage;
 using Harrowdale.Game.Platform.Analytics;
 
 namespace Harrowdale.Game.Tests.Platform;
@@ -51,13 +52,66 @@ public sealed class AnalyticsTests : IDisposable
     public void An_unwritable_file_drops_events_without_throwing()
     {
         Directory.CreateDirectory(folder);
-        // A directory where the file should be: every append fails.
-        string blocked = Path.Combine(folder, "analytics.jsonl");
-        Directory.CreateDirectory(blocked);
-        using var sink = new JsonLinesAnalyticsSink(blocked);
+        // A plain file where the folder should be: every append fails.
+        string notAFolder = Path.Combine(folder, "plain");
+        File.WriteAllText(notAFolder, "x");
+        using var sink = new JsonLinesAnalyticsSink(Path.Combine(notAFolder, "analytics.jsonl"));
         sink.Write(new AnalyticsEvent("mobile", "Level_Failed", AnalyticsEvent.NoParameters, Noon));
         Assert.True(sink.Flush(TimeSpan.FromSeconds(5)));
-        Assert.True(Directory.Exists(blocked));
+        Assert.Equal("x", File.ReadAllText(notAFolder));
+    }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    public void Only_a_plain_file_is_appended_to_anything_else_is_moved_aside(string kind)
+    {
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, JsonLinesAnalyticsSink.FileName);
+        string target = Path.Combine(folder, "someone-elses.txt");
+        File.WriteAllText(target, "untouched\n");
+        switch (kind)
+        {
+            case "link": File.CreateSymbolicLink(path, target); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            default: Assert.Equal(0, MkFifo(path, Convert.ToInt32("600", 8))); break;
+        }
+        using (var sink = new JsonLinesAnalyticsSink(path))
+        {
+            sink.Write(new AnalyticsEvent("mobile", "Level_Failed", AnalyticsEvent.NoParameters, Noon));
+            // A pipe would block the writer for ever; the flush must come back.
+            Assert.True(sink.Flush(TimeSpan.FromSeconds(5)));
+        }
+        Assert.Equal("untouched\n", File.ReadAllText(target));
+        Assert.Equal(FileKind.Regular, StoredFile.Inspect(path, followLinks: false, out _));
+        Assert.Single(File.ReadAllLines(path));
+        Assert.Single(Directory.GetFileSystemEntries(folder, JsonLinesAnalyticsSink.FileName + ".damaged-*"));
+    }
+
+#pragma warning disable SYSLIB1054
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MkFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+#pragma warning restore SYSLIB1054
+
+    [Fact]
+    public void The_file_is_rotated_at_its_size_and_one_old_file_is_kept()
+    {
+        string path = Path.Combine(folder, JsonLinesAnalyticsSink.FileName);
+        var e = new AnalyticsEvent("mobile", "Level_1_Complete", AnalyticsEvent.NoParameters, Noon);
+        int lineBytes = JsonLinesAnalyticsSink.Format(e).Length + 1;
+        using (var sink = new JsonLinesAnalyticsSink(path, maxBytes: lineBytes * 10))
+        {
+            for (int i = 0; i < 35; i++)
+            {
+                sink.Write(e);
+                // One line per write, so the rotation points are exact.
+                Assert.True(sink.Flush(TimeSpan.FromSeconds(5)));
+            }
+        }
+        Assert.Equal(5, File.ReadAllLines(path).Length);
+        Assert.Equal(10, File.ReadAllLines(path + JsonLinesAnalyticsSink.OldSuffix).Length);
+        Assert.Equal([path, path + JsonLinesAnalyticsSink.OldSuffix], Directory.GetFiles(folder).Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Storage;
 
 namespace Harrowdale.Game.Platform.Analytics;
 
@@ -9,7 +10,8 @@ namespace Harrowdale.Game.Platform.Analytics;
 /// Appends one JSON line per event (service, name, parameters, ISO-8601 UTC time) to a file.
 /// The frame only formats the line and queues it; a background thread does the writing, so a slow
 /// disk never stalls play. I/O errors are logged once per failure streak and the lines dropped:
-/// analytics must never take the game down.
+/// analytics must never take the game down. The file is rotated at a fixed size (one old file is
+/// kept), and only a plain file is appended to: a link, pipe or folder at its name is moved aside.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
 {
@@ -18,6 +20,12 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
     /// <summary>Lines waiting beyond this are dropped (oldest kept) rather than growing without bound.</summary>
     public const int MaxQueued = 4096;
 
+    /// <summary>At this size the file becomes "analytics.jsonl.1" (replacing the older one) and a new one is started.</summary>
+    public const long DefaultMaxBytes = 8L * 1024 * 1024;
+
+    public const string OldSuffix = ".1";
+
+    private readonly long maxBytes;
     private readonly string path;
     private readonly Queue<string> queue = new();
     private readonly object gate = new();
@@ -27,10 +35,12 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
     private bool writing;
     private int dropped;
 
-    public JsonLinesAnalyticsSink(string path)
+    public JsonLinesAnalyticsSink(string path, long maxBytes = DefaultMaxBytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         this.path = path;
+        this.maxBytes = maxBytes;
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "analytics writer" };
         writer.Start();
     }
@@ -133,12 +143,22 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
         {
             string? dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            using var text = new StreamWriter(stream, new UTF8Encoding(false));
-            foreach (var line in lines)
+            byte[] bytes = Encode(lines);
+            var kind = StoredFile.Inspect(path, followLinks: false, out long size);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
             {
-                text.Write(line);
-                text.Write('\n');
+                MoveAside(kind);
+                size = 0;
+            }
+            if (size > 0 && size + bytes.Length > maxBytes)
+            {
+                File.Move(path, path + OldSuffix, overwrite: true);
+                Log.Info($"Analytics: {Path.GetFileName(path)} reached {size} bytes; kept as {Path.GetFileName(path)}{OldSuffix} and started afresh");
+            }
+            // Unbuffered: a failed write (a full disk) leaves nothing behind to fail again on close.
+            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 0))
+            {
+                stream.Write(bytes);
             }
             if (failing)
             {
@@ -154,6 +174,24 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
                 Log.Warning($"Analytics: cannot write {path} ({e.Message}); events are dropped until it works again");
             }
         }
+    }
+
+    private static byte[] Encode(List<string> lines)
+    {
+        var text = new StringBuilder();
+        foreach (var line in lines) text.Append(line).Append('\n');
+        return Encoding.UTF8.GetBytes(text.ToString());
+    }
+
+    // A link is never followed (it could point anywhere); a pipe would block the writer for ever.
+    private void MoveAside(FileKind kind)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.damaged-{stamp}";
+        for (int n = 1; StoredFile.Inspect(target, followLinks: false, out _) != FileKind.Missing; n++) target = $"{path}.damaged-{stamp}-{n}";
+        if (kind == FileKind.Directory) Directory.Move(path, target);
+        else File.Move(path, target);
+        Log.Warning($"Analytics: {path} was not a plain file ({kind}); moved it aside as {Path.GetFileName(target)} and started a new one");
     }
 
     public void Dispose()

@@ -27,9 +27,13 @@ public static class GamePlayUiBuilder
     public const string RaiseButtonName = "BtnUp";
     public const string LowerButtonName = "BtnDown";
     public const string ShareButtonName = "BtnShare";
+    public const string RestartButtonName = "BtnRestart";
 
     /// <summary>A dialog's OK button, from the dialog's root.</summary>
     public const string CardOkPath = CardName + "/" + OkButtonName;
+
+    /// <summary>The failed dialog's try-again button, from the dialog's root.</summary>
+    public const string TryAgainPath = CardName + "/" + RestartButtonName;
 
     private static Vector2 V(float x, float y) => new(x, y);
 
@@ -199,7 +203,7 @@ public static class GamePlayUiBuilder
         var card = CardOf(ctl.dia_pause);
         ctl.TotalEarningpaused = CoinLine(card, "Coins", V(0, -100));
         UiKit.Button(card, "BtnResume", "RESUME", Anchor.Top, V(0, -190), V(300, 72), Palette.Leaf, ctl.Btn_Resume);
-        UiKit.Button(card, "BtnRestart", "RESTART", Anchor.Top, V(-150, -280), V(270, 66), Palette.SunDark, ctl.Btn_Restart);
+        UiKit.Button(card, RestartButtonName, "RESTART", Anchor.Top, V(-150, -280), V(270, 66), Palette.SunDark, ctl.Btn_Restart);
         UiKit.Button(card, "BtnSettings", "SETTINGS", Anchor.Top, V(150, -280), V(270, 66), Palette.SunDark, ctl.Btn_Settings);
         UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Top, V(-150, -360), V(270, 66), Palette.Wood, ctl.BtnLevels);
         UiKit.Button(card, "BtnGarage", "GARAGE", Anchor.Top, V(150, -360), V(270, 66), Palette.Wood, ctl.VehicleSelection);
@@ -256,7 +260,7 @@ public static class GamePlayUiBuilder
         twice.OnClick.AddListener(() => RewardManager.RequestRewarded(() => offer.SetActive(false)));
         ctl.claim_btn.OnClick.AddListener(() => offer.SetActive(false));
         refs.DoubleCoins = twice;
-        UiKit.Button(card, "BtnRestart", "REPLAY", Anchor.Bottom, V(-210, 52), V(190, 62), Palette.Wood, ctl.Btn_Restart);
+        UiKit.Button(card, RestartButtonName, "REPLAY", Anchor.Bottom, V(-210, 52), V(190, 62), Palette.Wood, ctl.Btn_Restart);
         UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(0, 52), V(190, 62), Palette.Wood, ctl.Btn_Next);
         UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(210, 52), V(190, 62), Palette.Barn, ctl.Btn_MainMenu);
 
@@ -312,7 +316,7 @@ public static class GamePlayUiBuilder
         var card = CardOf(ctl.dia_failed);
         UiKit.Icon(card, "Splash", "water", Anchor.Top, V(0, -125), V(110, 110), Palette.Sky);
         UiKit.Label(card, "Reason", "Your vehicle ended up in the water.", 30f, Anchor.Center, V(0, 10), V(560, 50), Palette.Ink);
-        UiKit.Button(card, "BtnRestart", "TRY AGAIN", Anchor.Bottom, V(0, 140), V(300, 78), Palette.Leaf, ctl.Btn_Restart);
+        UiKit.Button(card, RestartButtonName, "TRY AGAIN", Anchor.Bottom, V(0, 140), V(300, 78), Palette.Leaf, ctl.Btn_Restart);
         UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(-120, 52), V(210, 62), Palette.Wood, ctl.BtnLevels);
         UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(120, 52), V(210, 62), Palette.Barn, ctl.Btn_MainMenu);
     }
