@@ -4,7 +4,6 @@ using Harrowdale.App.CommandLine;
 using Harrowdale.App.Rendering;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
-using Harrowdale.Game.Platform.Ads;
 using Raylib_cs;
 
 namespace Harrowdale.App;
@@ -26,7 +25,6 @@ internal sealed class AppHost : Host
     private readonly AppServices services;
     private readonly FrameAllocationMeter? meter = FrameAllocationMeter.FromEnvironment();
     private readonly FrameTimeMeter? timer;
-    private bool focused = true;
 
     private AppHost(AppOptions options, AppServices services, HostOptions hostOptions, RaylibAudio audio)
         : base(hostOptions)
@@ -79,8 +77,6 @@ internal sealed class AppHost : Host
             string first = startScene ?? SceneChoice.First(services.Scenes);
             SceneChoice.BeforeFirstScene(first);
             host.LoadFirstScene(first);
-            // The first app-open card is loaded at start-up, for the first return to the window.
-            host.Services.Get<IAdvertising>().LoadAppOpen();
             return host.Loop();
         }
         finally
@@ -176,7 +172,6 @@ internal sealed class AppHost : Host
     protected override void BeginFrame()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        NoticeFocus();
         ScreenSize.Apply(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SetFocus(Raylib.IsWindowFocused());
         input.Read();
@@ -184,20 +179,6 @@ internal sealed class AppHost : Host
         timer?.AfterInput();
     }
 
-    /// <summary>
-    /// Coming back to the window is the desktop's return to the foreground: the advertising layer shows its
-    /// app-open card if it has one loaded, and loads the next (it loads at most one every few minutes).
-    /// </summary>
-    private void NoticeFocus()
-    {
-        bool now = Raylib.IsWindowFocused();
-        if (now == focused) return;
-        focused = now;
-        if (!now) return;
-        var ads = Services.Get<IAdvertising>();
-        ads.ShowAppOpenIfLoaded();
-        ads.LoadAppOpen();
-    }
 
     protected override void Render()
     {

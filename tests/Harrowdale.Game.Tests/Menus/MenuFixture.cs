@@ -101,8 +101,12 @@ internal sealed class MenuFixture : IDisposable
 
         public void ShowTopBanner() => Banners++;
         public void ShowLoadingOverlay() => LoadingOverlays++;
+        public void Initialize(Action onInitialized) => onInitialized();
+        public (int Width, int Height) AdaptiveBannerSize(int screenWidth) => (screenWidth, 50);
+        public IBannerView CreateBanner(string unitId, int width, int height) => new NoBannerView();
+        public int AppOpenShows { get; private set; }
         public void LoadAppOpen() { }
-        public void ShowAppOpenIfLoaded() { }
+        public void ShowAppOpenIfLoaded() => AppOpenShows++;
 
         /// <summary>The last rewarded advertisement reports its reward earned (again, when called twice).</summary>
         public void Earn() => (lastReward ?? throw new InvalidOperationException("no rewarded advertisement was asked for"))();

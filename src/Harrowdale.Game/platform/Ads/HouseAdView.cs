@@ -57,6 +57,16 @@ public sealed class HouseAdView : Behaviour
     }
 
     /// <summary>Brings the view in line with the layer (a card opened or closed, the banner or overlay asked for).</summary>
+    /// <summary>The strip's rectangle on screen, in pixels.</summary>
+    internal (float Width, float Height) BannerPixels
+    {
+        get
+        {
+            var r = RectTransform.Of(banner).ScreenRect;
+            return (r.Width, r.Height);
+        }
+    }
+
     internal void Show()
     {
         banner.SetActive(layer.BannerShown);

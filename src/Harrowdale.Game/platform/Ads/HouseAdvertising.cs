@@ -33,6 +33,28 @@ public sealed class HouseAdvertising : IAdvertising
 
     public bool IsPresent => true;
 
+    /// <summary>The house layer is local: it is ready at once.</summary>
+    public void Initialize(Action onInitialized)
+    {
+        ArgumentNullException.ThrowIfNull(onInitialized);
+        onInitialized();
+    }
+
+    /// <summary>The top strip's size on screen while it shows, in pixels.</summary>
+    public (float Width, float Height)? BannerPixels => BannerShown && view is not null ? view.BannerPixels : null;
+
+    /// <summary>Full width, and a height that reads at every window size (about 8 % of the width, 50 to 90 pixels).</summary>
+    public (int Width, int Height) AdaptiveBannerSize(int screenWidth) => (Math.Max(1, screenWidth), Math.Clamp(screenWidth / 12, 50, 90));
+
+    public IBannerView CreateBanner(string unitId, int width, int height) => new HouseBannerView(this, width, height);
+
+    /// <summary>Takes the top strip away (its banner view was destroyed).</summary>
+    public void HideTopBanner()
+    {
+        BannerScene = null;
+        Refresh();
+    }
+
     /// <summary>The card on screen, or null.</summary>
     public HouseCardKind? Card { get; private set; }
 

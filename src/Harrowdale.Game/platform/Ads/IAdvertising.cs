@@ -8,6 +8,9 @@ public interface IAdvertising
 {
     bool IsPresent { get; }
 
+    /// <summary>Starts the layer; <paramref name="onInitialized"/> runs once it is ready, never when the layer is absent.</summary>
+    void Initialize(Action onInitialized);
+
     void ShowInterstitial();
 
     /// <summary>Asks for a rewarded advertisement; <paramref name="onEarned"/> runs once the player has earned it, never otherwise.</summary>
@@ -24,4 +27,10 @@ public interface IAdvertising
 
     /// <summary>The game came back to the foreground: shows the app-open advertisement if one is loaded.</summary>
     void ShowAppOpenIfLoaded();
+
+    /// <summary>The size of a banner anchored at the top of a screen this wide, in pixels.</summary>
+    (int Width, int Height) AdaptiveBannerSize(int screenWidth);
+
+    /// <summary>A banner view in the top slot, not loaded yet (<see cref="IBannerView.Load"/>).</summary>
+    IBannerView CreateBanner(string unitId, int width, int height);
 }

@@ -12,6 +12,9 @@ public sealed class NoAdvertising : IAdvertising
 
     public bool IsPresent => false;
 
+    // An absent layer never completes its start, so nothing waits on app-open cards.
+    public void Initialize(Action onInitialized) => Log.Info("Ads: no advertising layer, nothing to initialise");
+
     public void ShowInterstitial() => Log.Info("Ads: no advertising layer, interstitial skipped");
 
     public void ShowRewarded(Action onEarned)
@@ -28,4 +31,8 @@ public sealed class NoAdvertising : IAdvertising
     public void LoadAppOpen() { }
 
     public void ShowAppOpenIfLoaded() { }
+
+    public (int Width, int Height) AdaptiveBannerSize(int screenWidth) => (0, 0);
+
+    public IBannerView CreateBanner(string unitId, int width, int height) => new NoBannerView();
 }

@@ -22,4 +22,5 @@ public sealed class MenuRefs
     public GameObject PrivacyPanel = null!;
     public Harrowdale.Game.Rewards.RewardManager Rewards = null!;
     public Button CoinOffer = null!;
+    public Shell.BannerLoader Banner = null!;
 }

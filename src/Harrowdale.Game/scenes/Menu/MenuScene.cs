@@ -16,6 +16,8 @@ namespace Harrowdale.Game.Scenes.Menu;
 public static class MenuScene
 {
     /// <summary>The objects of the menu scene built last.</summary>
+    public const string BannerLoaderName = "BannerLoader";
+
     public static MenuRefs? Current { get; private set; }
 
     public static void Build(Scene scene)
@@ -42,6 +44,9 @@ public static class MenuScene
         var rewards = new GameObject("RewardManager").AddComponent<RewardManager>();
         rewards.coinText = mainMenu.TotalEarning;
         refs.Rewards = rewards;
+
+        // The banner API's own request for the top slot, beside the main menu's: the slot shows one strip.
+        refs.Banner = new GameObject(BannerLoaderName).AddComponent<BannerLoader>();
 
         mainMenu.SelectionPanel = refs.GaragePanel;
         garage.MainMenuPanel = refs.MainMenuPanel;

@@ -51,6 +51,9 @@ public static class SplashScene
         var bar = UiKit.Bar(loading.Transform, "Bar", Anchor.Center, new Vector2(0, -4), new Vector2(440, 20), Palette.Sun, 0f);
         UiKit.Label(loading.Transform, "Hint", SkipHint, 18f, Anchor.Bottom, new Vector2(0, 14), new Vector2(500, 26), Palette.Paper);
 
+        // The advertising layer starts with the game and listens for the window's focus from here on.
+        new GameObject("MainScene").AddComponent<MainScene>();
+
         var splash = canvas.GameObject.AddComponent<Shell.Splash>();
         splash.loadingAnim = anim;
         splash.loading = loading;
