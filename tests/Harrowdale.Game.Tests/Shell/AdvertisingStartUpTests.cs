@@ -82,7 +82,7 @@ public class AdvertisingStartUpTests
         f.Host.Step();
         Assert.NotSame(first, loader.bannerView);
         Assert.True(house.BannerShown);
-        Assert.Single(GameObject.Find(HouseAdView.RootName)!.GetComponentsInChildren<Harrowdale.Engine.UI.Image>(), i => i.Name == "TopBanner");
+        Assert.Single(GameObject.Find(HouseAdView.BannerRootName)!.GetComponentsInChildren<Harrowdale.Engine.UI.Image>(), i => i.Name == "TopBanner");
 
         var lines = f.Log.Lines.Select(l => l.Message).ToList();
         int loaded = lines.LastIndexOf(BannerLoader.LoadedLog);

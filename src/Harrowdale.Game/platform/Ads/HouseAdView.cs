@@ -6,14 +6,18 @@ using Harrowdale.Game.Platform.Vehicles;
 namespace Harrowdale.Game.Platform.Ads;
 
 /// <summary>
-/// What the house advertising layer shows in the running scene, on a canvas above every other: the top
-/// banner, the loading badge and the full-screen card. The layer keeps the state and builds a new view
+/// What the house advertising layer shows in the running scene: the loading badge and the full-screen card on a
+/// canvas above every other, and the top banner on one under the scene's own UI (a dialog covers it). The layer keeps the state and builds a new view
 /// in each scene that needs one; this only draws it and moves the card on, in real time.
 /// </summary>
 public sealed class HouseAdView : Behaviour
 {
     public const string RootName = "HouseAds";
     public const int SortingOrder = 1000;
+
+    /// <summary>The banner's own canvas sits under the scene's UI, so a dialog of the scene covers it.</summary>
+    public const string BannerRootName = "HouseBanner";
+    public const int BannerSortingOrder = -1;
     public const string CloseButtonName = "BtnCloseCard";
     public const string ContinueButtonName = "BtnContinue";
 
@@ -32,6 +36,7 @@ public sealed class HouseAdView : Behaviour
 
     private HouseAdvertising layer = null!;
     private GameObject banner = null!;
+    private GameObject bannerCanvas = null!;
     private GameObject loading = null!;
     private GameObject[] dots = [];
     private GameObject? card;
@@ -51,7 +56,10 @@ public sealed class HouseAdView : Behaviour
         canvas.GameObject.AddComponent<CanvasFit>();
         var view = canvas.GameObject.AddComponent<HouseAdView>();
         view.layer = layer;
-        view.BuildBanner(canvas.Transform);
+        var bannerCanvas = UiBuilder.Canvas(BannerRootName, BannerSortingOrder);
+        bannerCanvas.GameObject.AddComponent<CanvasFit>();
+        view.bannerCanvas = bannerCanvas.GameObject;
+        view.BuildBanner(bannerCanvas.Transform);
         view.BuildLoading(canvas.Transform);
         return view;
     }
@@ -230,5 +238,11 @@ public sealed class HouseAdView : Behaviour
             Put(RectTransform.Of(go.GameObject), 0.5f, 1f, 280f, -56f, 240f, 60f);
         }
         return veil.GameObject;
+    }
+
+    // The banner's canvas is a root of its own: it goes with the view.
+    protected override void OnDestroy()
+    {
+        if (!bannerCanvas.IsDestroyed) GameObject.Destroy(bannerCanvas);
     }
 }
