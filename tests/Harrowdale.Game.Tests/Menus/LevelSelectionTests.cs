@@ -171,23 +171,49 @@ public class LevelSelectionTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Back_and_the_back_key_return_to_the_garage_with_the_mode_panel_kept(bool key)
+    public void Back_and_the_back_key_close_an_open_level_panel_first_then_return_to_the_garage(bool key)
     {
         using var f = MenuFixture.Open(3);
         var r = f.Refs;
         r.Levels.ModeSelected(1);
         Assert.Equal(RenderMode.ScreenSpaceOverlay, f.CanvasMode);
+        void Back()
+        {
+            if (key) f.PressBack();
+            else r.Levels.Back();
+        }
 
-        if (key) f.PressBack();
-        else r.Levels.Back();
+        Back();
+        Assert.True(r.LevelSelectionPanel.ActiveSelf);
+        Assert.All(r.Levels.panels, p => Assert.False(p.ActiveSelf));
 
+        Back();
         Assert.False(r.LevelSelectionPanel.ActiveSelf);
         Assert.False(r.Levels.Enabled);
         Assert.True(r.GaragePanel.ActiveSelf);
         Assert.True(r.Garage.IsActiveAndEnabled);
         Assert.Equal(RenderMode.ScreenSpaceCamera, f.CanvasMode);
         Assert.Equal(2, EnableRespectivePanel.menuPanelNum);
-        Assert.True(r.Levels.panels[1].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 540)]
+    public void A_click_on_Back_reaches_it_over_an_open_level_panels_dim(int width, int height)
+    {
+        using var f = MenuFixture.Open(3, prefs: () => Screen.SetSize(width, height));
+        var r = f.Refs;
+        r.Levels.ModeSelected(2);
+        f.Host.Step();
+        var back = r.LevelSelectionPanel.Transform.Find("BtnBack")!.GameObject;
+        Input.Next.MousePosition = RectTransform.Of(back).ScreenRect.Center;
+        Input.Next.SetMouseButton(0, true);
+        f.Host.Step();
+        Input.Next.SetMouseButton(0, false);
+        f.Host.Step();
+        Assert.False(r.Levels.panels[2].ActiveSelf);
+        Assert.True(r.LevelSelectionPanel.ActiveSelf);
     }
 
     [Fact]
