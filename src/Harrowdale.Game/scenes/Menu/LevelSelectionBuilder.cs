@@ -32,7 +32,8 @@ internal static class LevelSelectionBuilder
         var levels = panel.AddComponent<MissionSelection>();
         var t = panel.Transform;
 
-        var plate = UiKit.Panel(t, "TitlePlate", Anchor.Top, V(0, -56), V(520, 80), Palette.WoodDark);
+        // Below the top banner strip.
+        var plate = UiKit.Panel(t, "TitlePlate", Anchor.Top, V(0, -84), V(520, 72), Palette.WoodDark);
         UiKit.Label(plate.Transform, "Title", "CHOOSE A CROP", 44f, Anchor.Center, Vector2.Zero, V(500, 70), Palette.Sun);
         levels.TotalEarning = MainMenuBuilder.CoinRow(t);
 
