@@ -236,11 +236,17 @@ public class LevelSelectionTests
     }
 
     [Theory]
-    [InlineData(1280, false)]
-    [InlineData(900, true)]
-    public void The_crop_list_shows_its_scroll_bar_only_when_the_window_is_too_narrow(int width, bool shown)
+    // window width, the list window's width taken off by hand (a narrower list), scroll bar shown
+    [InlineData(1280, 0f, false)]
+    [InlineData(900, 0f, false)]
+    [InlineData(640, 0f, false)]
+    [InlineData(1280, 400f, true)]
+    public void The_crop_list_shows_its_scroll_bar_only_when_its_window_is_too_narrow(int width, float narrower, bool shown)
     {
+        // The canvas keeps the full layout's width on a narrow window, so only a narrower list scrolls.
         using var f = MenuFixture.Open(3, prefs: () => Screen.SetSize(width, 720));
+        var list = RectTransform.Of(GameObject.Find("ModeList")!);
+        list.SizeDelta -= new System.Numerics.Vector2(narrower, 0f);
         f.Host.Step(2);
         var bar = GameObject.Find("ModeScrollbar")!;
         Assert.Equal(shown, bar.GetComponent<Scrollbar>()!.Size < 1f);
