@@ -65,6 +65,8 @@ internal sealed class AppHost : Host
         if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
         Raylib.SetWindowMinSize(AppOptions.MinWidth, AppOptions.MinHeight);
+        WindowShape.SetIcon();
+        if (!options.SizeGiven && options.WindowMode != WindowMode.Fullscreen) WindowShape.FitToMonitor();
         if (options.WindowMode == WindowMode.Fullscreen) ToggleFullscreen();
 
         var audio = new RaylibAudio(enabled: !options.NoAudio);

@@ -11,11 +11,12 @@ public sealed class HarvestorMachine : Behaviour, ITriggerEnterHandler
 {
     public GameObject? BtnsPanel;
 
-    private DirectionArrow? newArrow;
+    /// <summary>The guidance arrow, given by the scene (it is hidden with the follow camera in the cab view).</summary>
+    public DirectionArrow? guide;
 
     protected override void Start()
     {
-        EnableRespectiveMachine.FieldMarker(ref newArrow)?.SetActive(true);
+        EnableRespectiveMachine.FieldMarker(guide)?.SetActive(true);
         var cam = GetComponent<VehicleCameraSettings>();
         if (cam is not null)
         {
@@ -33,7 +34,7 @@ public sealed class HarvestorMachine : Behaviour, ITriggerEnterHandler
                 UIScript.instance?.FailFunction();
                 break;
             case Tags.FieldArea:
-                EnableRespectiveMachine.FieldMarker(ref newArrow)?.SetActive(false);
+                EnableRespectiveMachine.FieldMarker(guide)?.SetActive(false);
                 break;
         }
     }

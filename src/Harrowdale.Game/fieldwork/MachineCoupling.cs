@@ -26,7 +26,8 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
     public GameObject? machine;
     public bool isAttached;
 
-    private DirectionArrow? newArrow;
+    /// <summary>The guidance arrow, given by the scene: it rides on the follow camera, which the cab view hides, so a search by tag would miss it.</summary>
+    public DirectionArrow? guide;
 
     private static readonly List<EnableRespectiveMachine> Live = [];
 
@@ -71,7 +72,7 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
             SetCamera(cam, 10.5f, 3f);
         }
 
-        FieldMarker(ref newArrow)?.SetActive(true);
+        FieldMarker(guide)?.SetActive(true);
     }
 
     public void EnableMachineWithPanel()
@@ -140,7 +141,7 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
                 CurrentTransport()?.BundleLoaded(other.GameObject);
                 break;
             case Tags.FieldArea:
-                FieldMarker(ref newArrow)?.SetActive(false);
+                FieldMarker(guide)?.SetActive(false);
                 break;
         }
     }
@@ -196,18 +197,10 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
         return ui.levels[Level].GetComponent<TransportManager>();
     }
 
-    /// <summary>
-    /// The first child of the current mode's target area on the guidance arrow (tag <see cref="Tags.NewArrow"/>). The arrow is
-    /// looked up once per scene and kept in <paramref name="cache"/>, so entering the field costs no search.
-    /// </summary>
-    internal static GameObject? FieldMarker(ref DirectionArrow? cache)
+    /// <summary>The first child of the current mode's target area on the guidance arrow: the field's marker.</summary>
+    internal static GameObject? FieldMarker(DirectionArrow? arrow)
     {
-        if (!Platform.LiveComponents.IsLive(cache) || !cache!.GameObject.ActiveInHierarchy || cache.GameObject.Tag != Tags.NewArrow)
-        {
-            cache = GameObject.FindWithTag(Tags.NewArrow)?.GetComponent<DirectionArrow>();
-        }
-        var arrow = cache;
-        if (arrow is null || (uint)Mode >= (uint)arrow.targetsAreas.Length) return null;
+        if (!Platform.LiveComponents.IsLive(arrow) || (uint)Mode >= (uint)arrow!.targetsAreas.Length) return null;
         var area = arrow.targetsAreas[Mode];
         return area is not null && area.Transform.ChildCount > 0 ? area.Transform.GetChild(0).GameObject : null;
     }

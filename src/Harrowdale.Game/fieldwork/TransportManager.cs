@@ -26,6 +26,9 @@ public sealed class TransportManager : Behaviour
     public GameObject? NotePanel;
     public GameObject? noteText;
     public GameObject?[] guideArrows = [];
+
+    /// <summary>The guidance arrow, given by the scene: the cab view hides it with the follow camera, so a search by name would miss it.</summary>
+    public DirectionArrow? guide;
     public bool flag;
 
     protected override void Awake()
@@ -64,8 +67,7 @@ public sealed class TransportManager : Behaviour
         int m = Mode;
         if ((uint)m < (uint)guideArrows.Length) guideArrows[m]?.SetActive(true);
 
-        var arrow = GameObject.Find(ArrowObject)?.GetComponent<DirectionArrow>();
-        if (arrow is not null && m + 5 < arrow.targetsAreas.Length) arrow.target = arrow.targetsAreas[m + 5];
+        if (Platform.LiveComponents.IsLive(guide) && m + 5 < guide!.targetsAreas.Length) guide.target = guide.targetsAreas[m + 5];
     }
 
     /// <summary>The tractor drove into a bundle: it goes onto the trailer.</summary>

@@ -112,6 +112,7 @@ public sealed partial class UIScript
         EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.Garage;
         StartCoroutine(AsynchronousLoad(SceneNames.Menu));
         Show(loadingScreenBG);
+        AudioListener.Pause = false;
     }
 
     /// <summary>Loads the scene at build position <paramref name="a"/> behind the loading screen.</summary>

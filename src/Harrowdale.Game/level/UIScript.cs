@@ -256,6 +256,8 @@ public sealed partial class UIScript : Behaviour
     // The pointer goes with the scene, so an unloaded scene's objects are not kept alive by it.
     protected override void OnDestroy()
     {
+        // The pause dialog and the failed dialog pause the listener; that pause is the level's and goes with it.
+        AudioListener.Pause = false;
         if (instance == this) instance = null;
     }
 }

@@ -80,15 +80,8 @@ public sealed class MissionSelection : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackKeyDown)
-        {
-            MenuContext.Play(SoundNames.Click);
-            Enabled = false;
-            GameObject.SetActive(false);
-            SelectionPanel.SetActive(true);
-            EnableGarage();
-            MenuContext.SetCanvasMode(RenderMode.ScreenSpaceCamera);
-        }
+        // The back key is the Back button: an open level panel closes first.
+        if (Input.BackKeyDown) Back();
 
         int coins = Prefs.GetInt(PrefKeys.TotalScore, 0);
         if (coins != shownCoins)
@@ -163,8 +156,14 @@ public sealed class MissionSelection : Behaviour
         Advertising.ShowInterstitialIfPresent();
     }
 
+    /// <summary>One step back: an open level panel closes first, else the garage comes back.</summary>
     public void Back()
     {
+        if (panels.Any(p => p is { ActiveSelf: true }))
+        {
+            PanelBack();
+            return;
+        }
         MenuContext.Play(SoundNames.BackClick);
         SelectionPanel.SetActive(true);
         GameObject.SetActive(false);

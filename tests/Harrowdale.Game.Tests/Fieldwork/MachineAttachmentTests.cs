@@ -199,12 +199,21 @@ public class MachineAttachmentTests
         Assert.True(f.Ui.harvestorMachine.GetComponent<HarvestorMachine>()!.BtnsPanel!.ActiveSelf);
     }
 
+    // The cab view hides the follow camera and the guidance arrow riding on it: the marker must go all the same.
     [Theory]
-    [InlineData(0)]
-    [InlineData(8)]
-    public void Reaching_the_field_hides_its_marker_and_a_second_entry_changes_nothing(int level)
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(8, false)]
+    [InlineData(8, true)]
+    public void Reaching_the_field_hides_its_marker_and_a_second_entry_changes_nothing(int level, bool cabView)
     {
         using var f = FieldworkScene.Playing(level);
+        if (cabView)
+        {
+            f.Ui.EnableFpsCam();
+            f.Host.Step();
+            Assert.False(f.Fw().Arrow.GameObject.ActiveInHierarchy);
+        }
         var vehicle = level % 5 == 3 ? f.Ui.harvestorMachine : f.Tractor();
         var area = f.Refs.FieldAreas[level / 5];
         var marker = area.Transform.GetChild(0).GameObject;

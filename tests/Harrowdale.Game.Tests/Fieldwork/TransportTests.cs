@@ -83,6 +83,33 @@ public class TransportTests
         Assert.True(f.Ui.dia_success.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(4, true)]
+    [InlineData(19, true)]
+    public void The_last_bundle_turns_the_guidance_arrow_to_the_market_in_either_view(int level, bool cabView)
+    {
+        using var f = FieldworkScene.Playing(level);
+        var arrow = f.Fw().Arrow;
+        int mode = level / 5;
+        if (cabView)
+        {
+            f.Ui.EnableFpsCam();
+            f.Host.Step();
+            Assert.False(arrow.GameObject.ActiveInHierarchy);
+        }
+        var manager = Manager(f);
+        foreach (var bundle in manager.arr) Load(f, bundle, 0);
+        f.Host.Step();
+        Assert.True(manager.flag);
+        Assert.Same(arrow.targetsAreas[mode + 5], arrow.target);
+        // Back in the follow view, once the camera has settled, the arrow shows the way to the market.
+        f.Ui.EnableTpsCam();
+        f.Host.RunFor(2);
+        var toMarket = Vector3.Normalize(arrow.target!.Transform.Position - arrow.Transform.Position);
+        Assert.True(Vector3.Dot(toMarket, arrow.Transform.Forward) > 0.97f, arrow.Transform.Forward.ToString());
+    }
+
     [Fact]
     public void A_frozen_tractor_does_not_move_under_throttle()
     {

@@ -14,9 +14,12 @@ public class HudLayoutTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(1280, 1024)]
+    [InlineData(1024, 768)]
     [InlineData(800, 600)]
     [InlineData(640, 360)]
     [InlineData(2560, 1080)]
+    [InlineData(1920, 540)]
     [InlineData(3840, 2160)]
     public void The_driving_HUD_keeps_every_control_on_screen_and_apart(int width, int height)
     {

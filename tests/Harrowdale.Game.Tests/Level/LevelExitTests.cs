@@ -4,6 +4,7 @@ using Harrowdale.Game.Level;
 using Harrowdale.Game.Menus;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Tests.Level;
 
@@ -141,25 +142,50 @@ public class LevelExitTests
     }
 
     [Theory]
-    // exit, menu panel, time scale after the exit from a paused game, listener paused after
-    [InlineData("Btn_MainMenu", 1, 1f, false)]
-    [InlineData("Btn_Next", 3, 1f, false)]
-    [InlineData("BtnLevels", 3, 0f, false)]
-    [InlineData("VehicleSelection", 2, 0f, true)]
-    public void Every_way_to_the_menu_names_its_panel_behind_the_loading_screen(string exit, int panel, float timeScale, bool listenerPaused)
+    // exit, menu panel, time scale after the exit from a paused game
+    [InlineData("Btn_MainMenu", 1, 1f)]
+    [InlineData("Btn_Next", 3, 1f)]
+    [InlineData("BtnLevels", 3, 0f)]
+    [InlineData("VehicleSelection", 2, 0f)]
+    public void Every_way_to_the_menu_names_its_panel_behind_the_loading_screen_and_the_menu_plays_at_the_players_settings(string exit, int panel, float timeScale)
     {
-        using var f = GamePlayFixture.Open(6).ToPlaying();
+        using var f = GamePlayFixture.Open(6, prefs: () =>
+        {
+            Prefs.SetFloat(PrefKeys.Music, 0.3f);
+            Prefs.SetFloat(PrefKeys.Volume, 0.4f);
+        }).ToPlaying();
         var ui = f.Ui;
         ui.Btn_Paused();
+        Assert.True(AudioListener.Pause);
         typeof(UIScript).GetMethod(exit)!.Invoke(ui, null);
         Assert.Equal(panel, EnableRespectivePanel.menuPanelNum);
         Assert.Equal(timeScale, Time.TimeScale);
-        Assert.Equal(listenerPaused, AudioListener.Pause);
+        Assert.False(AudioListener.Pause);
         Assert.True(ui.loadingScreenBG.ActiveSelf);
         Assert.Equal(0f, ui.loadingBar.FillAmount);
         // The load runs in the background, held at 0.9 until the bar lets it through.
         Assert.True(f.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu, 2));
         Assert.Equal(6, General.CurrentLevel);
+
+        // The menu is heard at once, at the stored music and sound settings, whichever panel it opened at.
+        f.Host.Step(3);
+        var music = GameObject.Find(SoundNames.Music)!.GetComponent<AudioSource>()!;
+        Assert.False(AudioListener.Pause);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0.3f, music.Volume, 4);
+        Assert.Equal(0.4f, AudioListener.Volume, 4);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_level_left_paused_by_any_way_lifts_its_listener_pause_when_it_goes()
+    {
+        using var f = GamePlayFixture.Open(6).ToPlaying();
+        f.Ui.Btn_Paused();
+        Assert.True(AudioListener.Pause);
+        SceneManager.LoadScene(SceneNames.Menu);
+        f.Host.Step(2);
+        Assert.False(AudioListener.Pause);
     }
 
     [Fact]

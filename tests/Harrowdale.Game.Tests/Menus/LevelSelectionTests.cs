@@ -171,23 +171,49 @@ public class LevelSelectionTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Back_and_the_back_key_return_to_the_garage_with_the_mode_panel_kept(bool key)
+    public void Back_and_the_back_key_close_an_open_level_panel_first_then_return_to_the_garage(bool key)
     {
         using var f = MenuFixture.Open(3);
         var r = f.Refs;
         r.Levels.ModeSelected(1);
         Assert.Equal(RenderMode.ScreenSpaceOverlay, f.CanvasMode);
+        void Back()
+        {
+            if (key) f.PressBack();
+            else r.Levels.Back();
+        }
 
-        if (key) f.PressBack();
-        else r.Levels.Back();
+        Back();
+        Assert.True(r.LevelSelectionPanel.ActiveSelf);
+        Assert.All(r.Levels.panels, p => Assert.False(p.ActiveSelf));
 
+        Back();
         Assert.False(r.LevelSelectionPanel.ActiveSelf);
         Assert.False(r.Levels.Enabled);
         Assert.True(r.GaragePanel.ActiveSelf);
         Assert.True(r.Garage.IsActiveAndEnabled);
         Assert.Equal(RenderMode.ScreenSpaceCamera, f.CanvasMode);
         Assert.Equal(2, EnableRespectivePanel.menuPanelNum);
-        Assert.True(r.Levels.panels[1].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 540)]
+    public void A_click_on_Back_reaches_it_over_an_open_level_panels_dim(int width, int height)
+    {
+        using var f = MenuFixture.Open(3, prefs: () => Screen.SetSize(width, height));
+        var r = f.Refs;
+        r.Levels.ModeSelected(2);
+        f.Host.Step();
+        var back = r.LevelSelectionPanel.Transform.Find("BtnBack")!.GameObject;
+        Input.Next.MousePosition = RectTransform.Of(back).ScreenRect.Center;
+        Input.Next.SetMouseButton(0, true);
+        f.Host.Step();
+        Input.Next.SetMouseButton(0, false);
+        f.Host.Step();
+        Assert.False(r.Levels.panels[2].ActiveSelf);
+        Assert.True(r.LevelSelectionPanel.ActiveSelf);
     }
 
     [Fact]
@@ -210,11 +236,17 @@ public class LevelSelectionTests
     }
 
     [Theory]
-    [InlineData(1280, false)]
-    [InlineData(900, true)]
-    public void The_crop_list_shows_its_scroll_bar_only_when_the_window_is_too_narrow(int width, bool shown)
+    // window width, the list window's width taken off by hand (a narrower list), scroll bar shown
+    [InlineData(1280, 0f, false)]
+    [InlineData(900, 0f, false)]
+    [InlineData(640, 0f, false)]
+    [InlineData(1280, 400f, true)]
+    public void The_crop_list_shows_its_scroll_bar_only_when_its_window_is_too_narrow(int width, float narrower, bool shown)
     {
+        // The canvas keeps the full layout's width on a narrow window, so only a narrower list scrolls.
         using var f = MenuFixture.Open(3, prefs: () => Screen.SetSize(width, 720));
+        var list = RectTransform.Of(GameObject.Find("ModeList")!);
+        list.SizeDelta -= new System.Numerics.Vector2(narrower, 0f);
         f.Host.Step(2);
         var bar = GameObject.Find("ModeScrollbar")!;
         Assert.Equal(shown, bar.GetComponent<Scrollbar>()!.Size < 1f);

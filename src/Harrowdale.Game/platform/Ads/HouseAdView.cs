@@ -163,15 +163,18 @@ public sealed class HouseAdView : Behaviour
         return t;
     }
 
-    /// <summary>A slim strip at the top centre, clear of the corner buttons; it never takes the pointer.</summary>
+    /// <summary>
+    /// A slim strip at the top centre, clear of the corner buttons and the profile header on every window
+    /// shape (the menu's titles sit below it); it never takes the pointer.
+    /// </summary>
     private void BuildBanner(Transform canvas)
     {
-        var strip = Box(canvas, "TopBanner", 0.5f, 0f, 0f, 24f, 420f, 40f, LeafDark, 10f);
+        var strip = Box(canvas, "TopBanner", 0.5f, 0f, 0f, 22f, 360f, 36f, LeafDark, 10f);
         strip.OutlineWidth = 2f;
         strip.OutlineColor = Sun;
         var t = strip.Transform;
         Box(t, "Sun", 0f, 0.5f, 26f, 0f, 28f, 28f, Sun, 14f);
-        Line(t, "Text", "Sunflower season is here", 20f, Cream, 0.5f, 0.5f, 0f, 0f, 300f, 34f, bold: true).Wrap = false;
+        Line(t, "Text", "Sunflower season is here", 18f, Cream, 0.5f, 0.5f, 0f, 0f, 250f, 32f, bold: true).Wrap = false;
         var tag = Box(t, "Tag", 1f, 0.5f, -26f, 0f, 36f, 22f, Sun, 6f);
         Line(tag.Transform, "Ad", "AD", 14f, Wood, 0.5f, 0.5f, 0f, 0f, 36f, 22f, bold: true);
         banner = strip.GameObject;

@@ -22,6 +22,10 @@ public static class SceneSounds
         var music = new GameObject(musicObject).AddComponent<AudioSource>();
         music.Clip = GameClips.Get(SoundId.Music);
         music.Loop = true;
+        // The stored settings hold from the first frame, whichever panel the scene opens at: the menu's
+        // own settings bars only apply them while the main menu itself is up.
+        music.Volume = Prefs.GetFloat(State.PrefKeys.Music, 0f);
+        AudioListener.Volume = Prefs.GetFloat(State.PrefKeys.Volume, 0f);
         music.PlayOnAwake = true;
     }
 }

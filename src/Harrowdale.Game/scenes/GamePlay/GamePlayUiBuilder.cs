@@ -247,10 +247,10 @@ public static class GamePlayUiBuilder
         var total = UiKit.Node(card, "Total", Anchor.Top, V(140, -290), V(260, 60));
         UiKit.Icon(total.Transform, "Coin", "coin", Anchor.Left, V(56, 0), V(40, 40));
         ctl.TotalEarning = UiKit.Label(total.Transform, "Amount", "0", 36f, Anchor.Left, V(180, 0), V(190, 60), Palette.Ink, align: TextAnchor.MiddleLeft);
-        ctl.claim_btn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(-140, 148), V(250, 80), Palette.SunDark, ctl.claim_btn_pressed);
+        ctl.claim_btn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(-155, 148), V(250, 80), Palette.SunDark, ctl.claim_btn_pressed);
 
         // Twice the level's coins more for a short video; offered once, and gone once the count has begun.
-        var twice = UiKit.Button(card, "BtnDoubleCoins", "", Anchor.Bottom, V(140, 148), V(250, 80), Palette.Barn, static () => { });
+        var twice = UiKit.Button(card, "BtnDoubleCoins", "", Anchor.Bottom, V(105, 148), V(250, 80), Palette.Barn, static () => { });
         UiKit.Icon(twice.Transform, "Icon", "video", Anchor.Left, V(40, 0), V(42, 42), Palette.Cream);
         UiKit.Label(twice.Transform, "Caption", "2X BONUS", 28f, Anchor.Center, V(24, 0), V(170, 44), Palette.Cream, bold: true);
         var setter = twice.GameObject.AddComponent<IdSetter>();
@@ -264,8 +264,8 @@ public static class GamePlayUiBuilder
         UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(0, 52), V(190, 62), Palette.Wood, ctl.Btn_Next);
         UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(210, 52), V(190, 62), Palette.Barn, ctl.Btn_MainMenu);
 
-        // Share the game from the moment of a win.
-        var share = UiKit.Button(card, ShareButtonName, "", Anchor.Bottom, V(235, 148), V(80, 80), Palette.Wood, static () => { });
+        // Share the game from the moment of a win: beside the bonus, not on it.
+        var share = UiKit.Button(card, ShareButtonName, "", Anchor.Bottom, V(290, 148), V(80, 80), Palette.Wood, static () => { });
         UiKit.Icon(share.Transform, "Icon", "share", Anchor.Center, Vector2.Zero, V(44, 44), Palette.Cream);
         refs.SuccessShare = share.GameObject.AddComponent<ShareApp>();
         share.OnClick.AddListener(refs.SuccessShare.shareText);

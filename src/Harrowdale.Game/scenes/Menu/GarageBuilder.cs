@@ -23,11 +23,12 @@ internal static class GarageBuilder
         garage.prices = (int[])TractorDetails.ScenePrices.Clone();
         garage.canvass = canvas.GameObject;
 
-        var plate = UiKit.Panel(t, "TitlePlate", Anchor.Top, V(0, -56), V(420, 80), Palette.WoodDark);
+        // Below the top banner strip.
+        var plate = UiKit.Panel(t, "TitlePlate", Anchor.Top, V(0, -84), V(420, 72), Palette.WoodDark);
         UiKit.Label(plate.Transform, "Title", "GARAGE", 48f, Anchor.Center, Vector2.Zero, V(400, 70), Palette.Sun);
         MainMenuBuilder.RoundButton(t, "BtnBack", "arrow-left", "Back", Anchor.TopLeft, V(70, -66), garage.Back);
         garage.TotalEarning = MainMenuBuilder.CoinRow(t);
-        garage.TractorsFolder = Badge(t, "TractorsFolder", "ALL TRACTORS OWNED", Anchor.Top, V(0, -126));
+        garage.TractorsFolder = Badge(t, "TractorsFolder", "ALL TRACTORS OWNED", Anchor.Top, V(0, -150));
 
         garage.specs = new GameObject[tractors.Length];
         for (int i = 0; i < tractors.Length; i++) garage.specs[i] = DetailsCard(t, i);

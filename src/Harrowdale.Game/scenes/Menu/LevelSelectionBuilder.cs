@@ -32,9 +32,9 @@ internal static class LevelSelectionBuilder
         var levels = panel.AddComponent<MissionSelection>();
         var t = panel.Transform;
 
-        var plate = UiKit.Panel(t, "TitlePlate", Anchor.Top, V(0, -56), V(520, 80), Palette.WoodDark);
+        // Below the top banner strip.
+        var plate = UiKit.Panel(t, "TitlePlate", Anchor.Top, V(0, -84), V(520, 72), Palette.WoodDark);
         UiKit.Label(plate.Transform, "Title", "CHOOSE A CROP", 44f, Anchor.Center, Vector2.Zero, V(500, 70), Palette.Sun);
-        MainMenuBuilder.RoundButton(t, "BtnBack", "arrow-left", "Back", Anchor.TopLeft, V(70, -66), levels.Back);
         levels.TotalEarning = MainMenuBuilder.CoinRow(t);
 
         BuildModeList(t, levels);
@@ -60,6 +60,8 @@ internal static class LevelSelectionBuilder
         levels.lockedButtonsMode4 = markers[3]; levels.levelsmode4 = ButtonsOf(3); levels.levellockmode4 = icons[3];
         levels.lockedButtonsMode5 = markers[4]; levels.levelsmode5 = ButtonsOf(4); levels.levellockmode5 = icons[4];
 
+        // Back comes after the level panels, so a panel's dim does not cover it; with a panel open it closes the panel.
+        MainMenuBuilder.RoundButton(t, "BtnBack", "arrow-left", "Back", Anchor.TopLeft, V(70, -66), levels.Back);
         BuildRewardedDialogue(t, levels, refs);
         levels.loadingUI = LoadingOverlay(t);
         refs.LevelSelectionPanel = panel;

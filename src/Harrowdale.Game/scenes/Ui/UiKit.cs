@@ -11,7 +11,16 @@ namespace Harrowdale.Game.Scenes.Ui;
 /// </summary>
 public static class UiKit
 {
-    public static GameObject Canvas(string name, int sortingOrder) => UiBuilder.Canvas(name, sortingOrder).GameObject;
+    /// <summary>
+    /// A game canvas. It stays at least as large as the 1280x720 layout in both directions, so a window of
+    /// another shape (4:3, 5:4, 21:9, 32:9) gains room instead of squeezing the widgets together.
+    /// </summary>
+    public static GameObject Canvas(string name, int sortingOrder)
+    {
+        var go = UiBuilder.Canvas(name, sortingOrder).GameObject;
+        go.AddComponent<Platform.Vehicles.CanvasFit>();
+        return go;
+    }
 
     private static Vector2 AnchorPoint(Anchor a) => a switch
     {

@@ -211,9 +211,17 @@ public static class FieldworkBuilder
             }
         }
 
-        // One arrow at the top of the driving view serves both jobs: found by its tag and by its name.
+        // One arrow at the top of the driving view serves both jobs. The vehicles and the transport levels are
+        // given it: it rides on the follow camera, which the cab view hides, and a search skips hidden objects.
         var arrow = refs.GuideArrow.AddComponent<DirectionArrow>();
         arrow.targetsAreas = [.. refs.ArrowTargets];
+        foreach (var tractor in ctl.tractorArr) tractor.GetComponent<EnableRespectiveMachine>()!.guide = arrow;
+        ctl.harvestorMachine.GetComponent<HarvestorMachine>()!.guide = arrow;
+        var roots = ctl.LevelsParent.Transform;
+        for (int i = 0; i < roots.ChildCount; i++)
+        {
+            if (roots.GetChild(i).GameObject.GetComponent<TransportManager>() is { } manager) manager.guide = arrow;
+        }
         fw.NewArrow = arrow;
         fw.Arrow = arrow;
     }

@@ -1,0 +1,42 @@
+using Harrowdale.Engine;
+using Harrowdale.Game.Menus;
+using Harrowdale.Game.Scenes.Menu;
+
+namespace Harrowdale.TestScenes;
+
+/// <summary>
+/// The shipped menu opened at one of its screens, for looking at it in the real window at any size:
+/// "Menu.Garage", "Menu.Levels", "Menu.LevelPanel", "Menu.Settings", "Menu.Quit", "Menu.Unlock".
+/// </summary>
+public static class MenuAt
+{
+    public static IReadOnlyList<SceneEntry> Scenes { get; } =
+    [
+        Entry("Menu.Garage", EnableRespectivePanel.Garage, null),
+        Entry("Menu.Levels", EnableRespectivePanel.LevelSelection, null),
+        Entry("Menu.LevelPanel", EnableRespectivePanel.LevelSelection, r => r.Levels.ModeSelected(1)),
+        Entry("Menu.Unlock", EnableRespectivePanel.LevelSelection, r =>
+        {
+            r.Levels.ModeSelected(1);
+            r.Levels.rewardedBtns[8].GetComponent<Harrowdale.Engine.UI.Button>()!.Press();
+        }),
+        Entry("Menu.Settings", EnableRespectivePanel.MainMenu, r => r.MainMenu.Settings()),
+        Entry("Menu.Quit", EnableRespectivePanel.MainMenu, r => r.MainMenu.Exit()),
+    ];
+
+    private static SceneEntry Entry(string name, int panel, Action<MenuRefs>? open) => new(name, scene =>
+    {
+        EnableRespectivePanel.menuPanelNum = panel;
+        MenuScene.Build(scene);
+        if (open is null) return;
+        var refs = MenuScene.Current!;
+        new GameObject("OpenOnStart").AddComponent<OpenOnStart>().Open = () => open(refs);
+    });
+
+    private sealed class OpenOnStart : Behaviour
+    {
+        public Action? Open;
+
+        protected override void Start() => Open?.Invoke();
+    }
+}
