@@ -53,8 +53,13 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     private RenderBatch[] drawOrder = [];
     private int drawOrderRebuild = -1;
 
-    /// <summary>Draw calls issued last frame (the benchmark reports it).</summary>
-    public int DrawCalls { get; private set; }
+    private DrawCounts counts;
+
+    /// <summary>What last frame asked of the driver (the benchmarks report it).</summary>
+    public DrawCounts Counts => counts;
+
+    /// <summary>Draw calls issued last frame.</summary>
+    public int DrawCalls => counts.DrawCalls;
 
     public unsafe void Load()
     {
@@ -101,7 +106,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     public void Draw()
     {
         if (!loaded) return;
-        DrawCalls = 0;
+        counts.Clear();
         int screenW = Raylib.GetRenderWidth(), screenH = Raylib.GetRenderHeight();
         EngineCamera.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -308,17 +313,18 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         return parts.FullCount + parts.LowCount > 0;
     }
 
-    private void DrawParts(in BatchParts parts, RlMaterial material)
+    private unsafe void DrawParts(in BatchParts parts, RlMaterial material)
     {
+        int maps = material.Maps[ShadowMapSlot].Texture.Id != 0 ? 2 : 1;
         if (parts.FullCount > 0)
         {
             Raylib.DrawMeshInstanced(parts.Full, material, parts.FullTransforms, parts.FullCount);
-            DrawCalls++;
+            counts.MeshDraw(parts.Full.TriangleCount, parts.FullCount, maps);
         }
         if (parts.LowCount > 0)
         {
             Raylib.DrawMeshInstanced(parts.Low, material, parts.LowTransforms, parts.LowCount);
-            DrawCalls++;
+            counts.MeshDraw(parts.Low.TriangleCount, parts.LowCount, maps);
         }
     }
 
@@ -426,7 +432,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         }
         Rlgl.End();
         Raylib.EndShaderMode();
-        DrawCalls++;
+        counts.BatchDraw(SkyColumns * SkyRows * 2);
 
         // The sun disc: a quad round where the sun lands on screen, when it is in front.
         float cz = Vector3.Dot(toSun, forward);
@@ -454,7 +460,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
                 Rlgl.End();
                 Raylib.EndBlendMode();
                 Raylib.EndShaderMode();
-                DrawCalls++;
+                counts.BatchDraw(2);
             }
         }
         Rlgl.EnableBackfaceCulling();
@@ -501,7 +507,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             // Far ones first, so the blending reads right.
             Array.Sort(particleKeys, particleMatrices, 0, n);
             Raylib.DrawMeshInstanced(particleQuad, particleMaterial, particleMatrices, n);
-            DrawCalls++;
+            counts.MeshDraw(2, n, 1);
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
