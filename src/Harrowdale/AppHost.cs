@@ -25,6 +25,7 @@ internal sealed class AppHost : Host
     private readonly AppServices services;
     private readonly FrameAllocationMeter? meter = FrameAllocationMeter.FromEnvironment();
     private readonly FrameTimeMeter? timer;
+    private FramePacer? pacer;
 
     private AppHost(AppOptions options, AppServices services, HostOptions hostOptions, RaylibAudio audio)
         : base(hostOptions)
@@ -72,6 +73,7 @@ internal sealed class AppHost : Host
         try
         {
             host = new AppHost(options, services, services.CreateHostOptions(new StopwatchClock()), audio);
+            host.StartPacing();
             foreach (var r in host.renderers) r.Load();
             audio.Start();
             string first = startScene ?? SceneChoice.First(services.Scenes);
@@ -90,6 +92,23 @@ internal sealed class AppHost : Host
             audio.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Caps the frame rate (vsync is asked for, but Xvfb and some drivers ignore it and the game would
+    /// run as fast as it can, spending every core on frames nobody sees).
+    /// </summary>
+    private void StartPacing()
+    {
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (FramePacer.RateFor(options.MaxFps, refresh) is not { } rate)
+        {
+            Log.Info("No frame-rate cap (--max-fps 0).");
+            return;
+        }
+        pacer = new FramePacer(rate);
+        string why = options.MaxFps is not null ? "--max-fps" : refresh > 0 ? "the display's refresh rate" : "the display's refresh rate is unknown";
+        Log.Info($"Frame rate capped at {rate:0} fps ({why}).");
     }
 
     /// <summary>Opens and closes a tiny hidden window to learn whether the CPU draws; logs it when so.</summary>
@@ -117,6 +136,8 @@ internal sealed class AppHost : Host
             meter?.EndFrame();
             timer?.EndFrame();
             Frames++;
+            // After the meters: a steady frame's figures are its work, not the wait.
+            pacer?.Wait();
             if (services.AutoplayFinished(out int code))
             {
                 exitCode = code;
