@@ -33,15 +33,14 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     private readonly LitShader[,] surfaces = new LitShader[2, 2];
     private Shader depth, particles, sky, sun;
     private const int SkyColumns = 32, SkyRows = 48;
-    private readonly Color[] skyCorners = new Color[(SkyColumns + 1) * (SkyRows + 1)];
-    private readonly bool[] skyNeeded = new bool[(SkyColumns + 1) * (SkyRows + 1)];
-    private RlMaterial litMaterial, depthMaterial, particleMaterial;
-    private RlMesh particleQuad;
+    private RlMaterial litMaterial, depthMaterial, particleMaterial, skyMaterial;
+    private RlMesh particleQuad, skyGrid;
     private RenderTexture2D shadowTarget;
     private bool loaded;
 
     private int locPSunColor, locPAmbSky, locPViewPos, locPFogColor, locPFogDensity;
     private int locSunRight, locSunUp, locSunForward, locSunDir, locSunColor;
+    private int locSkyRight, locSkyUp, locSkyForward, locSkyTop, locSkyHorizon, locSkyGround, locSkySunDir, locSkySunColor;
 
     private Vector3 sunDir = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
     private Vector3 sunColor;
@@ -80,6 +79,14 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         locPFogDensity = Raylib.GetShaderLocation(particles, "fogDensity");
 
         sky = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
+        locSkyRight = Raylib.GetShaderLocation(sky, "rayRight");
+        locSkyUp = Raylib.GetShaderLocation(sky, "rayUp");
+        locSkyForward = Raylib.GetShaderLocation(sky, "rayForward");
+        locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
+        locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
+        locSkyGround = Raylib.GetShaderLocation(sky, "skyGround");
+        locSkySunDir = Raylib.GetShaderLocation(sky, "sunDir");
+        locSkySunColor = Raylib.GetShaderLocation(sky, "sunColor");
         sun = Raylib.LoadShaderFromMemory(SceneShaders.SunVertex, SceneShaders.SunFragment);
         locSunRight = Raylib.GetShaderLocation(sun, "rayRight");
         locSunUp = Raylib.GetShaderLocation(sun, "rayUp");
@@ -93,8 +100,11 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         depthMaterial.Shader = depth;
         particleMaterial = Raylib.LoadMaterialDefault();
         particleMaterial.Shader = particles;
+        skyMaterial = Raylib.LoadMaterialDefault();
+        skyMaterial.Shader = sky;
 
         particleQuad = MakeQuad();
+        skyGrid = MakeSkyGrid();
         shadowTarget = LoadShadowTarget(ShadowMapSize);
         if (shadowTarget.Id != 0)
         {
@@ -383,56 +393,20 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         var t = cam.Transform;
         float tanY = cam.Orthographic ? 0f : MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
         Vector3 right = t.Right * (tanY * aspect), up = t.Up * tanY, forward = t.Forward;
-        Vector3 top = Rgb(RenderSettings.SkyTopColor), horizon = Rgb(RenderSettings.SkyHorizonColor), ground = SkyGroundColor();
         Vector3 toSun = -sunDir;
-        float sunMax = MathF.Max(sunColor.X, MathF.Max(sunColor.Y, sunColor.Z));
 
-        // The colour at each grid corner: a gradient from the horizon up (and down into the ground
-        // colour) with the sun's wide glow. Corners that are plain ground colour need no drawing.
-        const int vx = SkyColumns + 1;
-        for (int y = 0; y <= SkyRows; y++)
-        {
-            float ny = -1f + 2f * y / SkyRows;
-            for (int x = 0; x <= SkyColumns; x++)
-            {
-                float nx = -1f + 2f * x / SkyColumns;
-                Vector3 dir = Vector3.Normalize(forward + right * nx + up * ny);
-                float h = dir.Y;
-                Vector3 c = h >= 0f
-                    ? Vector3.Lerp(horizon, top, MathF.Sqrt(h))
-                    : Vector3.Lerp(horizon, ground, Math.Clamp(-h * 6f, 0f, 1f));
-                float s = MathF.Max(Vector3.Dot(dir, toSun), 0f);
-                float glow = s * s;
-                glow *= glow;
-                glow *= glow;
-                glow = glow * glow * 0.12f;
-                c += sunColor * glow;
-                skyCorners[y * vx + x] = ToColor(c);
-                skyNeeded[y * vx + x] = h > -0.18f || glow * sunMax > 0.001f;
-            }
-        }
-
+        Raylib.SetShaderValue(sky, locSkyRight, right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyUp, up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyForward, forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyTop, Rgb(RenderSettings.SkyTopColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyHorizon, Rgb(RenderSettings.SkyHorizonColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyGround, SkyGroundColor(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkySunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkySunColor, sunColor, ShaderUniformDataType.Vec3);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(sky);
-        Rlgl.Begin(DrawQuads);
-        for (int y = 0; y < SkyRows; y++)
-        {
-            float y0 = -1f + 2f * y / SkyRows, y1 = -1f + 2f * (y + 1) / SkyRows;
-            for (int x = 0; x < SkyColumns; x++)
-            {
-                int a = y * vx + x, b = a + 1, c = a + vx, d = c + 1;
-                if (!(skyNeeded[a] || skyNeeded[b] || skyNeeded[c] || skyNeeded[d])) continue;
-                float x0 = -1f + 2f * x / SkyColumns, x1 = -1f + 2f * (x + 1) / SkyColumns;
-                SkyVertex(skyCorners[a], x0, y0);
-                SkyVertex(skyCorners[b], x1, y0);
-                SkyVertex(skyCorners[d], x1, y1);
-                SkyVertex(skyCorners[c], x0, y1);
-            }
-        }
-        Rlgl.End();
-        Raylib.EndShaderMode();
-        counts.BatchDraw(SkyColumns * SkyRows * 2);
+        Raylib.DrawMesh(skyGrid, skyMaterial, Matrix4x4.Identity);
+        counts.MeshDraw(skyGrid.TriangleCount, 1, 1);
 
         // The sun disc: a quad round where the sun lands on screen, when it is in front.
         float cz = Vector3.Dot(toSun, forward);
@@ -467,10 +441,31 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Rlgl.EnableDepthMask();
     }
 
-    private static void SkyVertex(Color c, float x, float y)
+    /// <summary>The sky's grid over the whole screen in device coordinates; the sky shader colours its corners.</summary>
+    private static RlMesh MakeSkyGrid()
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, 255);
-        Rlgl.Vertex3f(x, y, 0f);
+        const int vx = SkyColumns + 1;
+        var m = new RlMesh(vx * (SkyRows + 1), SkyColumns * SkyRows * 2);
+        m.AllocVertices();
+        m.AllocIndices();
+        var v = m.VerticesAs<Vector3>();
+        var idx = m.IndicesAs<ushort>();
+        for (int y = 0; y <= SkyRows; y++)
+        {
+            for (int x = 0; x <= SkyColumns; x++) v[y * vx + x] = new Vector3(-1f + 2f * x / SkyColumns, -1f + 2f * y / SkyRows, 0f);
+        }
+        int k = 0;
+        for (int y = 0; y < SkyRows; y++)
+        {
+            for (int x = 0; x < SkyColumns; x++)
+            {
+                ushort a = (ushort)(y * vx + x), b = (ushort)(a + 1), c = (ushort)(a + vx), d = (ushort)(c + 1);
+                idx[k++] = a; idx[k++] = b; idx[k++] = d;
+                idx[k++] = a; idx[k++] = d; idx[k++] = c;
+            }
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
     }
 
     private void DrawParticles(EngineCamera cam, Vector3 eye)
@@ -547,6 +542,8 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool ok = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
+        // The surface shader reads the map through a comparing, blending sampler.
+        ok = ok && GlShadowSampler.TrySet(target.Depth.Id);
         if (!ok)
         {
             Harrowdale.Engine.Log.Warning("Shadow map framebuffer is incomplete; drawing without shadows");
@@ -565,7 +562,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     private sealed unsafe class LitShader
     {
         private readonly int locUv, locSunDir, locSunColor, locAmbSky, locAmbGround, locViewPos, locFogColor, locFogDensity;
-        private readonly int locShadowTexel, locLightVp, locShadowOffset;
+        private readonly int locLightVp, locShadowOffset;
         private Vector4 uv = new(float.NaN);
         private Vector3 sunDirSent = new(float.NaN), sunColorSent = new(float.NaN), ambSkySent = new(float.NaN), ambGroundSent = new(float.NaN);
         private Vector3 eyeSent = new(float.NaN), fogColorSent = new(float.NaN);
@@ -587,10 +584,8 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             locViewPos = Raylib.GetShaderLocation(sh, "viewPos");
             locFogColor = Raylib.GetShaderLocation(sh, "fogColor");
             locFogDensity = Raylib.GetShaderLocation(sh, "fogDensity");
-            locShadowTexel = Raylib.GetShaderLocation(sh, "shadowTexel");
             locLightVp = Raylib.GetShaderLocation(sh, "lightViewProj");
             locShadowOffset = Raylib.GetShaderLocation(sh, "shadowOffset");
-            if (shadows) Raylib.SetShaderValue(sh, locShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
         }
 
         public Shader Shader { get; }
@@ -650,6 +645,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             Rlgl.UnloadFramebuffer(shadowTarget.Id);
         }
         Raylib.UnloadMesh(particleQuad);
+        Raylib.UnloadMesh(skyGrid);
         // The materials' map arrays are Raylib's; detach the shaders first so each is unloaded once.
         litMaterial.Maps[ShadowMapSlot].Texture = default;
         foreach (var surface in surfaces) surface.Unload();
@@ -661,6 +657,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Raylib.MemFree(litMaterial.Maps);
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.MemFree(particleMaterial.Maps);
+        Raylib.MemFree(skyMaterial.Maps);
 
     }
 }
