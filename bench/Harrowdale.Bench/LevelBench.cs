@@ -51,7 +51,11 @@ internal static class LevelBench
             using var ui = new UiRenderer(textures);
             ui.Load();
             using var bare = new BareBatchRenderer();
-            foreach (int level in levels) RunLevel(level, frames, sizes, shots, scene, ui, bare, textures);
+            // Each level and size from a fresh start, so every size measures the same stretch of play.
+            foreach (int level in levels)
+            {
+                foreach (var size in sizes) RunLevel(level, frames, size, shots, scene, ui, bare, textures);
+            }
         }
         finally
         {
@@ -59,7 +63,7 @@ internal static class LevelBench
         }
     }
 
-    private static void RunLevel(int level, int frames, (int W, int H)[] sizes, string? shots, SceneRenderer scene, UiRenderer ui, BareBatchRenderer bare, GpuTextureStore textures)
+    private static void RunLevel(int level, int frames, (int W, int H) size, string? shots, SceneRenderer scene, UiRenderer ui, BareBatchRenderer bare, GpuTextureStore textures)
     {
         var driver = new AutoplayDriver();
         using var host = GameHost.Create(frameStep: Step, systems: [driver]);
@@ -77,8 +81,8 @@ internal static class LevelBench
         }
         double drivingFrom = host.ManualClock.Now;
 
-        foreach (var (w, h) in sizes)
         {
+            var (w, h) = size;
             Resize(w, h);
             var app = new Side();
             var bareSide = new Side();
