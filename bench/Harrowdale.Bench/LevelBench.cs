@@ -7,6 +7,7 @@ using Harrowdale.Game.Autoplay;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Scenes;
 using Harrowdale.Game.State;
+using Harrowdale.Engine.Rendering;
 using Raylib_cs;
 
 namespace Harrowdale.Bench;
@@ -35,6 +36,8 @@ internal static class LevelBench
         int[] levels = Option(args, "--levels") is { } l ? l.Split(',').Select(int.Parse).ToArray() : DefaultLevels;
         var sizes = Option(args, "--sizes") is { } s ? s.Split(',').Select(ParseSize).ToArray() : DefaultSizes;
         string? shots = Option(args, "--screenshot");
+        // What each part costs: --no-shadows, --no-fog, --no-sky, --no-minimap, --no-particles, --no-ui.
+        var off = new HashSet<string>(args.Where(a => a.StartsWith("--no-", StringComparison.Ordinal)));
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Program.Note("levels: no display (run under xvfb-run -a -s \"-screen 0 1920x1080x24\"); skipped");
@@ -54,7 +57,7 @@ internal static class LevelBench
             // Each level and size from a fresh start, so every size measures the same stretch of play.
             foreach (int level in levels)
             {
-                foreach (var size in sizes) RunLevel(level, frames, size, shots, scene, ui, bare, textures);
+                foreach (var size in sizes) RunLevel(level, frames, size, shots, off, scene, ui, bare, textures);
             }
         }
         finally
@@ -63,7 +66,7 @@ internal static class LevelBench
         }
     }
 
-    private static void RunLevel(int level, int frames, (int W, int H) size, string? shots, SceneRenderer scene, UiRenderer ui, BareBatchRenderer bare, GpuTextureStore textures)
+    private static void RunLevel(int level, int frames, (int W, int H) size, string? shots, HashSet<string> off, SceneRenderer scene, UiRenderer ui, BareBatchRenderer bare, GpuTextureStore textures)
     {
         var driver = new AutoplayDriver();
         using var host = GameHost.Create(frameStep: Step, systems: [driver]);
@@ -80,6 +83,18 @@ internal static class LevelBench
             c = UIScript.instance;
         }
         double drivingFrom = host.ManualClock.Now;
+        if (off.Contains("--no-shadows")) RenderSettings.Shadows = false;
+        if (off.Contains("--no-fog")) RenderSettings.Fog = false;
+        foreach (var cam in Harrowdale.Engine.Rendering.Camera.AllEnabled.ToArray())
+        {
+            if (cam.TargetTexture is null && off.Contains("--no-sky")) cam.ClearFlags = CameraClearFlags.SolidColor;
+            if (cam.TargetTexture is not null && off.Contains("--no-minimap")) cam.Enabled = false;
+        }
+        if (off.Contains("--no-particles"))
+        {
+            foreach (var p in RenderRegistry.EnabledParticleSystems.ToArray()) p.Enabled = false;
+        }
+        bool drawUi = !off.Contains("--no-ui");
 
         {
             var (w, h) = size;
@@ -93,7 +108,7 @@ internal static class LevelBench
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
                 scene.Draw();
-                ui.Draw();
+                if (drawUi) ui.Draw();
                 textures.EndFrame();
                 Raylib.EndDrawing();
             }
@@ -103,7 +118,7 @@ internal static class LevelBench
                 host.Step();
                 Raylib.BeginDrawing();
                 bare.Draw();
-                ui.Draw();
+                if (drawUi) ui.Draw();
                 textures.EndFrame();
                 Raylib.EndDrawing();
             }
