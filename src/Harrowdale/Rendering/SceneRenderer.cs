@@ -122,6 +122,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 
         meshes.BeginFrame();
         batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
+        KeepResident();
         ChooseSun();
         SortCameras();
 
@@ -147,6 +148,23 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         }
         if (!any) Raylib.ClearBackground(GpuMeshStore.ToRaylib(RenderSettings.SkyHorizonColor));
         GlFlush.Now();
+    }
+
+    /// <summary>
+    /// Every group's meshes (and stand-ins) and textures go up to the GPU as soon as the group exists (the
+    /// scene's load), not on the frame each first comes into view, and stay while a group uses them, however
+    /// long they are out of view: uploading is the one thing a steady frame would otherwise allocate for.
+    /// </summary>
+    private void KeepResident()
+    {
+        var list = batcher.Batches;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            meshes.TryGet(b.Mesh, b.SubMesh, out _);
+            if (b.Mesh.LowDetail is { } low && b.SubMesh < low.SubMeshCount) meshes.TryGet(low, b.SubMesh, out _);
+            if (b.Material.MainTexture is { } tex) textures.ForScene(tex);
+        }
     }
 
     private void SortCameras()
