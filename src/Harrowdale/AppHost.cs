@@ -26,6 +26,7 @@ internal sealed class AppHost : Host
     private readonly FrameAllocationMeter? meter = FrameAllocationMeter.FromEnvironment();
     private readonly FrameTimeMeter? timer;
     private FramePacer? pacer;
+    private Scene? drawnScene, reportedScene; // for the frame-time report's start-up figures
 
     private AppHost(AppOptions options, AppServices services, HostOptions hostOptions, RaylibAudio audio)
         : base(hostOptions)
@@ -136,6 +137,7 @@ internal sealed class AppHost : Host
             meter?.EndFrame();
             timer?.EndFrame();
             Frames++;
+            if (timer is not null && !ReferenceEquals(drawnScene, reportedScene)) ReportFirstFrame();
             // After the meters: a steady frame's figures are its work, not the wait.
             pacer?.Wait();
             if (services.AutoplayFinished(out int code))
@@ -156,6 +158,14 @@ internal sealed class AppHost : Host
             if (shot != 0) return shot;
         }
         return exitCode;
+    }
+
+    /// <summary>How long after the process started each scene's first frame was on screen.</summary>
+    private void ReportFirstFrame()
+    {
+        reportedScene = drawnScene;
+        double ms = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+        Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame of {drawnScene?.Name} on screen {ms:0} ms after the process started"));
     }
 
     /// <summary>Reads back the frame just presented and writes it as a PNG.</summary>
@@ -212,6 +222,7 @@ internal sealed class AppHost : Host
         }
         textures.EndFrame();
         Raylib.EndDrawing();
+        drawnScene = SceneManager.ActiveScene;
         timer?.AfterSwap();
         meter?.AfterDraw();
         audio.Update(GetSystem<AudioSystem>());
