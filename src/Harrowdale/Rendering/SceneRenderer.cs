@@ -37,6 +37,9 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     private RlMesh particleQuad, skyGrid;
     private RenderTexture2D shadowTarget;
     private bool loaded;
+    private const long SoftwareViewPixels = 1280 * 720;
+    private bool software;
+    private RenderTexture2D viewTarget;
 
     private int locPSunColor, locPAmbSky, locPViewPos, locPFogColor, locPFogDensity;
     private int locSunRight, locSunUp, locSunForward, locSunDir, locSunColor;
@@ -103,6 +106,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = sky;
 
+        software = SoftwareRenderer.IsActive(out _);
         particleQuad = MakeQuad();
         skyGrid = MakeSkyGrid();
         shadowTarget = LoadShadowTarget(ShadowMapSize);
@@ -139,14 +143,30 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             Raylib.EndTextureMode();
         }
         bool any = false;
+        var (viewW, viewH) = ViewSize(screenW, screenH);
+        bool reduced = (viewW, viewH) != (screenW, screenH) && EnsureViewTarget(viewW, viewH);
+        if (!reduced) (viewW, viewH) = (screenW, screenH);
         foreach (var cam in cameraOrder)
         {
             if (cam.TargetTexture is not null) continue;
             any = true;
-            PrepareShadows(cam, screenH);
-            RenderCamera(cam, screenW, screenH);
+            PrepareShadows(cam, viewH);
+            if (reduced) Raylib.BeginTextureMode(viewTarget);
+            RenderCamera(cam, viewW, viewH);
+            if (reduced) Raylib.EndTextureMode();
         }
         if (!any) Raylib.ClearBackground(GpuMeshStore.ToRaylib(RenderSettings.SkyHorizonColor));
+        else if (reduced)
+        {
+            // Stretched over the window, copied as it is (its alpha is what blending left, not coverage);
+            // the UI is drawn over it at the window's own resolution.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(viewTarget.Texture, new Rectangle(0, 0, viewW, -viewH), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            counts.BatchDraw(2);
+        }
         GlFlush.Now();
     }
 
@@ -165,6 +185,28 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             if (b.Mesh.LowDetail is { } low && b.SubMesh < low.SubMeshCount) meshes.TryGet(low, b.SubMesh, out _);
             if (b.Material.MainTexture is { } tex) textures.ForScene(tex);
         }
+    }
+
+    /// <summary>
+    /// The size the screen's 3D view is drawn at. A software renderer pays for every pixel on the
+    /// processor, so above 1280x720 it draws the view at that many pixels and stretches it over the window;
+    /// the UI stays sharp. A graphics card draws at the window's size.
+    /// </summary>
+    private (int W, int H) ViewSize(int w, int h)
+    {
+        if (!software || (long)w * h <= SoftwareViewPixels) return (w, h);
+        double k = Math.Sqrt(SoftwareViewPixels / ((double)w * h));
+        return (Math.Max(1, (int)(w * k)), Math.Max(1, (int)(h * k)));
+    }
+
+    private bool EnsureViewTarget(int w, int h)
+    {
+        if (viewTarget.Id != 0 && viewTarget.Texture.Width == w && viewTarget.Texture.Height == h) return true;
+        if (viewTarget.Id != 0) Raylib.UnloadRenderTexture(viewTarget);
+        viewTarget = Raylib.LoadRenderTexture(w, h);
+        if (viewTarget.Id == 0) return false;
+        Raylib.SetTextureFilter(viewTarget.Texture, TextureFilter.Bilinear);
+        return true;
     }
 
     private void SortCameras()
@@ -656,6 +698,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         loaded = false;
         meshes.Dispose();
         foreach (var t in targets) t.Unload();
+        if (viewTarget.Id != 0) Raylib.UnloadRenderTexture(viewTarget);
         targets.Clear();
         if (shadowTarget.Id != 0)
         {
