@@ -110,10 +110,6 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         particleQuad = MakeQuad();
         skyGrid = MakeSkyGrid();
         shadowTarget = LoadShadowTarget(ShadowMapSize);
-        if (shadowTarget.Id != 0)
-        {
-            litMaterial.Maps[ShadowMapSlot].Texture = shadowTarget.Depth;
-        }
         loaded = true;
     }
 
@@ -348,6 +344,8 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         if (!Gather(b, frustum, detailScale, out var parts)) return;
         var m = b.Material;
         litMaterial.Shader = lit.Shader;
+        // Raylib binds every map that has a texture on each draw: the shadow map only for the variant that reads it.
+        litMaterial.Maps[ShadowMapSlot].Texture = lit.Shadowed ? shadowTarget.Depth : default;
         ref var albedo = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = GpuMeshStore.ToRaylib(m.Color);
         albedo.Texture = m.MainTexture is { } tex ? textures.ForScene(tex) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -465,8 +463,15 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Raylib.SetShaderValue(sky, locSkySunColor, sunColor, ShaderUniformDataType.Vec3);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(skyGrid, skyMaterial, Matrix4x4.Identity);
-        counts.MeshDraw(skyGrid.TriangleCount, 1, 1);
+        // The grid's rows are stored from the top down: the rows below the lowest one with any sky in it
+        // (plain ground colour, which the clear already left) are not drawn.
+        var rows = skyGrid;
+        rows.TriangleCount = SkyRowsNeeded(forward, right, up, toSun) * SkyColumns * 2;
+        if (rows.TriangleCount > 0)
+        {
+            Raylib.DrawMesh(rows, skyMaterial, Matrix4x4.Identity);
+            counts.MeshDraw(rows.TriangleCount, 1, 1);
+        }
 
         // The sun disc: a quad round where the sun lands on screen, when it is in front.
         float cz = Vector3.Dot(toSun, forward);
@@ -501,7 +506,30 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The sky's grid over the whole screen in device coordinates; the sky shader colours its corners.</summary>
+    /// <summary>
+    /// How many of the sky grid's rows, counted from the top, hold any sky: a corner needs drawing when it
+    /// looks less than a little below the horizon or into the sun's glow (as the sky shader colours it).
+    /// </summary>
+    private int SkyRowsNeeded(Vector3 forward, Vector3 right, Vector3 up, Vector3 toSun)
+    {
+        float sunMax = MathF.Max(sunColor.X, MathF.Max(sunColor.Y, sunColor.Z));
+        for (int y = 0; y <= SkyRows; y++)
+        {
+            float ny = -1f + 2f * y / SkyRows;
+            for (int x = 0; x <= SkyColumns; x++)
+            {
+                Vector3 dir = Vector3.Normalize(forward + right * (-1f + 2f * x / SkyColumns) + up * ny);
+                float s = MathF.Max(Vector3.Dot(dir, toSun), 0f);
+                float glow = s * s;
+                glow *= glow;
+                glow *= glow;
+                if (dir.Y > -0.18f || glow * glow * 0.12f * sunMax > 0.001f) return SkyRows - Math.Max(0, y - 1);
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>The sky's grid over the whole screen in device coordinates, its rows from the top down; the sky shader colours its corners.</summary>
     private static RlMesh MakeSkyGrid()
     {
         const int vx = SkyColumns + 1;
@@ -515,7 +543,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             for (int x = 0; x <= SkyColumns; x++) v[y * vx + x] = new Vector3(-1f + 2f * x / SkyColumns, -1f + 2f * y / SkyRows, 0f);
         }
         int k = 0;
-        for (int y = 0; y < SkyRows; y++)
+        for (int y = SkyRows - 1; y >= 0; y--)
         {
             for (int x = 0; x < SkyColumns; x++)
             {
@@ -631,6 +659,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 
         public LitShader(bool shadows, bool unlit)
         {
+            Shadowed = shadows;
             var (vs, fs) = SceneShaders.Lit(shadows, unlit);
             Shader = Raylib.LoadShaderFromMemory(vs, fs);
             var sh = Shader;
@@ -649,6 +678,8 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         }
 
         public Shader Shader { get; }
+
+        public bool Shadowed { get; }
 
         public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambSky, Vector3 ambGround, Vector3 eye, Vector3 fogColor, float fog, Matrix4x4 lightVp, float shadowOffset)
         {
