@@ -9,7 +9,9 @@ namespace Harrowdale.Bench;
 /// <summary>
 /// A whole ploughing level played by the scripted driver in the headless host at the game's own 60 Hz
 /// frame and physics rate: how many simulated seconds pass per second of wall-clock time, and how
-/// much is allocated per frame once the level has loaded.
+/// much is allocated per frame once the level has loaded. The first run is reported too, timed from the
+/// start of the process (start-up, compiling and the first load included): that is what a fresh
+/// automation run sees (run the benchmark alone for it to be fresh).
 /// </summary>
 internal static class AutoplayBench
 {
@@ -20,6 +22,13 @@ internal static class AutoplayBench
     {
         Play(warmUp: true);
         Play(warmUp: false);
+    }
+
+    private static void ReportFresh(double gameSeconds, AutoplayDriver driver)
+    {
+        double sinceStart = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
+        Program.Note($"autoplay: first run, level 1 {driver.Outcome} after {gameSeconds:0.0} s of game time, {sinceStart:0.00} s since the process started");
+        Program.Report("autoplay.sim_speed_fresh", gameSeconds / sinceStart, "x");
     }
 
     private static void Play(bool warmUp)
@@ -55,7 +64,11 @@ internal static class AutoplayBench
             frames++;
         }
         double seconds = wall.Elapsed.TotalSeconds;
-        if (warmUp) return;
+        if (warmUp)
+        {
+            ReportFresh(host.ManualClock.Now, driver);
+            return;
+        }
         if (driver.Outcome != AutoplayOutcome.Won) Program.Note($"autoplay: the level was not won ({driver.Activity})");
         Program.Note($"autoplay: level 1 {driver.Outcome} after {host.ManualClock.Now:0.0} s of game time, {frames} frames, {seconds:0.00} s wall");
         Program.Report("autoplay.sim_speed", host.ManualClock.Now / seconds, "x");

@@ -69,10 +69,9 @@ internal static class GamePlayBench
 
     public static void Run()
     {
-        // Assets are made once per process (the synthesised sounds, the merged meshes, the textures).
-        var warm = Stopwatch.StartNew();
-        RunLoad(0);
-        Program.Note($"first load with asset creation: {warm.Elapsed.TotalMilliseconds:0} ms");
+        // Assets are made once per process (the synthesised sounds, the merged meshes, the textures) and
+        // the code is compiled on first use: the first load in a process is what a player waits for.
+        Program.Report("gameplay.first_load", RunLoad(0), "ms");
 
         var times = new double[Loads];
         for (int i = 0; i < Loads; i++) times[i] = RunLoad(i % LevelNumbering.LevelCount);

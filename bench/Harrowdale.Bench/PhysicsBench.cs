@@ -6,8 +6,10 @@ using Harrowdale.Engine.Physics;
 namespace Harrowdale.Bench;
 
 /// <summary>
-/// One physics step of a vehicle with six colliders driving over a field of 5,000 static trigger
-/// patches, against a pass that tests every pair of colliders (what a world without a broad phase does).
+/// One physics step of a vehicle with six colliders driving over a field of static trigger patches, at
+/// 5,000 and at 50,000 patches, against a scan of the vehicle's colliders over every patch (what a step
+/// without a broad phase would have to do at the least). The step should hardly grow with the field
+/// while the scan grows with it.
 /// </summary>
 internal static class PhysicsBench
 {
@@ -16,11 +18,26 @@ internal static class PhysicsBench
 
     public static void Run()
     {
+        var small = Measure(Patches);
+        var large = Measure(Patches * 10);
+        Program.Report("physics.step", small.StepUs, "us");
+        Program.Report("physics.step_50k", large.StepUs, "us");
+        Program.Report("physics.step_growth_5k_to_50k", large.StepUs / small.StepUs, "x");
+        Program.Report("physics.vehicle_scan", small.ScanUs, "us");
+        Program.Report("physics.vehicle_scan_50k", large.ScanUs, "us");
+        Program.Report("physics.vehicle_scan_growth_5k_to_50k", large.ScanUs / small.ScanUs, "x");
+        Program.Report("physics.step_vs_vehicle_scan", small.ScanUs / small.StepUs, "x");
+        Program.Report("physics.step_vs_vehicle_scan_50k", large.ScanUs / large.StepUs, "x");
+        Program.Report("physics.step_alloc", small.AllocatedPerStep, "bytes");
+        Program.Note($"physics: patch enters {small.Enters} (5k), {large.Enters} (50k)");
+    }
+
+    private static (double StepUs, double ScanUs, double AllocatedPerStep, int Enters) Measure(int patches)
+    {
         using var host = new HeadlessHost([new SceneEntry("bench", _ => { })]);
         host.LoadFirstScene("bench");
-        int side = (int)MathF.Ceiling(MathF.Sqrt(Patches));
-        var counter = new GameObject("counter");
-        for (int i = 0; i < Patches; i++)
+        int side = (int)MathF.Ceiling(MathF.Sqrt(patches));
+        for (int i = 0; i < patches; i++)
         {
             var p = new GameObject("patch") { Tag = "Patch" };
             p.Transform.Position = new Vector3((i % side - side / 2) * 1.5f, 0f, (i / side - side / 2) * 1.5f);
@@ -73,30 +90,20 @@ internal static class PhysicsBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         double stepUs = sw.Elapsed.TotalMicroseconds / n;
 
-        // Every pair of the 5,006 colliders: bounds first, the exact test where bounds meet.
+        // The vehicle's six colliders against every patch: bounds first, the exact test where bounds meet.
         var all = Snapshot(GameObject.FindObjectsOfType<BoxCollider>());
         var mine = Snapshot(vehicle.GetComponentsInChildren<BoxCollider>());
-        int overlaps = 0;
         var warmScan = Stopwatch.StartNew();
-        while (warmScan.Elapsed.TotalSeconds < 1.5) { Scan(all, all, allPairs: true); Scan(mine, all, allPairs: false); }
-        const int bruteRuns = 10;
-        var bw = Stopwatch.StartNew();
-        for (int r = 0; r < bruteRuns; r++) overlaps = Scan(all, all, allPairs: true);
-        bw.Stop();
-        double bruteUs = bw.Elapsed.TotalMicroseconds / bruteRuns;
-
-        // And the narrow case: only the vehicle's six colliders against every patch.
+        while (warmScan.Elapsed.TotalSeconds < 1) Scan(mine, all);
         var vw = Stopwatch.StartNew();
-        const int vehicleRuns = 200;
-        for (int r = 0; r < vehicleRuns; r++) Scan(mine, all, allPairs: false);
-        vw.Stop();
-        double vehicleUs = vw.Elapsed.TotalMicroseconds / vehicleRuns;
-
-        Console.WriteLine($"physics.step {stepUs:F1} us");
-        Console.WriteLine($"physics.step_vs_bruteforce {bruteUs / stepUs:F0} x");
-        Console.WriteLine($"physics.step_alloc {allocated / n} bytes");
-        Console.WriteLine($"physics.step_vs_vehicle_scan {vehicleUs / stepUs:F1} x");
-        Console.WriteLine($"physics.info patch_enters={enters.Count} all_pairs_overlaps={overlaps} bruteforce={bruteUs:F0}us vehicle_scan={vehicleUs:F1}us");
+        int runs = 0;
+        while (vw.Elapsed.TotalSeconds < 1 || runs < 20)
+        {
+            Scan(mine, all);
+            runs++;
+        }
+        double scanUs = vw.Elapsed.TotalMicroseconds / runs;
+        return (stepUs, scanUs, (double)allocated / n, enters.Count);
     }
 
     private readonly record struct Obb(Vector3 Center, Quaternion Rotation, Vector3 Half, Vector3 Min, Vector3 Max, int Body);
@@ -120,12 +127,12 @@ internal static class PhysicsBench
     }
 
     // Bounds first, the exact test where bounds meet.
-    private static int Scan(Obb[] a, Obb[] b, bool allPairs)
+    private static int Scan(Obb[] a, Obb[] b)
     {
         int hits = 0;
         for (int i = 0; i < a.Length; i++)
         {
-            for (int j = allPairs ? i + 1 : 0; j < b.Length; j++)
+            for (int j = 0; j < b.Length; j++)
             {
                 ref readonly var x = ref a[i];
                 ref readonly var y = ref b[j];

@@ -14,8 +14,9 @@ internal static class Program
         ("engine", "frame loop, per-frame allocation and scene load of the engine core", EngineBench.Run),
         ("csg", "mesh booleans", CsgBench.Run),
         ("render", "scene renderer against bare Raylib: 2,000 patches, 200 trees, 200 widgets (needs a display)", RenderBench.Run),
+        ("levels", "the real levels 1, 7, 13, 19, 25 driven under autoplay, against their batches through a bare shader (needs a display; options: frames, --levels, --sizes, --screenshot DIR)", () => LevelBench.Run([])),
         ("prefs", "preference store reads and unchanged writes", PrefsBench.Run),
-        ("physics", "one physics step of a vehicle among 5,000 trigger volumes", PhysicsBench.Run),
+        ("physics", "one physics step of a vehicle among 5,000 and 50,000 trigger volumes, against a scan of every one", PhysicsBench.Run),
         ("gameplay", "gameplay scene load, steady driving frame and its allocations", GamePlayBench.Run),
         ("autoplay", "a whole ploughing level played by the scripted driver, headless", AutoplayBench.Run),
     ];
@@ -25,6 +26,11 @@ internal static class Program
         if (args.Length >= 1 && args[0] == "render")
         {
             RenderBench.Run(args[1..]);
+            return 0;
+        }
+        if (args.Length >= 1 && args[0] == "levels")
+        {
+            LevelBench.Run(args[1..]);
             return 0;
         }
         if (args.Length != 1)

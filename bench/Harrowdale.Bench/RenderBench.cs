@@ -405,7 +405,12 @@ internal static class RenderBench
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RlColor(150, 190, 230, 255));
-            Raylib.BeginMode3D(new Camera3D(CameraPosition, CameraTarget, Vector3.UnitY, 55, CameraProjection.Perspective));
+            // The engine's own camera matrices, as the app uses them: Raylib's camera is right-handed and
+            // would show the left-handed scene mirrored.
+            var cam = EngineCamera.Main!;
+            Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            Rlgl.SetMatrixProjection(GlMatrices.Projection(cam, (float)Width / Height));
+            Rlgl.SetMatrixModelView(GlMatrices.View(cam.ViewMatrix));
             foreach (var (mesh, transforms, tint) in kinds)
             {
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;

@@ -25,6 +25,8 @@ internal sealed class AppHost : Host
     private readonly AppServices services;
     private readonly FrameAllocationMeter? meter = FrameAllocationMeter.FromEnvironment();
     private readonly FrameTimeMeter? timer;
+    private FramePacer? pacer;
+    private Scene? drawnScene, reportedScene; // for the frame-time report's start-up figures
 
     private AppHost(AppOptions options, AppServices services, HostOptions hostOptions, RaylibAudio audio)
         : base(hostOptions)
@@ -74,6 +76,7 @@ internal sealed class AppHost : Host
         try
         {
             host = new AppHost(options, services, services.CreateHostOptions(new StopwatchClock()), audio);
+            host.StartPacing();
             foreach (var r in host.renderers) r.Load();
             audio.Start();
             string first = startScene ?? SceneChoice.First(services.Scenes);
@@ -92,6 +95,23 @@ internal sealed class AppHost : Host
             audio.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Caps the frame rate (vsync is asked for, but Xvfb and some drivers ignore it and the game would
+    /// run as fast as it can, spending every core on frames nobody sees).
+    /// </summary>
+    private void StartPacing()
+    {
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (FramePacer.RateFor(options.MaxFps, refresh) is not { } rate)
+        {
+            Log.Info("No frame-rate cap (--max-fps 0).");
+            return;
+        }
+        pacer = new FramePacer(rate);
+        string why = options.MaxFps is not null ? "--max-fps" : refresh > 0 ? "the display's refresh rate" : "the display's refresh rate is unknown";
+        Log.Info($"Frame rate capped at {rate:0} fps ({why}).");
     }
 
     /// <summary>Opens and closes a tiny hidden window to learn whether the CPU draws; logs it when so.</summary>
@@ -119,6 +139,9 @@ internal sealed class AppHost : Host
             meter?.EndFrame();
             timer?.EndFrame();
             Frames++;
+            if (timer is not null && !ReferenceEquals(drawnScene, reportedScene)) ReportFirstFrame();
+            // After the meters: a steady frame's figures are its work, not the wait.
+            pacer?.Wait();
             if (services.AutoplayFinished(out int code))
             {
                 exitCode = code;
@@ -137,6 +160,14 @@ internal sealed class AppHost : Host
             if (shot != 0) return shot;
         }
         return exitCode;
+    }
+
+    /// <summary>How long after the process started each scene's first frame was on screen.</summary>
+    private void ReportFirstFrame()
+    {
+        reportedScene = drawnScene;
+        double ms = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+        Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame of {drawnScene?.Name} on screen {ms:0} ms after the process started"));
     }
 
     /// <summary>Reads back the frame just presented and writes it as a PNG.</summary>
@@ -195,6 +226,7 @@ internal sealed class AppHost : Host
         }
         textures.EndFrame();
         Raylib.EndDrawing();
+        drawnScene = SceneManager.ActiveScene;
         timer?.AfterSwap();
         meter?.AfterDraw();
         audio.Update(GetSystem<AudioSystem>());

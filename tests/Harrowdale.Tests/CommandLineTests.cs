@@ -126,6 +126,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--scene Demo", "--scene must name a scene of the build (splash, Menu, GamePlay, Credits), not 'Demo'")]
     [InlineData("--scene", "--scene")]
     [InlineData("--scene Menu --level 3", "--scene and --level cannot be used together")]
+    [InlineData("--max-fps 5", "--max-fps must be 0 (no limit) or a whole number from 10 to 1000, not '5'")]
+    [InlineData("--max-fps 1001", "--max-fps must be")]
+    [InlineData("--max-fps -60", "--max-fps must be")]
+    [InlineData("--max-fps fast", "--max-fps must be")]
     public void BadArgumentsExitWithTwoAndOneClearLine(string line, string message)
     {
         var outcome = AppCommandLine.Parse(Split(line));
@@ -185,5 +189,16 @@ public sealed class CommandLineTests : IDisposable
             Assert.Contains(flag, outcome.HelpText);
         }
         Assert.DoesNotContain("--scene", outcome.HelpText);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--max-fps", "0" }, 0)]
+    [InlineData(new[] { "--max-fps", "30" }, 30)]
+    [InlineData(new[] { "--max-fps", "144" }, 144)]
+    public void TheFrameRateCapIsRead(string[] args, int? expected)
+    {
+        Assert.Equal(expected, AppCommandLine.Parse(args).Options!.MaxFps);
+        Assert.Contains("--max-fps", AppCommandLine.Parse(["--help"]).HelpText);
     }
 }

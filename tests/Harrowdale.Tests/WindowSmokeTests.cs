@@ -56,6 +56,29 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [XvfbFact]
+    public void Steady_frames_of_the_first_level_upload_nothing_and_allocate_only_at_events()
+    {
+        // The real level under the driver, uncapped so it gets through the intro, the objective, the drive
+        // past the farm (scenery coming into view for the first time) and into the field in a few seconds.
+        var run = AppProcess.Run(["--level", "1", "--autoplay", "--frames", "900", "--max-fps", "0", "--no-audio", "--data-dir", Path.Combine(temp, "data")],
+            env => env["HARROWDALE_FRAME_ALLOC"] = "1", XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
+        // 3: the frames ran out before the level was won.
+        Assert.True(run.ExitCode is 0 or 3, $"exit {run.ExitCode}: {run.StdErr}");
+        var line = run.StdErr.Split('\n').SingleOrDefault(l => l.StartsWith("Frame allocations over", StringComparison.Ordinal));
+        Assert.NotNull(line);
+        var m = System.Text.RegularExpressions.Regex.Match(line, @"(\d+) frames allocated; input (\d+) bytes, engine (\d+) bytes, drawing (\d+) bytes");
+        Assert.True(m.Success, line);
+        long Figure(int group) => long.Parse(m.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
+        // Meshes and textures go up with the scene: a mesh uploaded when it first comes into view costs
+        // tens of kilobytes, so drawing stays within a few kilobytes in all (the UI's first pictures).
+        Assert.True(Figure(4) <= 16_384, line);
+        // What still allocates is a handful of events (a button pressed, a machine attached), never a
+        // frame as a matter of course.
+        Assert.True(Figure(1) <= 24, line);
+        Assert.True(Figure(3) <= 128 * 1024, line);
+    }
+
+    [XvfbFact]
     public void Frame_times_are_reported_per_phase_when_asked_for()
     {
         string? line = DriveReport(200, "HARROWDALE_FRAME_TIMES", "Frame times over");

@@ -24,6 +24,7 @@ internal static class AppCommandLine
     private static readonly Option<bool> NoAds = new("--no-ads") { Description = "Show no advertisement cards; rewarded offers grant at once" };
     private static readonly Option<bool> Offline = new("--offline") { Description = "Play as if the internet were unreachable" };
     private static readonly Option<bool> NoMsaa = new("--no-msaa") { Description = "Draw without anti-aliasing (on software OpenGL it is off by itself)" };
+    private static readonly Option<string?> MaxFps = new("--max-fps") { Description = "Draw at most N frames a second, 0 for no limit (by default the display's refresh rate, 60 when it cannot be read)", HelpName = "N" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, for automation (needs --frames or --seconds)" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the built-in driver play" };
     private static readonly Option<bool> Diagnostics = new("--diagnostics") { Description = "Run start-up self-tests (preference store, menu models) and log what they find" };
@@ -34,7 +35,7 @@ internal static class AppCommandLine
     private static RootCommand BuildCommand()
     {
         var root = new RootCommand("Harrowdale: a farming game. Run it with no options to play.");
-        foreach (Option o in new Option[] { DataDir, Size, Windowed, Fullscreen, Level, Seconds, Frames, Screenshot, NoAudio, NoAds, Offline, NoMsaa, Headless, Autoplay, Diagnostics, Scene }) root.Options.Add(o);
+        foreach (Option o in new Option[] { DataDir, Size, Windowed, Fullscreen, Level, Seconds, Frames, Screenshot, NoAudio, NoAds, Offline, NoMsaa, MaxFps, Headless, Autoplay, Diagnostics, Scene }) root.Options.Add(o);
         return root;
     }
 
@@ -180,6 +181,16 @@ internal static class AppCommandLine
             frames = f;
         }
 
+        int? maxFps = null;
+        if (r.GetValue(MaxFps) is { } fpsText)
+        {
+            if (!int.TryParse(fpsText, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || (n != 0 && (n < AppOptions.MinFpsCap || n > AppOptions.MaxFpsCap)))
+            {
+                throw new UsageException($"--max-fps must be 0 (no limit) or a whole number from {AppOptions.MinFpsCap} to {AppOptions.MaxFpsCap}, not '{fpsText}'");
+            }
+            maxFps = n;
+        }
+
         bool headless = r.GetValue(Headless);
         if (headless && seconds is null && frames is null) throw new UsageException("--headless needs --frames or --seconds to know when to stop");
 
@@ -209,6 +220,7 @@ internal static class AppCommandLine
             NoAds = r.GetValue(NoAds),
             Offline = r.GetValue(Offline),
             NoMsaa = r.GetValue(NoMsaa),
+            MaxFps = maxFps,
             Headless = headless,
             Autoplay = r.GetValue(Autoplay),
             Diagnostics = r.GetValue(Diagnostics),

@@ -46,6 +46,12 @@ internal sealed class AppOptions
     /// <summary>Draw without 4x multisampling (much faster on software OpenGL).</summary>
     public bool NoMsaa { get; init; }
 
+    /// <summary>Most frames a second the window draws: null for the display's refresh rate, 0 for no limit.</summary>
+    public int? MaxFps { get; init; }
+
+    public const int MinFpsCap = 10;
+    public const int MaxFpsCap = 1000;
+
     /// <summary>Run the frame loop without a window (automation).</summary>
     public bool Headless { get; init; }
 

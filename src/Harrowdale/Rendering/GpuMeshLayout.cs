@@ -8,8 +8,9 @@ namespace Harrowdale.App.Rendering;
 /// One run of a mesh's triangles laid out for the GPU: corners that agree in position, normal, colour
 /// and texture coordinate are shared through a 16-bit index list, so the vertex shader runs once per
 /// distinct corner (a cube's 36 corners become 24). Triangles are written with their corner order
-/// reversed: the engine's clockwise front faces become the counter-clockwise ones OpenGL keeps. A mesh
-/// without normals gets each triangle's face normal, so flat shading never shares across an edge.
+/// reversed: the engine's clockwise front faces become the counter-clockwise ones OpenGL keeps. Every
+/// corner carries its triangle's face normal (the surfaces are flat shaded and lit per face), so a corner
+/// is never shared across an edge between faces that do not lie in one plane.
 /// </summary>
 internal sealed class GpuMeshLayout
 {
@@ -40,11 +41,10 @@ internal sealed class GpuMeshLayout
     {
         int tris = count / 3;
         var v = mesh.Vertices;
-        var n = mesh.Normals;
         var c = mesh.Colors;
         var t = mesh.Uvs;
         var idx = mesh.Indices;
-        bool hasN = n.Length == v.Length, hasC = c.Length == v.Length, hasT = t.Length == v.Length;
+        bool hasC = c.Length == v.Length, hasT = t.Length == v.Length;
         const uint white = 0xFFFFFFFF;
 
         var seen = new Dictionary<Corner, ushort>(tris * 2);
@@ -59,7 +59,7 @@ internal sealed class GpuMeshLayout
             for (int j = 0; j < 3; j++)
             {
                 int src = j == 0 ? a : j == 1 ? cc : b;
-                var corner = new Corner(v[src], hasN ? n[src] : face, hasC ? Pack(GpuMeshStore.ToRaylib(c[src])) : white, hasT ? t[src] : Vector2.Zero);
+                var corner = new Corner(v[src], face, hasC ? Pack(GpuMeshStore.ToRaylib(c[src])) : white, hasT ? t[src] : Vector2.Zero);
                 if (!seen.TryGetValue(corner, out ushort at))
                 {
                     if (corners.Count == ushort.MaxValue) return null;

@@ -124,11 +124,10 @@ internal sealed class GpuMeshStore : IDisposable
         var uv = gpu.TexCoordsAs<Vector2>();
 
         var v = mesh.Vertices;
-        var n = mesh.Normals;
         var c = mesh.Colors;
         var t = mesh.Uvs;
         var idx = mesh.Indices;
-        bool hasN = n.Length == v.Length, hasC = c.Length == v.Length, hasT = t.Length == v.Length;
+        bool hasC = c.Length == v.Length, hasT = t.Length == v.Length;
         for (int k = 0; k < tris; k++)
         {
             int a = idx[start + k * 3], b = idx[start + k * 3 + 1], cc = idx[start + k * 3 + 2];
@@ -141,7 +140,7 @@ internal sealed class GpuMeshStore : IDisposable
                 int src = order[j];
                 int dst = k * 3 + j;
                 pos[dst] = v[src];
-                nor[dst] = hasN ? n[src] : face;
+                nor[dst] = face; // lit per face, as the indexed layout
                 col[dst] = hasC ? ToRaylib(c[src]) : new Color(255, 255, 255, 255);
                 uv[dst] = hasT ? t[src] : Vector2.Zero;
             }

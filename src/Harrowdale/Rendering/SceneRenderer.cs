@@ -33,15 +33,17 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     private readonly LitShader[,] surfaces = new LitShader[2, 2];
     private Shader depth, particles, sky, sun;
     private const int SkyColumns = 32, SkyRows = 48;
-    private readonly Color[] skyCorners = new Color[(SkyColumns + 1) * (SkyRows + 1)];
-    private readonly bool[] skyNeeded = new bool[(SkyColumns + 1) * (SkyRows + 1)];
-    private RlMaterial litMaterial, depthMaterial, particleMaterial;
-    private RlMesh particleQuad;
+    private RlMaterial litMaterial, depthMaterial, particleMaterial, skyMaterial;
+    private RlMesh particleQuad, skyGrid;
     private RenderTexture2D shadowTarget;
     private bool loaded;
+    private const long SoftwareViewPixels = 1280 * 720;
+    private bool software;
+    private RenderTexture2D viewTarget;
 
     private int locPSunColor, locPAmbSky, locPViewPos, locPFogColor, locPFogDensity;
     private int locSunRight, locSunUp, locSunForward, locSunDir, locSunColor;
+    private int locSkyRight, locSkyUp, locSkyForward, locSkyTop, locSkyHorizon, locSkyGround, locSkySunDir, locSkySunColor;
 
     private Vector3 sunDir = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
     private Vector3 sunColor;
@@ -53,8 +55,13 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     private RenderBatch[] drawOrder = [];
     private int drawOrderRebuild = -1;
 
-    /// <summary>Draw calls issued last frame (the benchmark reports it).</summary>
-    public int DrawCalls { get; private set; }
+    private DrawCounts counts;
+
+    /// <summary>What last frame asked of the driver (the benchmarks report it).</summary>
+    public DrawCounts Counts => counts;
+
+    /// <summary>Draw calls issued last frame.</summary>
+    public int DrawCalls => counts.DrawCalls;
 
     public unsafe void Load()
     {
@@ -75,6 +82,14 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         locPFogDensity = Raylib.GetShaderLocation(particles, "fogDensity");
 
         sky = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
+        locSkyRight = Raylib.GetShaderLocation(sky, "rayRight");
+        locSkyUp = Raylib.GetShaderLocation(sky, "rayUp");
+        locSkyForward = Raylib.GetShaderLocation(sky, "rayForward");
+        locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
+        locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
+        locSkyGround = Raylib.GetShaderLocation(sky, "skyGround");
+        locSkySunDir = Raylib.GetShaderLocation(sky, "sunDir");
+        locSkySunColor = Raylib.GetShaderLocation(sky, "sunColor");
         sun = Raylib.LoadShaderFromMemory(SceneShaders.SunVertex, SceneShaders.SunFragment);
         locSunRight = Raylib.GetShaderLocation(sun, "rayRight");
         locSunUp = Raylib.GetShaderLocation(sun, "rayUp");
@@ -88,25 +103,26 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         depthMaterial.Shader = depth;
         particleMaterial = Raylib.LoadMaterialDefault();
         particleMaterial.Shader = particles;
+        skyMaterial = Raylib.LoadMaterialDefault();
+        skyMaterial.Shader = sky;
 
+        software = SoftwareRenderer.IsActive(out _);
         particleQuad = MakeQuad();
+        skyGrid = MakeSkyGrid();
         shadowTarget = LoadShadowTarget(ShadowMapSize);
-        if (shadowTarget.Id != 0)
-        {
-            litMaterial.Maps[ShadowMapSlot].Texture = shadowTarget.Depth;
-        }
         loaded = true;
     }
 
     public void Draw()
     {
         if (!loaded) return;
-        DrawCalls = 0;
+        counts.Clear();
         int screenW = Raylib.GetRenderWidth(), screenH = Raylib.GetRenderHeight();
         EngineCamera.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         meshes.BeginFrame();
         batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
+        KeepResident();
         ChooseSun();
         SortCameras();
 
@@ -123,15 +139,70 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             Raylib.EndTextureMode();
         }
         bool any = false;
+        var (viewW, viewH) = ViewSize(screenW, screenH);
+        bool reduced = (viewW, viewH) != (screenW, screenH) && EnsureViewTarget(viewW, viewH);
+        if (!reduced) (viewW, viewH) = (screenW, screenH);
         foreach (var cam in cameraOrder)
         {
             if (cam.TargetTexture is not null) continue;
             any = true;
-            PrepareShadows(cam, screenH);
-            RenderCamera(cam, screenW, screenH);
+            PrepareShadows(cam, viewH);
+            if (reduced) Raylib.BeginTextureMode(viewTarget);
+            RenderCamera(cam, viewW, viewH);
+            if (reduced) Raylib.EndTextureMode();
         }
         if (!any) Raylib.ClearBackground(GpuMeshStore.ToRaylib(RenderSettings.SkyHorizonColor));
+        else if (reduced)
+        {
+            // Stretched over the window, copied as it is (its alpha is what blending left, not coverage);
+            // the UI is drawn over it at the window's own resolution.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(viewTarget.Texture, new Rectangle(0, 0, viewW, -viewH), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            counts.BatchDraw(2);
+        }
         GlFlush.Now();
+    }
+
+    /// <summary>
+    /// Every group's meshes (and stand-ins) and textures go up to the GPU as soon as the group exists (the
+    /// scene's load), not on the frame each first comes into view, and stay while a group uses them, however
+    /// long they are out of view: uploading is the one thing a steady frame would otherwise allocate for.
+    /// </summary>
+    private void KeepResident()
+    {
+        var list = batcher.Batches;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            meshes.TryGet(b.Mesh, b.SubMesh, out _);
+            if (b.Mesh.LowDetail is { } low && b.SubMesh < low.SubMeshCount) meshes.TryGet(low, b.SubMesh, out _);
+            if (b.Material.MainTexture is { } tex) textures.ForScene(tex);
+        }
+    }
+
+    /// <summary>
+    /// The size the screen's 3D view is drawn at. A software renderer pays for every pixel on the
+    /// processor, so above 1280x720 it draws the view at that many pixels and stretches it over the window;
+    /// the UI stays sharp. A graphics card draws at the window's size.
+    /// </summary>
+    private (int W, int H) ViewSize(int w, int h)
+    {
+        if (!software || (long)w * h <= SoftwareViewPixels) return (w, h);
+        double k = Math.Sqrt(SoftwareViewPixels / ((double)w * h));
+        return (Math.Max(1, (int)(w * k)), Math.Max(1, (int)(h * k)));
+    }
+
+    private bool EnsureViewTarget(int w, int h)
+    {
+        if (viewTarget.Id != 0 && viewTarget.Texture.Width == w && viewTarget.Texture.Height == h) return true;
+        if (viewTarget.Id != 0) Raylib.UnloadRenderTexture(viewTarget);
+        viewTarget = Raylib.LoadRenderTexture(w, h);
+        if (viewTarget.Id == 0) return false;
+        Raylib.SetTextureFilter(viewTarget.Texture, TextureFilter.Bilinear);
+        return true;
     }
 
     private void SortCameras()
@@ -273,6 +344,8 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         if (!Gather(b, frustum, detailScale, out var parts)) return;
         var m = b.Material;
         litMaterial.Shader = lit.Shader;
+        // Raylib binds every map that has a texture on each draw: the shadow map only for the variant that reads it.
+        litMaterial.Maps[ShadowMapSlot].Texture = lit.Shadowed ? shadowTarget.Depth : default;
         ref var albedo = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = GpuMeshStore.ToRaylib(m.Color);
         albedo.Texture = m.MainTexture is { } tex ? textures.ForScene(tex) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -308,17 +381,18 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         return parts.FullCount + parts.LowCount > 0;
     }
 
-    private void DrawParts(in BatchParts parts, RlMaterial material)
+    private unsafe void DrawParts(in BatchParts parts, RlMaterial material)
     {
+        int maps = material.Maps[ShadowMapSlot].Texture.Id != 0 ? 2 : 1;
         if (parts.FullCount > 0)
         {
             Raylib.DrawMeshInstanced(parts.Full, material, parts.FullTransforms, parts.FullCount);
-            DrawCalls++;
+            counts.MeshDraw(parts.Full.TriangleCount, parts.FullCount, maps);
         }
         if (parts.LowCount > 0)
         {
             Raylib.DrawMeshInstanced(parts.Low, material, parts.LowTransforms, parts.LowCount);
-            DrawCalls++;
+            counts.MeshDraw(parts.Low.TriangleCount, parts.LowCount, maps);
         }
     }
 
@@ -377,56 +451,27 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         var t = cam.Transform;
         float tanY = cam.Orthographic ? 0f : MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
         Vector3 right = t.Right * (tanY * aspect), up = t.Up * tanY, forward = t.Forward;
-        Vector3 top = Rgb(RenderSettings.SkyTopColor), horizon = Rgb(RenderSettings.SkyHorizonColor), ground = SkyGroundColor();
         Vector3 toSun = -sunDir;
-        float sunMax = MathF.Max(sunColor.X, MathF.Max(sunColor.Y, sunColor.Z));
 
-        // The colour at each grid corner: a gradient from the horizon up (and down into the ground
-        // colour) with the sun's wide glow. Corners that are plain ground colour need no drawing.
-        const int vx = SkyColumns + 1;
-        for (int y = 0; y <= SkyRows; y++)
-        {
-            float ny = -1f + 2f * y / SkyRows;
-            for (int x = 0; x <= SkyColumns; x++)
-            {
-                float nx = -1f + 2f * x / SkyColumns;
-                Vector3 dir = Vector3.Normalize(forward + right * nx + up * ny);
-                float h = dir.Y;
-                Vector3 c = h >= 0f
-                    ? Vector3.Lerp(horizon, top, MathF.Sqrt(h))
-                    : Vector3.Lerp(horizon, ground, Math.Clamp(-h * 6f, 0f, 1f));
-                float s = MathF.Max(Vector3.Dot(dir, toSun), 0f);
-                float glow = s * s;
-                glow *= glow;
-                glow *= glow;
-                glow = glow * glow * 0.12f;
-                c += sunColor * glow;
-                skyCorners[y * vx + x] = ToColor(c);
-                skyNeeded[y * vx + x] = h > -0.18f || glow * sunMax > 0.001f;
-            }
-        }
-
+        Raylib.SetShaderValue(sky, locSkyRight, right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyUp, up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyForward, forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyTop, Rgb(RenderSettings.SkyTopColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyHorizon, Rgb(RenderSettings.SkyHorizonColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyGround, SkyGroundColor(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkySunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkySunColor, sunColor, ShaderUniformDataType.Vec3);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(sky);
-        Rlgl.Begin(DrawQuads);
-        for (int y = 0; y < SkyRows; y++)
+        // The grid's rows are stored from the top down: the rows below the lowest one with any sky in it
+        // (plain ground colour, which the clear already left) are not drawn.
+        var rows = skyGrid;
+        rows.TriangleCount = SkyRowsNeeded(forward, right, up, toSun) * SkyColumns * 2;
+        if (rows.TriangleCount > 0)
         {
-            float y0 = -1f + 2f * y / SkyRows, y1 = -1f + 2f * (y + 1) / SkyRows;
-            for (int x = 0; x < SkyColumns; x++)
-            {
-                int a = y * vx + x, b = a + 1, c = a + vx, d = c + 1;
-                if (!(skyNeeded[a] || skyNeeded[b] || skyNeeded[c] || skyNeeded[d])) continue;
-                float x0 = -1f + 2f * x / SkyColumns, x1 = -1f + 2f * (x + 1) / SkyColumns;
-                SkyVertex(skyCorners[a], x0, y0);
-                SkyVertex(skyCorners[b], x1, y0);
-                SkyVertex(skyCorners[d], x1, y1);
-                SkyVertex(skyCorners[c], x0, y1);
-            }
+            Raylib.DrawMesh(rows, skyMaterial, Matrix4x4.Identity);
+            counts.MeshDraw(rows.TriangleCount, 1, 1);
         }
-        Rlgl.End();
-        Raylib.EndShaderMode();
-        DrawCalls++;
 
         // The sun disc: a quad round where the sun lands on screen, when it is in front.
         float cz = Vector3.Dot(toSun, forward);
@@ -454,17 +499,61 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
                 Rlgl.End();
                 Raylib.EndBlendMode();
                 Raylib.EndShaderMode();
-                DrawCalls++;
+                counts.BatchDraw(2);
             }
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private static void SkyVertex(Color c, float x, float y)
+    /// <summary>
+    /// How many of the sky grid's rows, counted from the top, hold any sky: a corner needs drawing when it
+    /// looks less than a little below the horizon or into the sun's glow (as the sky shader colours it).
+    /// </summary>
+    private int SkyRowsNeeded(Vector3 forward, Vector3 right, Vector3 up, Vector3 toSun)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, 255);
-        Rlgl.Vertex3f(x, y, 0f);
+        float sunMax = MathF.Max(sunColor.X, MathF.Max(sunColor.Y, sunColor.Z));
+        for (int y = 0; y <= SkyRows; y++)
+        {
+            float ny = -1f + 2f * y / SkyRows;
+            for (int x = 0; x <= SkyColumns; x++)
+            {
+                Vector3 dir = Vector3.Normalize(forward + right * (-1f + 2f * x / SkyColumns) + up * ny);
+                float s = MathF.Max(Vector3.Dot(dir, toSun), 0f);
+                float glow = s * s;
+                glow *= glow;
+                glow *= glow;
+                if (dir.Y > -0.18f || glow * glow * 0.12f * sunMax > 0.001f) return SkyRows - Math.Max(0, y - 1);
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>The sky's grid over the whole screen in device coordinates, its rows from the top down; the sky shader colours its corners.</summary>
+    private static RlMesh MakeSkyGrid()
+    {
+        const int vx = SkyColumns + 1;
+        var m = new RlMesh(vx * (SkyRows + 1), SkyColumns * SkyRows * 2);
+        m.AllocVertices();
+        m.AllocIndices();
+        var v = m.VerticesAs<Vector3>();
+        var idx = m.IndicesAs<ushort>();
+        for (int y = 0; y <= SkyRows; y++)
+        {
+            for (int x = 0; x <= SkyColumns; x++) v[y * vx + x] = new Vector3(-1f + 2f * x / SkyColumns, -1f + 2f * y / SkyRows, 0f);
+        }
+        int k = 0;
+        for (int y = SkyRows - 1; y >= 0; y--)
+        {
+            for (int x = 0; x < SkyColumns; x++)
+            {
+                ushort a = (ushort)(y * vx + x), b = (ushort)(a + 1), c = (ushort)(a + vx), d = (ushort)(c + 1);
+                idx[k++] = a; idx[k++] = b; idx[k++] = d;
+                idx[k++] = a; idx[k++] = d; idx[k++] = c;
+            }
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
     }
 
     private void DrawParticles(EngineCamera cam, Vector3 eye)
@@ -501,7 +590,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             // Far ones first, so the blending reads right.
             Array.Sort(particleKeys, particleMatrices, 0, n);
             Raylib.DrawMeshInstanced(particleQuad, particleMaterial, particleMatrices, n);
-            DrawCalls++;
+            counts.MeshDraw(2, n, 1);
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -541,6 +630,8 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool ok = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
+        // The surface shader reads the map through a comparing, blending sampler.
+        ok = ok && GlShadowSampler.TrySet(target.Depth.Id);
         if (!ok)
         {
             Harrowdale.Engine.Log.Warning("Shadow map framebuffer is incomplete; drawing without shadows");
@@ -559,7 +650,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     private sealed unsafe class LitShader
     {
         private readonly int locUv, locSunDir, locSunColor, locAmbSky, locAmbGround, locViewPos, locFogColor, locFogDensity;
-        private readonly int locShadowTexel, locLightVp, locShadowOffset;
+        private readonly int locLightVp, locShadowOffset;
         private Vector4 uv = new(float.NaN);
         private Vector3 sunDirSent = new(float.NaN), sunColorSent = new(float.NaN), ambSkySent = new(float.NaN), ambGroundSent = new(float.NaN);
         private Vector3 eyeSent = new(float.NaN), fogColorSent = new(float.NaN);
@@ -568,6 +659,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 
         public LitShader(bool shadows, bool unlit)
         {
+            Shadowed = shadows;
             var (vs, fs) = SceneShaders.Lit(shadows, unlit);
             Shader = Raylib.LoadShaderFromMemory(vs, fs);
             var sh = Shader;
@@ -581,13 +673,13 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             locViewPos = Raylib.GetShaderLocation(sh, "viewPos");
             locFogColor = Raylib.GetShaderLocation(sh, "fogColor");
             locFogDensity = Raylib.GetShaderLocation(sh, "fogDensity");
-            locShadowTexel = Raylib.GetShaderLocation(sh, "shadowTexel");
             locLightVp = Raylib.GetShaderLocation(sh, "lightViewProj");
             locShadowOffset = Raylib.GetShaderLocation(sh, "shadowOffset");
-            if (shadows) Raylib.SetShaderValue(sh, locShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
         }
 
         public Shader Shader { get; }
+
+        public bool Shadowed { get; }
 
         public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambSky, Vector3 ambGround, Vector3 eye, Vector3 fogColor, float fog, Matrix4x4 lightVp, float shadowOffset)
         {
@@ -637,6 +729,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         loaded = false;
         meshes.Dispose();
         foreach (var t in targets) t.Unload();
+        if (viewTarget.Id != 0) Raylib.UnloadRenderTexture(viewTarget);
         targets.Clear();
         if (shadowTarget.Id != 0)
         {
@@ -644,6 +737,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             Rlgl.UnloadFramebuffer(shadowTarget.Id);
         }
         Raylib.UnloadMesh(particleQuad);
+        Raylib.UnloadMesh(skyGrid);
         // The materials' map arrays are Raylib's; detach the shaders first so each is unloaded once.
         litMaterial.Maps[ShadowMapSlot].Texture = default;
         foreach (var surface in surfaces) surface.Unload();
@@ -655,6 +749,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Raylib.MemFree(litMaterial.Maps);
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.MemFree(particleMaterial.Maps);
+        Raylib.MemFree(skyMaterial.Maps);
 
     }
 }

@@ -6,11 +6,12 @@ internal static class SceneShaders
     // Every instanced shader keeps the instance matrix at one fixed attribute location, clear of
     // Raylib's own (0-7): the instance buffer is wired into each mesh's vertex array at that location,
     // and a different location in another shader would leave stale per-instance state on the mesh.
-    // Surfaces are flat shaded, so each pixel finds its face's normal from how its position changes
-    // across the screen, and the light, fog and shadow lookup all run per pixel. The vertex stage only
-    // places corners and hands over three values: a software rasteriser runs that stage on one thread
-    // and pays for every value handed over, while it shades pixels on all of them. A face seen from
-    // behind (double-sided materials) is lit from the side that shows.
+    // Surfaces are flat shaded: every corner carries its face's normal (see GpuMeshLayout), so the
+    // light of a face is worked out once in the vertex stage and handed to the pixels unblended (flat),
+    // and a pixel only samples its texture and adds the fog (and the shadow lookup, with shadows on).
+    // A software rasteriser shades pixels on all its threads but pays per pixel for every value it
+    // blends; a flat value costs nothing per pixel. A face seen from behind (double-sided materials) is
+    // lit from the side that shows: on a plane the side the eye is on is the same at every corner.
 
     /// <summary>The surface shader: lit or unlit, with or without sun shadows.</summary>
     public static (string Vertex, string Fragment) Lit(bool shadows, bool unlit)
@@ -22,6 +23,7 @@ internal static class SceneShaders
     private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         layout(location = 10) in mat4 instanceTransform;
 
@@ -34,12 +36,43 @@ internal static class SceneShaders
         out vec4 fragTint;
         out vec3 fragView;
 
+        #ifndef UNLIT
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        flat out vec3 fragLight;
+        #ifdef SHADOWS
+        uniform mat4 lightViewProj;
+        uniform float shadowOffset;
+        flat out vec4 fragSun;    // the sun's share, and 1 when the face is turned to the sun
+        out vec3 fragShadow;      // where the point lies in the shadow map (and its depth there)
+        #endif
+        #endif
+
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragTint = vertexColor * colDiffuse;
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragView = world.xyz - viewPos;
+            #ifndef UNLIT
+            // The cofactor matrix carries a normal through any scale or mirroring (it is the inverse
+            // transpose up to a factor); which way it then points is settled by the eye's side.
+            mat3 m = mat3(instanceTransform);
+            vec3 n = normalize(mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal);
+            if (dot(n, fragView) > 0.0) n = -n;
+            float ndl = dot(n, -sunDir);
+            // Wrapped diffuse: the shaded side keeps some shape instead of going flat.
+            vec3 sun = sunColor * clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
+            fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sun;
+            #ifdef SHADOWS
+            fragSun = vec4(sun, ndl >= 0.0 ? 1.0 : 0.0);
+            // Looked up a little off the surface along its normal, so a face never shades itself. The
+            // sun's view is orthographic, so the map position is linear across a face: worked out here.
+            fragShadow = (lightViewProj * vec4(world.xyz + n * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
+            #endif
+            #endif
             gl_Position = mvp * world;
         }
         """;
@@ -50,39 +83,27 @@ internal static class SceneShaders
         in vec3 fragView;
 
         uniform sampler2D texture0;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform float fogDensity;
 
         out vec4 finalColor;
 
-        #ifdef SHADOWS
-        uniform vec3 viewPos;
-        uniform mat4 lightViewProj;
-        uniform sampler2D shadowMap;
-        uniform float shadowTexel;
-        uniform float shadowOffset;
+        #ifndef UNLIT
+        flat in vec3 fragLight;
+        #endif
 
-        float sunVisibility(vec3 world)
+        #ifdef SHADOWS
+        flat in vec4 fragSun;
+        in vec3 fragShadow;
+        // Compared by the sampler: the four texels round the point, each compared with the point's depth,
+        // blended by where the point lies between them, so a shadow's edge is a smooth ramp one texel
+        // wide instead of texel steps (which a face at a grazing angle to the sun would stretch into teeth).
+        uniform sampler2DShadow shadowMap;
+
+        float sunVisibility(vec3 p)
         {
-            // The sun's view is orthographic (w = 1).
-            vec3 p = (lightViewProj * vec4(world, 1.0)).xyz * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float z = p.z - 0.0015;
-            // The four texels round the point, each compared, then blended by where the point lies
-            // between them: a shadow's edge is a smooth ramp one texel wide instead of texel steps
-            // (which a face at a grazing angle to the sun would stretch into long teeth).
-            vec2 t = p.xy / shadowTexel - 0.5;
-            vec2 f = fract(t);
-            vec2 c = (floor(t) + 0.5) * shadowTexel;
-            float a = step(z, texture(shadowMap, c).r);
-            float b = step(z, texture(shadowMap, c + vec2(shadowTexel, 0.0)).r);
-            float d = step(z, texture(shadowMap, c + vec2(0.0, shadowTexel)).r);
-            float e = step(z, texture(shadowMap, c + vec2(shadowTexel, shadowTexel)).r);
-            return mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
+            return texture(shadowMap, vec3(p.xy, p.z - 0.0015));
         }
         #endif
 
@@ -91,17 +112,10 @@ internal static class SceneShaders
             vec4 tex = texture(texture0, fragUv);
             vec3 light = vec3(1.0);
             #ifndef UNLIT
-            // The face's plane: the offset from the eye changes along it, so the two screen derivatives span it.
-            vec3 n = normalize(cross(dFdx(fragView), dFdy(fragView)));
-            if (dot(n, fragView) > 0.0) n = -n;
-            float ndl = dot(n, -sunDir);
-            // Wrapped diffuse: the shaded side keeps some shape instead of going flat.
-            vec3 sun = sunColor * clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
-            light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sun;
+            light = fragLight;
             #ifdef SHADOWS
             // Only faces turned to the sun can be in a cast shadow; a shadow takes most of the sun's share.
-            // Looked up a little off the surface along its normal, so a face never shades itself.
-            if (ndl >= 0.0) light -= sun * (0.65 * (1.0 - sunVisibility(fragView + viewPos + n * shadowOffset)));
+            if (fragSun.w > 0.0) light -= fragSun.rgb * (0.65 * (1.0 - sunVisibility(fragShadow)));
             #endif
             #endif
             float f2 = fogDensity * fogDensity * dot(fragView, fragView);
@@ -176,17 +190,34 @@ internal static class SceneShaders
 
     // The sky is drawn after the opaque surfaces at the far plane, given straight in device
     // coordinates: the depth test then skips every pixel the scene already covers. Its colour changes
-    // slowly across the screen, so it is worked out at the corners of a fine grid (on the CPU) and
-    // blended between them; only the small, sharp sun disc is drawn per pixel, in a quad around the sun.
+    // slowly across the screen, so it is worked out at the corners of a fine grid that never changes
+    // (one mesh, uploaded once) and blended between them; only the small, sharp sun disc is drawn per
+    // pixel, in a quad around the sun.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec4 vertexColor;
+        uniform vec3 rayRight;
+        uniform vec3 rayUp;
+        uniform vec3 rayForward;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
         out vec4 fragColor;
         void main()
         {
+            vec3 dir = normalize(rayForward + rayRight * vertexPosition.x + rayUp * vertexPosition.y);
+            float h = dir.y;
+            // A gradient from the horizon up (and down into the ground colour) with the sun's wide glow.
+            vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, sqrt(h)) : mix(skyHorizon, skyGround, clamp(-h * 6.0, 0.0, 1.0));
+            float s = max(dot(dir, -sunDir), 0.0);
+            float glow = s * s;
+            glow *= glow;
+            glow *= glow;
+            c += sunColor * (glow * glow * 0.12);
+            fragColor = vec4(clamp(c, 0.0, 1.0), 1.0);
             gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
-            fragColor = vertexColor;
         }
         """;
 

@@ -1,0 +1,38 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Harrowdale.App.Rendering;
+
+/// <summary>
+/// Turns a depth texture into a shadow map read through a comparing sampler: each of the four texels
+/// round a point is compared with the point's depth and the results are blended by position, in one
+/// lookup (Raylib does not expose the comparison mode, so it is set through OpenGL directly).
+/// </summary>
+internal static class GlShadowSampler
+{
+    private const int Texture2D = 0x0DE1, MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601;
+    private const int CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, LessOrEqual = 0x0203;
+
+    [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static extern void TexParameter(int target, int name, int value);
+
+    /// <summary>False when OpenGL cannot be reached to set it (the caller then draws without shadows).</summary>
+    public static bool TrySet(uint depthTexture)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            Rlgl.EnableTexture(depthTexture);
+            TexParameter(Texture2D, MinFilter, Linear);
+            TexParameter(Texture2D, MagFilter, Linear);
+            TexParameter(Texture2D, CompareMode, CompareRefToTexture);
+            TexParameter(Texture2D, CompareFunc, LessOrEqual);
+            Rlgl.DisableTexture();
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+}
