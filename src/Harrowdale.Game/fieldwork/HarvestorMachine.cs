@@ -30,6 +30,7 @@ public sealed class HarvestorMachine : Behaviour, ITriggerEnterHandler
         switch (other.GameObject.Tag)
         {
             case Tags.Water:
+                GetComponent<SinkInWater>()?.Sink();
                 UIScript.instance?.FailFunction();
                 break;
             case Tags.FieldArea:

@@ -131,6 +131,7 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
         switch (other.GameObject.Tag)
         {
             case Tags.Water:
+                GetComponent<SinkInWater>()?.Sink();
                 UIScript.instance?.FailFunction();
                 break;
             case Tags.StoragePoint:

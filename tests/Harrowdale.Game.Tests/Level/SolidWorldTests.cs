@@ -54,6 +54,26 @@ public class SolidWorldTests
     }
 
     [Fact]
+    public void A_vehicle_driven_into_the_pond_sinks_and_the_level_fails()
+    {
+        using var f = GamePlayFixture.Open(FarmLevel).ToPlaying();
+        var vehicle = f.Ui.tractorArr[0];
+        float surfaceY = vehicle.Transform.Position.Y;
+        var at = GamePlayLayout.PondCentre - new Vector3(0f, 0f, GamePlayLayout.PondRadius + 7f);
+        at.Y = surfaceY;
+        vehicle.Transform.SetPositionAndRotation(at, Quaternion.Identity);
+        f.Host.Step();
+        GameObject.FindObjectOfType<VehicleControls>()!.GasDown();
+        f.Host.RunUntil(() => f.Ui.dia_failed.ActiveSelf, 8);
+
+        Assert.True(f.Ui.dia_failed.ActiveSelf, "the level did not fail");
+        var p = vehicle.Transform.Position;
+        Assert.True(p.Y < surfaceY - 1.2f, $"the vehicle floats at {p.Y:0.00} (on the ground at {surfaceY:0.00})");
+        // It went under near the edge, rather than driving on across the water.
+        Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(GamePlayLayout.PondCentre.X, GamePlayLayout.PondCentre.Z)) > GamePlayLayout.PondRadius * 0.3f);
+    }
+
+    [Fact]
     public void Every_fence_run_has_a_solid_box_along_it()
     {
         using var f = GamePlayFixture.Open(FarmLevel);

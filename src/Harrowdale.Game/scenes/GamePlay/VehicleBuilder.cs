@@ -9,6 +9,7 @@ using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Scenes.Looks;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Level;
+using Harrowdale.Game.Fieldwork;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 
@@ -54,6 +55,7 @@ public static class VehicleBuilder
         SceneBits.Box(tractor, new Vector3(2.3f, 2.4f, 4.2f) * s, new Vector3(0f, -kind.Height + 1.3f * s, 0.1f * s));
 
         var vehicle = tractor.AddComponent<ArcadeVehicle>();
+        tractor.AddComponent<SinkInWater>();
         // The big tractors are quicker on the road and steadier in the field.
         vehicle.TopSpeed = index >= 2 ? 42f : 36f;
         vehicle.Acceleration = index >= 2 ? 6f : 5.5f;
@@ -164,6 +166,7 @@ public static class VehicleBuilder
         body.Drag = ExhaustEffect.RaisedDrag;
         SceneBits.Box(harvester, new Vector3(3.0f, 3.6f, 6.4f), new Vector3(0f, -h + 2.1f, 0f));
         var vehicle = harvester.AddComponent<ArcadeVehicle>();
+        harvester.AddComponent<SinkInWater>();
         vehicle.TopSpeed = 28f;
         vehicle.Acceleration = 4.5f;
         vehicle.Wheelbase = 3.7f;
