@@ -20,6 +20,7 @@ public sealed class FollowCamera : Behaviour
     private float sinceOrbit = 999f;
     private bool dragging;
     private float clearDistance = float.PositiveInfinity;
+    private Vector3 clearDirection;
 
     /// <summary>Metres kept between the camera and a wall it is pulled in front of.</summary>
     public const float Clearance = 0.4f;
@@ -87,9 +88,10 @@ public sealed class FollowCamera : Behaviour
         HandleOrbit(dt);
 
         var settings = target.GameObject.GetComponent<VehicleCameraSettings>();
-        float distance = settings?.FollowDistance ?? 6.5f;
-        float height = settings?.FollowHeight ?? 2.75f;
-        var lookOffset = settings?.LookOffset ?? VehicleCameraSettings.DefaultLookOffset;
+        float scale = settings?.Scale ?? 1f;
+        float distance = (settings?.FollowDistance ?? 6.5f) * scale;
+        float height = (settings?.FollowHeight ?? 2.75f) * scale;
+        var lookOffset = (settings?.LookOffset ?? VehicleCameraSettings.DefaultLookOffset) * scale;
         var cabOffset = settings?.CabOffset ?? VehicleCameraSettings.DefaultCabOffset;
 
         float vehicleHeading = MathUtil.ToEuler(target.Rotation).Y;
@@ -127,8 +129,9 @@ public sealed class FollowCamera : Behaviour
 
     /// <summary>
     /// Where the camera may stand on the way from above the vehicle to <paramref name="wanted"/>: in front of
-    /// the first wall or slope in between, so nothing solid hides the vehicle. It pulls in at once and eases
-    /// back out once the way is clear again.
+    /// the first wall, roof or slope in between, so nothing solid hides the vehicle. When that would bring
+    /// it in close (backed against a wall, under a roof), it swings higher or lower round the vehicle to
+    /// where the view is open. It pulls in at once and eases back out once the way is clear again.
     /// </summary>
     private Vector3 KeepClear(Transform target, float pivotHeight, Vector3 wanted, bool snap, float dt)
     {
@@ -136,18 +139,53 @@ public sealed class FollowCamera : Behaviour
         var offset = wanted - pivot;
         float full = offset.Length();
         if (full < 1e-3f) return wanted;
-        var dir = offset / full;
-        float allowed = full;
         var body = target.GameObject.GetComponent<Physics.Rigidbody>();
-        bool blocked = body is not null
-            ? Physics.Physics.Raycast(pivot, dir, body, out var hit, full + Clearance)
-            : Physics.Physics.Raycast(pivot, dir, out hit, full + Clearance);
-        if (blocked) allowed = MathF.Max(MinClearDistance, hit.Distance - Clearance);
+        var dir = offset / full;
+        float best = ClearAlong(pivot, dir, full, body);
+        if (best < full * 0.7f)
+        {
+            var flat = new Vector3(dir.X, 0f, dir.Z);
+            float flatLength = flat.Length();
+            if (flatLength > 1e-4f)
+            {
+                flat /= flatLength;
+                float elevation = MathF.Atan2(dir.Y, flatLength);
+                for (int i = 0; i < SwingDegrees.Length; i++)
+                {
+                    float e = Math.Clamp(elevation + SwingDegrees[i] * MathUtil.Deg2Rad, 0.05f, 1.35f);
+                    var candidate = flat * MathF.Cos(e) + Vector3.UnitY * MathF.Sin(e);
+                    float clear = ClearAlong(pivot, candidate, full, body);
+                    // Another way round only for a clearly better view.
+                    if (clear > best + 1f)
+                    {
+                        best = clear;
+                        dir = candidate;
+                    }
+                }
+            }
+        }
 
+        clearDirection = snap || clearDirection == Vector3.Zero ? dir : Vector3.Normalize(Vector3.Lerp(clearDirection, dir, 1f - MathF.Exp(-5f * dt)));
+        // The way actually taken is checked again, so easing between two ways never passes through a wall.
+        float allowed = ClearAlong(pivot, clearDirection, full, body);
         if (snap || allowed <= clearDistance) clearDistance = allowed;
         else clearDistance += (allowed - clearDistance) * (1f - MathF.Exp(-3f * dt));
         clearDistance = MathF.Min(clearDistance, full);
-        return pivot + dir * clearDistance;
+        return pivot + clearDirection * clearDistance;
+    }
+
+    // Elevation changes tried, in degrees, when the straight way back is blocked close in.
+    private static readonly float[] SwingDegrees = [25f, 50f, -12f, -20f];
+
+    private static float ClearAlong(Vector3 pivot, Vector3 dir, float full, Physics.Rigidbody? body)
+    {
+        bool blocked = body is not null
+            ? Physics.Physics.Raycast(pivot, dir, body, out var hit, full + Clearance * 4f)
+            : Physics.Physics.Raycast(pivot, dir, out hit, full + Clearance * 4f);
+        if (!blocked) return full;
+        // The clearance is kept square to the surface, so a slanting view stays as far off the wall.
+        float slant = MathF.Max(0.25f, MathF.Abs(Vector3.Dot(dir, hit.Normal)));
+        return Math.Clamp(hit.Distance - Clearance / slant, MinClearDistance, MathF.Max(MinClearDistance, full));
     }
 
     private void HandleOrbit(float dt)

@@ -5,6 +5,9 @@ namespace Harrowdale.Engine.Vehicles;
 /// <summary>How the follow camera sits behind this vehicle. The game changes them for the kind of work.</summary>
 public sealed class VehicleCameraSettings : Behaviour
 {
+    /// <summary>The vehicle's size against a standard one: the distance, height and look point grow with it.</summary>
+    public float Scale { get; set; } = 1f;
+
     /// <summary>Metres behind the vehicle.</summary>
     public float FollowDistance { get; set; } = 6.5f;
 

@@ -65,6 +65,10 @@ public static class VehicleBuilder
         Art.Draw(look, TractorModel.Glass(index), TractorModel.CabGlass, shadows: false);
         vehicle.BodyVisual = look.Transform;
         var camera = tractor.AddComponent<VehicleCameraSettings>();
+        camera.Scale = s;
+        camera.FollowDistance = EnableRespectiveMachine.ChaseDistance;
+        camera.FollowHeight = EnableRespectiveMachine.ChaseHeight;
+        camera.LookOffset = EnableRespectiveMachine.ChaseLookOffset;
         camera.CabOffset = new Vector3(0f, -kind.Height + 2.55f * s, -0.6f * s);
         SceneBits.Node(tractor.Transform, CabCamera.CabObject, new Vector3(0f, -kind.Height + 2.2f * s, -0.75f * s));
         var exhaust = SceneBits.Node(look.Transform, "Exhaust", new Vector3(0.45f * s, -kind.Height + 3.32f * s, 0.35f * s));
@@ -174,8 +178,9 @@ public static class VehicleBuilder
         Art.Draw(look, VehicleLooks.HarvesterBody, Art.Painted);
         vehicle.BodyVisual = look.Transform;
         var camera = harvester.AddComponent<VehicleCameraSettings>();
-        camera.FollowDistance = 8.5f;
-        camera.FollowHeight = 3f;
+        camera.FollowDistance = HarvestorMachine.ChaseDistance;
+        camera.FollowHeight = HarvestorMachine.ChaseHeight;
+        camera.LookOffset = HarvestorMachine.ChaseLookOffset;
         camera.CabOffset = new Vector3(0f, -h + 4.1f, 2.0f);
         SceneBits.Node(harvester.Transform, CabCamera.CabObject, new Vector3(0f, -h + 3.7f, 1.9f));
         var exhaust = SceneBits.Node(look.Transform, "Exhaust", new Vector3(-0.9f, -h + 4.9f, -1.8f));
