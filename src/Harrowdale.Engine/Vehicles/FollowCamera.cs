@@ -107,7 +107,7 @@ public sealed class FollowCamera : Behaviour
         if (View == CameraView.Cab)
         {
             var eye = target.TransformPoint(cabOffset);
-            var look = MathUtil.Euler(8f + orbitPitch, vehicleHeading + orbitYaw, 0f);
+            var look = MathUtil.Euler((settings?.CabPitch ?? 8f) + orbitPitch, vehicleHeading + orbitYaw, 0f);
             Transform.SetPositionAndRotation(eye, look);
             position = eye;
             return;

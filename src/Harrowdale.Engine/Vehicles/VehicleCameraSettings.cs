@@ -20,6 +20,9 @@ public sealed class VehicleCameraSettings : Behaviour
     public static readonly Vector3 DefaultLookOffset = new(0f, 1.4f, 2.5f);
     public static readonly Vector3 DefaultCabOffset = new(0f, 2.2f, 0.2f);
 
+    /// <summary>Degrees the cab view looks down from level.</summary>
+    public float CabPitch { get; set; } = 8f;
+
     /// <summary>The driver's eye for the cab view, in the vehicle's local space.</summary>
     public Vector3 CabOffset { get; set; } = DefaultCabOffset;
 }

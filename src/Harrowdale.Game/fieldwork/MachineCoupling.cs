@@ -175,13 +175,13 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
     /// one): far and high enough that the tractor takes a modest part of the picture, the way ahead the rest;
     /// further back with the trailer, so the load stays in view.
     /// </summary>
-    public const float ChaseDistance = 10f;
-    public const float ChaseHeight = 4f;
+    public const float ChaseDistance = 12.5f;
+    public const float ChaseHeight = 4.6f;
     public const float TrailerDistance = 13.5f;
     public const float TrailerHeight = 5f;
 
     /// <summary>The point the follow camera looks at: well ahead of the tractor, so it sits low in the picture under the way ahead.</summary>
-    public static readonly Vector3 ChaseLookOffset = new(0f, 1.3f, 6f);
+    public static readonly Vector3 ChaseLookOffset = new(0f, 1.2f, 8f);
 
     public static readonly Vector3 WorkingLookOffset = new(0f, -0.8f, 4.5f);
 

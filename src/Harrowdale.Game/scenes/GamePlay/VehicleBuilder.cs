@@ -69,8 +69,11 @@ public static class VehicleBuilder
         camera.FollowDistance = EnableRespectiveMachine.ChaseDistance;
         camera.FollowHeight = EnableRespectiveMachine.ChaseHeight;
         camera.LookOffset = EnableRespectiveMachine.ChaseLookOffset;
-        camera.CabOffset = new Vector3(0f, -kind.Height + 2.55f * s, -0.6f * s);
-        SceneBits.Node(tractor.Transform, CabCamera.CabObject, new Vector3(0f, -kind.Height + 2.2f * s, -0.75f * s));
+        // High in the cab and looking nearly level: the bonnet along the bottom of the view, the field above it.
+        camera.CabOffset = new Vector3(0f, -kind.Height + 2.75f * s, -0.35f * s);
+        camera.CabPitch = 4f;
+        // The cab camera's anchor: its eye (0.55 up, 0.25 ahead of it) is the follow camera's cab eye.
+        SceneBits.Node(tractor.Transform, CabCamera.CabObject, camera.CabOffset - new Vector3(0f, 0.55f, 0.25f));
         var exhaust = SceneBits.Node(look.Transform, "Exhaust", new Vector3(0.45f * s, -kind.Height + 3.32f * s, 0.35f * s));
         AddEngine(tractor, vehicle, exhaust);
         foreach (var w in TractorModel.Wheels(index)) Wheel(tractor.Transform, vehicle, w.Name, w.Position, w.Mesh, w.Radius, w.Steers);
@@ -119,8 +122,8 @@ public static class VehicleBuilder
         var smoke = SceneBits.Node(pipe.Transform, "Smoke", default);
         smoke.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var particles = smoke.AddComponent<ParticleSystem>();
-        particles.StartLifetime = 1.6f;
-        particles.EndSizeMultiplier = 3f;
+        particles.StartLifetime = 0.8f;
+        particles.EndSizeMultiplier = 1.6f;
         particles.Gravity = -0.4f;
         var effect = owner.AddComponent<ExhaustEffect>();
         effect.Vehicle = vehicle;

@@ -214,6 +214,8 @@ public static class FieldworkBuilder
         // One arrow at the top of the driving view serves both jobs: found by its tag and by its name.
         var arrow = refs.GuideArrow.AddComponent<DirectionArrow>();
         arrow.targetsAreas = [.. refs.ArrowTargets];
+        // The guide arrow's only child is its look (see GamePlayScene).
+        arrow.look = refs.GuideArrow.Transform.GetChild(0);
         fw.NewArrow = arrow;
         fw.Arrow = arrow;
     }
