@@ -142,7 +142,8 @@ public sealed class FollowCamera : Behaviour
         var body = target.GameObject.GetComponent<Physics.Rigidbody>();
         var dir = offset / full;
         float best = ClearAlong(pivot, dir, full, body);
-        if (best < full * 0.7f)
+        bool covered = Covered(pivot + dir * best, body);
+        if (best < full * 0.7f || covered)
         {
             var flat = new Vector3(dir.X, 0f, dir.Z);
             float flatLength = flat.Length();
@@ -150,16 +151,21 @@ public sealed class FollowCamera : Behaviour
             {
                 flat /= flatLength;
                 float elevation = MathF.Atan2(dir.Y, flatLength);
-                for (int i = 0; i < SwingDegrees.Length; i++)
+                for (int i = 0; i < Swings.Length; i++)
                 {
-                    float e = Math.Clamp(elevation + SwingDegrees[i] * MathUtil.Deg2Rad, 0.05f, 1.35f);
-                    var candidate = flat * MathF.Cos(e) + Vector3.UnitY * MathF.Sin(e);
+                    var (turn, lift) = Swings[i];
+                    float e = Math.Clamp(elevation + lift * MathUtil.Deg2Rad, 0.05f, 1.35f);
+                    var side = Vector3.Transform(flat, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathUtil.Deg2Rad));
+                    var candidate = side * MathF.Cos(e) + Vector3.UnitY * MathF.Sin(e);
                     float clear = ClearAlong(pivot, candidate, full, body);
-                    // Another way round only for a clearly better view.
-                    if (clear > best + 1f)
+                    bool under = Covered(pivot + candidate * clear, body);
+                    // Another way round only for a clearly better view: out from under a roof, or further off.
+                    bool better = covered && !under ? clear >= MinClearDistance * 2f : under == covered && clear > best + 1f;
+                    if (better)
                     {
                         best = clear;
                         dir = candidate;
+                        covered = under;
                     }
                 }
             }
@@ -171,11 +177,32 @@ public sealed class FollowCamera : Behaviour
         if (snap || allowed <= clearDistance) clearDistance = allowed;
         else clearDistance += (allowed - clearDistance) * (1f - MathF.Exp(-3f * dt));
         clearDistance = MathF.Min(clearDistance, full);
-        return pivot + clearDirection * clearDistance;
+        var at = pivot + clearDirection * clearDistance;
+        // Easing would glide the camera along under a roof: cut straight to the open way instead.
+        if (!covered && Covered(at, body))
+        {
+            clearDirection = dir;
+            clearDistance = best;
+            at = pivot + dir * best;
+        }
+        return at;
     }
 
-    // Elevation changes tried, in degrees, when the straight way back is blocked close in.
-    private static readonly float[] SwingDegrees = [25f, 50f, -12f, -20f];
+    // Ways round tried when the straight way back is blocked close in or ends under a roof: degrees
+    // round the vehicle and degrees up (or down), nearest first.
+    private static readonly (float Turn, float Lift)[] Swings =
+    [
+        (0f, 25f), (0f, 50f), (0f, -12f), (0f, -20f),
+        (20f, -12f), (-20f, -12f), (40f, -12f), (-40f, -12f), (20f, 25f), (-20f, 25f),
+    ];
+
+    /// <summary>True when something solid is overhead at that point: a roof the camera would be under.</summary>
+    private static bool Covered(Vector3 point, Physics.Rigidbody? body) => body is not null
+        ? Physics.Physics.Raycast(point, Vector3.UnitY, body, out _, CoverHeight)
+        : Physics.Physics.Raycast(point, Vector3.UnitY, out _, CoverHeight);
+
+    /// <summary>Metres above the camera within which something solid counts as a roof over it.</summary>
+    public const float CoverHeight = 12f;
 
     private static float ClearAlong(Vector3 pivot, Vector3 dir, float full, Physics.Rigidbody? body)
     {
