@@ -60,13 +60,13 @@ public sealed class FollowCameraTests
     public void Under_a_roof_on_posts_the_camera_looks_in_from_outside_it_rather_than_from_under_it()
     {
         using var w = new PhysicsWorld();
-        // A roof overhead, open on every side, low enough to block the usual view from above and behind.
-        PhysicsWorld.Box("roof", new Vector3(0f, 4.3f, -1f), new Vector3(6f, 0.6f, 8f));
+        // A long, narrow roof overhead, open on every side: the usual place behind is under it, in the clear.
+        PhysicsWorld.Box("roof", new Vector3(0f, 4.3f, -3f), new Vector3(6f, 0.6f, 10f));
         var (vehicle, camera) = Rig(new Vector3(0f, 1f, 0f));
         w.Host.RunFor(2.0);
 
         var eye = camera.Transform.Position;
-        bool under = MathF.Abs(eye.X) < 3f && MathF.Abs(eye.Z + 1f) < 4f && eye.Y < 4.6f;
+        bool under = MathF.Abs(eye.X) < 3f && MathF.Abs(eye.Z + 3f) < 5f && eye.Y < 4.6f;
         Assert.False(under, $"the camera at {eye} is under the roof");
         var pivot = vehicle.Transform.Position + new Vector3(0f, VehicleCameraSettings.DefaultLookOffset.Y, 0f);
         Assert.False(Harrowdale.Engine.Physics.Physics.Raycast(eye, Vector3.Normalize(pivot - eye), vehicle.Body!, out _, Vector3.Distance(eye, pivot)));
