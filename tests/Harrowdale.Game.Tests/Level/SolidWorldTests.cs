@@ -73,6 +73,33 @@ public class SolidWorldTests
         Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(GamePlayLayout.PondCentre.X, GamePlayLayout.PondCentre.Z)) > GamePlayLayout.PondRadius * 0.3f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_arrows_to_the_market_lead_through_gates_not_across_fences(int mode)
+    {
+        // The rice levels show the river-bank layout.
+        var runs = FenceLayout.Fences(riceDykes: mode == FenceLayout.DykedMode);
+        var way = FenceLayout.WayToMarket(mode);
+        for (int leg = 0; leg + 1 < way.Count; leg++)
+        {
+            foreach (var run in runs)
+            {
+                Assert.False(Cross(way[leg], way[leg + 1], run.A, run.B), $"mode {mode}: the leg {way[leg]} to {way[leg + 1]} crosses the fence {run.A} to {run.B}");
+            }
+        }
+    }
+
+    // True when the segments ab and cd cross on the ground.
+    private static bool Cross(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        static float Side(Vector3 p, Vector3 q, Vector3 r) => (q.X - p.X) * (r.Z - p.Z) - (q.Z - p.Z) * (r.X - p.X);
+        return Side(a, b, c) * Side(a, b, d) < 0f && Side(c, d, a) * Side(c, d, b) < 0f;
+    }
+
     [Fact]
     public void Every_fence_run_has_a_solid_box_along_it()
     {

@@ -92,6 +92,38 @@ public static class FenceLayout
         return (gate, gate + side * 8f);
     }
 
+    /// <summary>
+    /// The way from a field to the market that the fences leave open: out of the field's gate (the two
+    /// southern fields by their south gate onto the track to town), round the yard's buildings and through
+    /// the back gate for the others, then down the road to town.
+    /// </summary>
+    public static List<Vector3> WayToMarket(int mode)
+    {
+        var c = GamePlayLayout.FieldCentre(mode);
+        var way = new List<Vector3> { c };
+        if (mode is 3 or 4)
+        {
+            var gate = c + new Vector3(0f, 0f, -FenceHalf);
+            way.Add(gate);
+            way.Add(gate + new Vector3(0f, 0f, -8f));
+            way.Add(new Vector3(0f, 0f, -80f));
+        }
+        else
+        {
+            var (gate, outside) = WayIn(mode);
+            way.Add(gate);
+            way.Add(outside);
+            // Past the yard's middle, between the farmhouse and the windmill, to the back gate.
+            way.Add(GamePlayLayout.YardMiddle + new Vector3(6f, 0f, 0f));
+            way.Add(new Vector3(21.5f, 0f, -5f));
+            way.Add(new Vector3(21.5f, 0f, -24f));
+            way.Add(new Vector3(0f, 0f, YardBackZ + 2f));
+        }
+        way.Add(new Vector3(0f, 0f, -105f));
+        way.Add(GamePlayLayout.MarketStorage);
+        return way;
+    }
+
     // The point where the line from inside (a) to outside (b) leaves the fence square round c.
     private static Vector3 Crossing(Vector3 c, Vector3 a, Vector3 b)
     {
