@@ -11,8 +11,8 @@ namespace Harrowdale.Game.Fieldwork;
 public sealed class HarvestorMachine : Behaviour, ITriggerEnterHandler
 {
     /// <summary>The follow camera behind the harvester: far and high enough to see over its header to the crop ahead.</summary>
-    public const float ChaseDistance = 14f;
-    public const float ChaseHeight = 6f;
+    public const float ChaseDistance = 17f;
+    public const float ChaseHeight = 7.5f;
     public static readonly Vector3 ChaseLookOffset = new(0f, 1.5f, 9f);
 
     public GameObject? BtnsPanel;
