@@ -20,6 +20,7 @@ public sealed class FollowCamera : Behaviour
     private float sinceOrbit = 999f;
     private bool dragging;
     private float clearDistance = float.PositiveInfinity;
+    private Vector3 clearDirection;
 
     /// <summary>Metres kept between the camera and a wall it is pulled in front of.</summary>
     public const float Clearance = 0.4f;
@@ -87,9 +88,10 @@ public sealed class FollowCamera : Behaviour
         HandleOrbit(dt);
 
         var settings = target.GameObject.GetComponent<VehicleCameraSettings>();
-        float distance = settings?.FollowDistance ?? 6.5f;
-        float height = settings?.FollowHeight ?? 2.75f;
-        var lookOffset = settings?.LookOffset ?? VehicleCameraSettings.DefaultLookOffset;
+        float scale = settings?.Scale ?? 1f;
+        float distance = (settings?.FollowDistance ?? 6.5f) * scale;
+        float height = (settings?.FollowHeight ?? 2.75f) * scale;
+        var lookOffset = (settings?.LookOffset ?? VehicleCameraSettings.DefaultLookOffset) * scale;
         var cabOffset = settings?.CabOffset ?? VehicleCameraSettings.DefaultCabOffset;
 
         float vehicleHeading = MathUtil.ToEuler(target.Rotation).Y;
@@ -105,7 +107,7 @@ public sealed class FollowCamera : Behaviour
         if (View == CameraView.Cab)
         {
             var eye = target.TransformPoint(cabOffset);
-            var look = MathUtil.Euler(8f + orbitPitch, vehicleHeading + orbitYaw, 0f);
+            var look = MathUtil.Euler((settings?.CabPitch ?? 8f) + orbitPitch, vehicleHeading + orbitYaw, 0f);
             Transform.SetPositionAndRotation(eye, look);
             position = eye;
             return;
@@ -127,8 +129,9 @@ public sealed class FollowCamera : Behaviour
 
     /// <summary>
     /// Where the camera may stand on the way from above the vehicle to <paramref name="wanted"/>: in front of
-    /// the first wall or slope in between, so nothing solid hides the vehicle. It pulls in at once and eases
-    /// back out once the way is clear again.
+    /// the first wall, roof or slope in between, so nothing solid hides the vehicle. When that would bring
+    /// it in close (backed against a wall, under a roof), it swings higher or lower round the vehicle to
+    /// where the view is open. It pulls in at once and eases back out once the way is clear again.
     /// </summary>
     private Vector3 KeepClear(Transform target, float pivotHeight, Vector3 wanted, bool snap, float dt)
     {
@@ -136,18 +139,80 @@ public sealed class FollowCamera : Behaviour
         var offset = wanted - pivot;
         float full = offset.Length();
         if (full < 1e-3f) return wanted;
-        var dir = offset / full;
-        float allowed = full;
         var body = target.GameObject.GetComponent<Physics.Rigidbody>();
-        bool blocked = body is not null
-            ? Physics.Physics.Raycast(pivot, dir, body, out var hit, full + Clearance)
-            : Physics.Physics.Raycast(pivot, dir, out hit, full + Clearance);
-        if (blocked) allowed = MathF.Max(MinClearDistance, hit.Distance - Clearance);
+        var dir = offset / full;
+        float best = ClearAlong(pivot, dir, full, body);
+        bool covered = Covered(pivot + dir * best, body);
+        if (best < full * 0.7f || covered)
+        {
+            var flat = new Vector3(dir.X, 0f, dir.Z);
+            float flatLength = flat.Length();
+            if (flatLength > 1e-4f)
+            {
+                flat /= flatLength;
+                float elevation = MathF.Atan2(dir.Y, flatLength);
+                for (int i = 0; i < Swings.Length; i++)
+                {
+                    var (turn, lift) = Swings[i];
+                    float e = Math.Clamp(elevation + lift * MathUtil.Deg2Rad, 0.05f, 1.35f);
+                    var side = Vector3.Transform(flat, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathUtil.Deg2Rad));
+                    var candidate = side * MathF.Cos(e) + Vector3.UnitY * MathF.Sin(e);
+                    float clear = ClearAlong(pivot, candidate, full, body);
+                    bool under = Covered(pivot + candidate * clear, body);
+                    // Another way round only for a clearly better view: out from under a roof, or further off.
+                    bool better = covered && !under ? clear >= MinClearDistance * 2f : under == covered && clear > best + 1f;
+                    if (better)
+                    {
+                        best = clear;
+                        dir = candidate;
+                        covered = under;
+                    }
+                }
+            }
+        }
 
+        clearDirection = snap || clearDirection == Vector3.Zero ? dir : Vector3.Normalize(Vector3.Lerp(clearDirection, dir, 1f - MathF.Exp(-5f * dt)));
+        // The way actually taken is checked again, so easing between two ways never passes through a wall.
+        float allowed = ClearAlong(pivot, clearDirection, full, body);
         if (snap || allowed <= clearDistance) clearDistance = allowed;
         else clearDistance += (allowed - clearDistance) * (1f - MathF.Exp(-3f * dt));
         clearDistance = MathF.Min(clearDistance, full);
-        return pivot + dir * clearDistance;
+        var at = pivot + clearDirection * clearDistance;
+        // Easing would glide the camera along under a roof: cut straight to the open way instead.
+        if (!covered && Covered(at, body))
+        {
+            clearDirection = dir;
+            clearDistance = best;
+            at = pivot + dir * best;
+        }
+        return at;
+    }
+
+    // Ways round tried when the straight way back is blocked close in or ends under a roof: degrees
+    // round the vehicle and degrees up (or down), nearest first.
+    private static readonly (float Turn, float Lift)[] Swings =
+    [
+        (0f, 25f), (0f, 50f), (0f, -12f), (0f, -20f),
+        (20f, -12f), (-20f, -12f), (40f, -12f), (-40f, -12f), (20f, 25f), (-20f, 25f),
+    ];
+
+    /// <summary>True when something solid is overhead at that point: a roof the camera would be under.</summary>
+    private static bool Covered(Vector3 point, Physics.Rigidbody? body) => body is not null
+        ? Physics.Physics.Raycast(point, Vector3.UnitY, body, out _, CoverHeight)
+        : Physics.Physics.Raycast(point, Vector3.UnitY, out _, CoverHeight);
+
+    /// <summary>Metres above the camera within which something solid counts as a roof over it.</summary>
+    public const float CoverHeight = 12f;
+
+    private static float ClearAlong(Vector3 pivot, Vector3 dir, float full, Physics.Rigidbody? body)
+    {
+        bool blocked = body is not null
+            ? Physics.Physics.Raycast(pivot, dir, body, out var hit, full + Clearance * 4f)
+            : Physics.Physics.Raycast(pivot, dir, out hit, full + Clearance * 4f);
+        if (!blocked) return full;
+        // The clearance is kept square to the surface, so a slanting view stays as far off the wall.
+        float slant = MathF.Max(0.25f, MathF.Abs(Vector3.Dot(dir, hit.Normal)));
+        return Math.Clamp(hit.Distance - Clearance / slant, MinClearDistance, MathF.Max(MinClearDistance, full));
     }
 
     private void HandleOrbit(float dt)

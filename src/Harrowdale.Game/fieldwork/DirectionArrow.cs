@@ -1,3 +1,4 @@
+using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Game.State;
 
@@ -8,6 +9,15 @@ public sealed class DirectionArrow : Behaviour
 {
     public GameObject? target;
     public GameObject?[] targetsAreas = [];
+
+    /// <summary>
+    /// The arrow's visible shape. It points where the arrow points, with its face tipped towards the camera
+    /// carrying it: a flat arrow level with the eye is seen edge on, as a sliver or a block.
+    /// </summary>
+    public Transform? look;
+
+    /// <summary>How far the face tips towards the viewer: 0 lies flat, larger turns it nearly square to the view.</summary>
+    public const float FaceViewer = 2.5f;
 
     protected override void Start()
     {
@@ -24,6 +34,15 @@ public sealed class DirectionArrow : Behaviour
     protected override void Update()
     {
         if (target is null || target.IsDestroyed) return;
-        Transform.LookAt(target.Transform.Position, System.Numerics.Vector3.UnitY);
+        Transform.LookAt(target.Transform.Position, Vector3.UnitY);
+        if (look is null || Transform.Parent is not { } viewer) return;
+        var toViewer = viewer.Position - Transform.Position;
+        if (toViewer.LengthSquared() < 1e-6f) return;
+        var up = Vector3.Normalize(Vector3.UnitY + Vector3.Normalize(toViewer) * FaceViewer);
+        // The way to the target, laid into the tipped face: straight ahead reads as up the screen.
+        var forward = Transform.Forward;
+        forward -= up * Vector3.Dot(forward, up);
+        if (forward.LengthSquared() < 1e-6f) return;
+        look.LookAt(look.Position + Vector3.Normalize(forward), up);
     }
 }

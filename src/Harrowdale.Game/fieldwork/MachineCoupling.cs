@@ -63,13 +63,13 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
         var task = Task;
         if (task is >= LevelTask.Ploughing and <= LevelTask.Harvesting)
         {
-            SetCamera(cam, 6.5f, 2.75f);
+            SetCamera(cam, ChaseDistance, ChaseHeight);
         }
         else if (task == LevelTask.Transport)
         {
             Machines[Trailer]?.SetActive(true);
             trolly_connector?.SetActive(true);
-            SetCamera(cam, 10.5f, 3f);
+            SetCamera(cam, TrailerDistance, TrailerHeight);
         }
 
         FieldMarker(guide)?.SetActive(true);
@@ -132,6 +132,7 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
         switch (other.GameObject.Tag)
         {
             case Tags.Water:
+                GetComponent<SinkInWater>()?.Sink();
                 UIScript.instance?.FailFunction();
                 break;
             case Tags.StoragePoint:
@@ -170,13 +171,26 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
     /// the view tips down over the wide machine right in front of it and shows it at work, with the
     /// tractor and the way ahead above it.
     /// </summary>
+    /// <summary>
+    /// The follow camera behind a tractor of the standard size (the settings' scale grows it for a bigger
+    /// one): far and high enough that the tractor takes a modest part of the picture, the way ahead the rest;
+    /// further back with the trailer, so the load stays in view.
+    /// </summary>
+    public const float ChaseDistance = 12.5f;
+    public const float ChaseHeight = 4.6f;
+    public const float TrailerDistance = 13.5f;
+    public const float TrailerHeight = 5f;
+
+    /// <summary>The point the follow camera looks at: well ahead of the tractor, so it sits low in the picture under the way ahead.</summary>
+    public static readonly Vector3 ChaseLookOffset = new(0f, 1.2f, 8f);
+
     public static readonly Vector3 WorkingLookOffset = new(0f, -0.8f, 4.5f);
 
     private void LookAtWork(bool working)
     {
         if (GetComponent<VehicleCameraSettings>() is { } cam)
         {
-            cam.LookOffset = working ? WorkingLookOffset : VehicleCameraSettings.DefaultLookOffset;
+            cam.LookOffset = working ? WorkingLookOffset : ChaseLookOffset;
         }
     }
 

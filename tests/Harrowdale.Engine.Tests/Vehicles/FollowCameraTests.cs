@@ -25,7 +25,8 @@ public sealed class FollowCameraTests
     public void A_wall_behind_the_vehicle_pulls_the_camera_in_front_of_it_and_the_camera_backs_out_once_clear()
     {
         using var w = new PhysicsWorld();
-        var wall = PhysicsWorld.Box("wall", new Vector3(0f, 2f, -4f), new Vector3(20f, 6f, 0.5f));
+        // Too tall and wide to look over or round.
+        var wall = PhysicsWorld.Box("wall", new Vector3(0f, 14f, -4f), new Vector3(60f, 30f, 0.5f));
         var (vehicle, camera) = Rig(new Vector3(0f, 1f, 0f));
         w.Host.Step(3);
 
@@ -37,6 +38,38 @@ public sealed class FollowCameraTests
         GameObject.Destroy(wall);
         w.Host.RunFor(3.0);
         Assert.InRange(camera.Transform.Position.Z, -6.6f, -6.4f);
+    }
+
+    [Fact]
+    public void A_low_wall_close_behind_the_vehicle_swings_the_camera_up_over_it_with_a_clear_view()
+    {
+        using var w = new PhysicsWorld();
+        PhysicsWorld.Box("wall", new Vector3(0f, 1.5f, -3f), new Vector3(20f, 5f, 0.5f));
+        var (vehicle, camera) = Rig(new Vector3(0f, 1f, 0f));
+        w.Host.RunFor(2.0);
+
+        var eye = camera.Transform.Position;
+        var pivot = vehicle.Transform.Position + new Vector3(0f, VehicleCameraSettings.DefaultLookOffset.Y, 0f);
+        // Not squeezed against the wall: further off than the wall, and nothing between it and the vehicle.
+        Assert.True(Vector3.Distance(eye, pivot) > 4f, $"the camera stands {Vector3.Distance(eye, pivot):0.0} m from the vehicle");
+        Assert.True(eye.Y > 4f, $"the camera stands at height {eye.Y:0.0}, below the wall's top");
+        Assert.False(Harrowdale.Engine.Physics.Physics.Raycast(eye, Vector3.Normalize(pivot - eye), vehicle.Body!, out _, Vector3.Distance(eye, pivot)));
+    }
+
+    [Fact]
+    public void Under_a_roof_on_posts_the_camera_looks_in_from_outside_it_rather_than_from_under_it()
+    {
+        using var w = new PhysicsWorld();
+        // A long, narrow roof overhead, open on every side: the usual place behind is under it, in the clear.
+        PhysicsWorld.Box("roof", new Vector3(0f, 4.3f, -3f), new Vector3(6f, 0.6f, 10f));
+        var (vehicle, camera) = Rig(new Vector3(0f, 1f, 0f));
+        w.Host.RunFor(2.0);
+
+        var eye = camera.Transform.Position;
+        bool under = MathF.Abs(eye.X) < 3f && MathF.Abs(eye.Z + 3f) < 5f && eye.Y < 4.6f;
+        Assert.False(under, $"the camera at {eye} is under the roof");
+        var pivot = vehicle.Transform.Position + new Vector3(0f, VehicleCameraSettings.DefaultLookOffset.Y, 0f);
+        Assert.False(Harrowdale.Engine.Physics.Physics.Raycast(eye, Vector3.Normalize(pivot - eye), vehicle.Body!, out _, Vector3.Distance(eye, pivot)));
     }
 
     [Fact]

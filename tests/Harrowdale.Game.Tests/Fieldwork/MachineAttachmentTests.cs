@@ -138,12 +138,12 @@ public class MachineAttachmentTests
         Assert.True(erm.trolly_connector!.ActiveSelf);
         Assert.False(erm.isAttached);
         var cam = f.Tractor(2).GetComponent<VehicleCameraSettings>()!;
-        Assert.Equal((10.5f, 3f), (cam.FollowDistance, cam.FollowHeight));
+        Assert.Equal((EnableRespectiveMachine.TrailerDistance, EnableRespectiveMachine.TrailerHeight), (cam.FollowDistance, cam.FollowHeight));
     }
 
     [Theory]
-    [InlineData(0, 6.5f, 2.75f)]
-    [InlineData(7, 6.5f, 2.75f)]
+    [InlineData(0, EnableRespectiveMachine.ChaseDistance, EnableRespectiveMachine.ChaseHeight)]
+    [InlineData(7, EnableRespectiveMachine.ChaseDistance, EnableRespectiveMachine.ChaseHeight)]
     public void Field_tractors_use_the_close_camera(int level, float distance, float height)
     {
         using var f = FieldworkScene.Playing(level);
@@ -187,7 +187,7 @@ public class MachineAttachmentTests
 
         // Unhitched, the camera looks ahead again.
         erm.DisableMachineWithPanel();
-        Assert.Equal(VehicleCameraSettings.DefaultLookOffset, tractor.GetComponent<VehicleCameraSettings>()!.LookOffset);
+        Assert.Equal(EnableRespectiveMachine.ChaseLookOffset, tractor.GetComponent<VehicleCameraSettings>()!.LookOffset);
     }
 
     [Fact]
@@ -195,7 +195,7 @@ public class MachineAttachmentTests
     {
         using var f = FieldworkScene.Playing(18);
         var cam = f.Ui.harvestorMachine.GetComponent<VehicleCameraSettings>()!;
-        Assert.Equal((8.5f, 3f), (cam.FollowDistance, cam.FollowHeight));
+        Assert.Equal((HarvestorMachine.ChaseDistance, HarvestorMachine.ChaseHeight), (cam.FollowDistance, cam.FollowHeight));
         Assert.True(f.Ui.harvestorMachine.GetComponent<HarvestorMachine>()!.BtnsPanel!.ActiveSelf);
     }
 

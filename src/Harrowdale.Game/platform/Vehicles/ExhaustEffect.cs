@@ -42,7 +42,7 @@ public sealed class ExhaustEffect : Behaviour
     /// How opaque a fresh puff is drawn. The colours are solid; at 65 puffs a second a solid smoke would
     /// hide the road, so the particles get the smoke's colour at this opacity.
     /// </summary>
-    public float Opacity { get; set; } = 0.35f;
+    public float Opacity { get; set; } = 0.2f;
 
     /// <summary>The smoke as last computed; the particle emitter on the exhaust pipe follows it.</summary>
     public SmokeState Smoke { get; private set; }

@@ -183,25 +183,31 @@ public static class FieldBuilder
             var towardsYard = Vector3.Normalize(-new Vector3(field.X, 0f, field.Z));
             var entrance = field + towardsYard * (GamePlayLayout.FieldSize * 0.5f + 2f);
             ctl.GroundArrows[mode] = Trail(root.Transform, LevelNumbering.CropName(mode) + "Arrows", start, entrance);
-            refs.MarketArrows[mode] = Trail(root.Transform, LevelNumbering.CropName(mode) + "MarketArrows", field, GamePlayLayout.MarketStorage);
+            refs.MarketArrows[mode] = Trail(root.Transform, LevelNumbering.CropName(mode) + "MarketArrows", FenceLayout.WayToMarket(mode));
         }
     }
 
     /// <summary>A hidden trail of arrows on the ground, one every few metres from a to b.</summary>
-    private static GameObject Trail(Transform parent, string name, Vector3 a, Vector3 b)
+    private static GameObject Trail(Transform parent, string name, Vector3 a, Vector3 b) => Trail(parent, name, [a, b]);
+
+    /// <summary>A hidden trail of arrows on the ground along a way of straight legs.</summary>
+    private static GameObject Trail(Transform parent, string name, IReadOnlyList<Vector3> way)
     {
         var trail = SceneBits.Node(parent, name, default, active: false);
-        a.Y = 0f;
-        b.Y = 0f;
         var mesh = Art.Merged("trail:" + name, builder =>
         {
-            float length = Vector3.Distance(a, b);
-            float yaw = GamePlayLayout.YawTowards(a, b);
-            int count = Math.Max(2, (int)(length / 7f));
-            for (int i = 1; i < count; i++)
+            for (int leg = 0; leg + 1 < way.Count; leg++)
             {
-                var p = Vector3.Lerp(a, b, i / (float)count);
-                builder.Add(FieldLooks.Arrow, p + new Vector3(0f, 0.04f, 0f), new Vector3(1.4f, 1f, 1.4f), new Vector3(0f, yaw, 0f), Color.White);
+                var a = way[leg] with { Y = 0f };
+                var b = way[leg + 1] with { Y = 0f };
+                float length = Vector3.Distance(a, b);
+                float yaw = GamePlayLayout.YawTowards(a, b);
+                int count = Math.Max(2, (int)(length / 7f));
+                for (int i = 1; i < count; i++)
+                {
+                    var p = Vector3.Lerp(a, b, i / (float)count);
+                    builder.Add(FieldLooks.Arrow, p + new Vector3(0f, 0.04f, 0f), new Vector3(1.4f, 1f, 1.4f), new Vector3(0f, yaw, 0f), Color.White);
+                }
             }
         });
         Art.Draw(trail, mesh, FieldLooks.ArrowPaint, shadows: false);

@@ -33,7 +33,7 @@ public static class GamePlayLayout
     public static readonly Vector3 YardMiddle = new(0f, 0f, 4f);
     public static readonly Vector3 TownCentre = new(0f, 0f, -135f);
     public static readonly Vector3 MarketStorage = new(14f, 0f, -112f);
-    public static readonly Vector3 PondCentre = new(-30f, 0f, -38f);
+    public static readonly Vector3 PondCentre = new(-24f, 0f, -42f);
     public const float PondRadius = 9f;
     public const float RiverX = 118f;
     public const float RiverWidth = 16f;
@@ -54,7 +54,7 @@ public static class GamePlayLayout
         var towards = Vector3.Normalize(new Vector3(field.X - YardMiddle.X, 0f, field.Z - YardMiddle.Z));
         Vector3 pos = LevelNumbering.TaskOf(level) switch
         {
-            LevelTask.Harvesting => field - Vector3.Normalize(new Vector3(field.X, 0f, field.Z)) * (FieldSize * 0.5f + 20f),
+            LevelTask.Harvesting => field - Vector3.Normalize(new Vector3(field.X, 0f, field.Z)) * (FieldSize * 0.5f + 24f),
             LevelTask.Transport => YardMiddle + towards * 12f,
             _ => YardMiddle + towards * 8f,
         };

@@ -76,8 +76,9 @@ public static class GamePlayScene
         Art.Draw(look, Art.Merged("guidearrow", static b =>
         {
             var c = Art.Hex("#FFD23F");
-            b.Add(Art.Cube, new Vector3(0f, 0f, -0.25f), new Vector3(0.22f, 0.1f, 0.6f), c);
-            b.Add(Art.Prism, new Vector3(0f, 0f, 0.22f), new Vector3(0.55f, 0.1f, 0.45f), new Vector3(90f, 0f, 0f), c);
+            // A shaft and a head, lying in the look's X-Z plane with the tip towards +Z.
+            b.Add(Art.Cube, new Vector3(0f, 0f, -0.2f), new Vector3(0.24f, 0.08f, 0.55f), c);
+            b.Add(Art.Prism, new Vector3(0f, 0f, 0.27f), new Vector3(0.62f, 0.42f, 0.08f), new Vector3(90f, 0f, 0f), c);
         }), Art.Glow(Art.Hex("#FFD23F")), shadows: false);
         return arrow;
     }

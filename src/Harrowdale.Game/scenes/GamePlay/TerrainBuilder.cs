@@ -13,6 +13,10 @@ namespace Harrowdale.Game.Scenes.GamePlay;
 /// </summary>
 public static class TerrainBuilder
 {
+    /// <summary>The water trough's and the shed roof's solid objects in the farmyard.</summary>
+    public const string TroughName = "Trough";
+    public const string ShedRoofName = "ShedRoof";
+
     public static void Build()
     {
         RenderSettings.SkyTopColor = Art.Hex("#4A8FD8");
@@ -165,11 +169,18 @@ public static class TerrainBuilder
             var go = SceneBits.Node(yard.Transform, name, centre);
             SceneBits.Box(go, size);
         }
-        Solid("Barn", new Vector3(-12f, 5f, -16f), new Vector3(14f, 10f, 18f));
-        Solid("Silos", new Vector3(-26.25f, 7f, -10f), new Vector3(10.5f, 14f, 4.8f));
-        Solid("Farmhouse", new Vector3(16f, 3.5f, -14f), new Vector3(8f, 7f, 10f));
-        Solid("ShedWall", new Vector3(-35.2f, 2.5f, 4f), new Vector3(0.4f, 5f, 12.4f));
+        // Each building's box reaches up to its roof's ridge, so the follow camera is pulled clear of the roof too.
+        Solid("Barn", new Vector3(-12f, 6f, -16f), new Vector3(15f, 12f, 19f));
+        Solid("Silos", new Vector3(-26.25f, 8f, -10f), new Vector3(10.5f, 16f, 4.8f));
+        Solid("Farmhouse", new Vector3(16f, 4.1f, -14f), new Vector3(8f, 8.2f, 10f));
+        // The open shed: its back wall, its posts and its roof (overhead, so only the camera meets it).
+        var shed = new Vector3(-30f, 0f, 4f);
+        Solid("ShedWall", shed + new Vector3(-5.2f, 2.5f, 0f), new Vector3(0.4f, 5f, 12.4f));
+        for (int pz = -1; pz <= 1; pz++) Solid("ShedPost", shed + new Vector3(5f, 2.5f, pz * 6f), new Vector3(0.4f, 5f, 0.4f));
+        Solid(ShedRoofName, shed + new Vector3(0f, 5.8f, 0f), new Vector3(11.5f, 1.6f, 13f));
         Solid("Bales", new Vector3(0f, 1f, -4.5f), new Vector3(10f, 2f, 1.8f));
+        Solid(TroughName, new Vector3(8f, 0.5f, -5f), new Vector3(3f, 1f, 1.1f));
+        Solid("Crates", new Vector3(11.55f, 0.5f, 6.2f), new Vector3(2.4f, 1f, 1.6f));
         Solid("Windmill", new Vector3(24f, 3f, 2f), new Vector3(2.2f, 6f, 2.2f));
     }
 

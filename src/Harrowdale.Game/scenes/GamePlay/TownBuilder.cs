@@ -17,14 +17,20 @@ public static class TownBuilder
     /// <summary>The town in the environment template; the monument is set up inside it.</summary>
     public const string TownName = "Town";
 
+    /// <summary>The solid objects along the fence runs and the dykes.</summary>
+    public const string FenceName = "Fence";
+    public const string DykeName = "Dyke";
+
 
     public static GameObject BuildEnvironment(GamePlayRefs refs)
     {
         var env = new GameObject("Environment");
         var fences1 = SceneBits.Node(env.Transform, "FenceArea_1", default);
         Art.DrawTiles(fences1, Art.MergedTiles("fences1", 48f, b => Fences(b, riceDykes: false)), Art.Painted);
+        AddFenceColliders(fences1, riceDykes: false);
         var fences2 = SceneBits.Node(env.Transform, "FenceArea_2", default);
         Art.DrawTiles(fences2, Art.MergedTiles("fences2", 48f, b => Fences(b, riceDykes: true)), Art.Painted);
+        AddFenceColliders(fences2, riceDykes: true);
         var mountain = SceneBits.Node(env.Transform, "ExtraMountainPiece", GamePlayLayout.TownCentre);
         Art.Draw(mountain, Art.Merged("mountainpiece", Mountain), Art.Painted);
         SceneBits.Box(mountain, new Vector3(70f, 30f, 50f), new Vector3(0f, 15f, -6f));
@@ -34,6 +40,12 @@ public static class TownBuilder
 
         var market = SceneBits.Node(town.Transform, "Market", GamePlayLayout.MarketStorage - GamePlayLayout.TownCentre);
         Art.Draw(market, Art.Merged("market", MarketHall), Art.Painted);
+        // The hall's posts stop a vehicle; its roof is overhead, where only the camera meets it.
+        for (int x = -1; x <= 1; x += 2)
+        {
+            for (int z = -1; z <= 1; z += 2) SceneBits.Box(SceneBits.Node(market.Transform, "MarketPost", new Vector3(x * 6f, 2.5f, z * 6f)), new Vector3(0.4f, 5f, 0.4f));
+        }
+        SceneBits.Box(SceneBits.Node(market.Transform, "MarketRoof", new Vector3(0f, 6f, 0f)), new Vector3(14f, 2.4f, 14f));
         var storage = SceneBits.Node(market.Transform, "DropOff", default, tag: Tags.StoragePoint);
         SceneBits.Box(storage, new Vector3(8f, 3f, 8f), new Vector3(0f, 1.5f, 0f), trigger: true);
         var pad = SceneBits.Node(storage.Transform, "Pad", default);
@@ -66,47 +78,31 @@ public static class TownBuilder
         return env;
     }
 
-    /// <summary>Fences around the fields (gates towards the yard) and the yard; the rice levels' layout dykes the paddy and fences the river bank instead.</summary>
+    /// <summary>The fences (and the dykes of the river-bank layout) of one layout, as drawn by <see cref="FenceLayout"/>.</summary>
     private static void Fences(MeshBuilder b, bool riceDykes)
     {
         var wood = Art.Hex("#9A6B3C");
-        for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
+        foreach (var run in FenceLayout.Fences(riceDykes)) Art.Fence(b, run.A, run.B, wood);
+        if (!riceDykes) return;
+        var bank = Art.Hex("#7A6A45");
+        foreach (var (centre, size) in FenceLayout.Dykes()) Art.Box(b, centre, size, bank);
+    }
+
+    /// <summary>A solid box along every fence run and dyke of a layout, under the layout's node so it comes and goes with it.</summary>
+    private static void AddFenceColliders(GameObject layout, bool riceDykes)
+    {
+        foreach (var run in FenceLayout.Fences(riceDykes))
         {
-            var c = GamePlayLayout.FieldCentre(mode);
-            float h = GamePlayLayout.FieldSize * 0.5f + 3f;
-            if (riceDykes && mode == 3)
-            {
-                var bank = Art.Hex("#7A6A45");
-                Art.Box(b, c + new Vector3(0f, 0.3f, h), new Vector3(h * 2f, 0.6f, 1.2f), bank);
-                Art.Box(b, c + new Vector3(0f, 0.3f, -h), new Vector3(h * 2f, 0.6f, 1.2f), bank);
-                Art.Box(b, c + new Vector3(h, 0.3f, 0f), new Vector3(1.2f, 0.6f, h * 2f), bank);
-                continue;
-            }
-            // A gate gap on the side facing the yard.
-            var towardsYard = Vector3.Normalize(-new Vector3(c.X, 0f, c.Z));
-            var corners = new[] { new Vector3(-h, 0, -h), new Vector3(h, 0, -h), new Vector3(h, 0, h), new Vector3(-h, 0, h) };
-            for (int k = 0; k < 4; k++)
-            {
-                var a = c + corners[k];
-                var d = c + corners[(k + 1) % 4];
-                var mid = (a + d) * 0.5f;
-                var outward = Vector3.Normalize(mid - c);
-                if (Vector3.Dot(outward, towardsYard) > 0.5f || (Vector3.Dot(outward, towardsYard) > 0.3f && mode == 1))
-                {
-                    var dir = Vector3.Normalize(d - a);
-                    float len = Vector3.Distance(a, d);
-                    Art.Fence(b, a, a + dir * (len * 0.5f - 6f), wood);
-                    Art.Fence(b, a + dir * (len * 0.5f + 6f), d, wood);
-                }
-                else
-                {
-                    Art.Fence(b, a, d, wood);
-                }
-            }
+            var mid = (run.A + run.B) * 0.5f;
+            var go = SceneBits.Node(layout.Transform, FenceName, mid, GamePlayLayout.YawTowards(run.A, run.B));
+            SceneBits.Box(go, new Vector3(FenceLayout.FenceThickness, FenceLayout.FenceHeight, Vector3.Distance(run.A, run.B)), new Vector3(0f, FenceLayout.FenceHeight * 0.5f, 0f));
         }
-        // The yard's back fence.
-        Art.Fence(b, new Vector3(-38f, 0f, -30f), new Vector3(30f, 0f, -30f), wood);
-        if (riceDykes) Art.Fence(b, new Vector3(GamePlayLayout.RiverX - 12f, 0f, -80f), new Vector3(GamePlayLayout.RiverX - 12f, 0f, 20f), wood);
+        if (!riceDykes) return;
+        foreach (var (centre, size) in FenceLayout.Dykes())
+        {
+            var go = SceneBits.Node(layout.Transform, DykeName, centre);
+            SceneBits.Box(go, size);
+        }
     }
 
     private static void Mountain(MeshBuilder b)
@@ -170,12 +166,13 @@ public static class TownBuilder
             {
                 float z = 28f - i * 9f;
                 if (side > 0 && z > 5f && z < 32f) continue;
-                var go = SceneBits.Node(town.Transform, "House", new Vector3(side * 13f, 3f, z));
-                SceneBits.Box(go, new Vector3(8f, 6f, 7f));
+                // Up to the tallest house's ridge.
+                var go = SceneBits.Node(town.Transform, "House", new Vector3(side * 13f, 5f, z));
+                SceneBits.Box(go, new Vector3(8.6f, 10f, 7.6f));
             }
         }
-        var church = SceneBits.Node(town.Transform, "Church", new Vector3(0f, 5f, -44f));
-        SceneBits.Box(church, new Vector3(9f, 10f, 18f));
+        var church = SceneBits.Node(town.Transform, "Church", new Vector3(0f, 5.5f, -44f));
+        SceneBits.Box(church, new Vector3(9.6f, 11f, 18f));
     }
 
     /// <summary>The market hall over the storage point: a roof on posts, stalls and the crates of the trade.</summary>

@@ -9,6 +9,7 @@ using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Scenes.Looks;
 using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Level;
+using Harrowdale.Game.Fieldwork;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 
@@ -54,6 +55,7 @@ public static class VehicleBuilder
         SceneBits.Box(tractor, new Vector3(2.3f, 2.4f, 4.2f) * s, new Vector3(0f, -kind.Height + 1.3f * s, 0.1f * s));
 
         var vehicle = tractor.AddComponent<ArcadeVehicle>();
+        tractor.AddComponent<SinkInWater>();
         // The big tractors are quicker on the road and steadier in the field.
         vehicle.TopSpeed = index >= 2 ? 42f : 36f;
         vehicle.Acceleration = index >= 2 ? 6f : 5.5f;
@@ -63,8 +65,15 @@ public static class VehicleBuilder
         Art.Draw(look, TractorModel.Glass(index), TractorModel.CabGlass, shadows: false);
         vehicle.BodyVisual = look.Transform;
         var camera = tractor.AddComponent<VehicleCameraSettings>();
-        camera.CabOffset = new Vector3(0f, -kind.Height + 2.55f * s, -0.6f * s);
-        SceneBits.Node(tractor.Transform, CabCamera.CabObject, new Vector3(0f, -kind.Height + 2.2f * s, -0.75f * s));
+        camera.Scale = s;
+        camera.FollowDistance = EnableRespectiveMachine.ChaseDistance;
+        camera.FollowHeight = EnableRespectiveMachine.ChaseHeight;
+        camera.LookOffset = EnableRespectiveMachine.ChaseLookOffset;
+        // High in the cab and looking nearly level: the bonnet along the bottom of the view, the field above it.
+        camera.CabOffset = new Vector3(0f, -kind.Height + 2.75f * s, -0.35f * s);
+        camera.CabPitch = 4f;
+        // The cab camera's anchor: its eye (0.55 up, 0.25 ahead of it) is the follow camera's cab eye.
+        SceneBits.Node(tractor.Transform, CabCamera.CabObject, camera.CabOffset - new Vector3(0f, 0.55f, 0.25f));
         var exhaust = SceneBits.Node(look.Transform, "Exhaust", new Vector3(0.45f * s, -kind.Height + 3.32f * s, 0.35f * s));
         AddEngine(tractor, vehicle, exhaust);
         foreach (var w in TractorModel.Wheels(index)) Wheel(tractor.Transform, vehicle, w.Name, w.Position, w.Mesh, w.Radius, w.Steers);
@@ -113,8 +122,8 @@ public static class VehicleBuilder
         var smoke = SceneBits.Node(pipe.Transform, "Smoke", default);
         smoke.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var particles = smoke.AddComponent<ParticleSystem>();
-        particles.StartLifetime = 1.6f;
-        particles.EndSizeMultiplier = 3f;
+        particles.StartLifetime = 0.8f;
+        particles.EndSizeMultiplier = 1.6f;
         particles.Gravity = -0.4f;
         var effect = owner.AddComponent<ExhaustEffect>();
         effect.Vehicle = vehicle;
@@ -164,6 +173,7 @@ public static class VehicleBuilder
         body.Drag = ExhaustEffect.RaisedDrag;
         SceneBits.Box(harvester, new Vector3(3.0f, 3.6f, 6.4f), new Vector3(0f, -h + 2.1f, 0f));
         var vehicle = harvester.AddComponent<ArcadeVehicle>();
+        harvester.AddComponent<SinkInWater>();
         vehicle.TopSpeed = 28f;
         vehicle.Acceleration = 4.5f;
         vehicle.Wheelbase = 3.7f;
@@ -171,8 +181,9 @@ public static class VehicleBuilder
         Art.Draw(look, VehicleLooks.HarvesterBody, Art.Painted);
         vehicle.BodyVisual = look.Transform;
         var camera = harvester.AddComponent<VehicleCameraSettings>();
-        camera.FollowDistance = 8.5f;
-        camera.FollowHeight = 3f;
+        camera.FollowDistance = HarvestorMachine.ChaseDistance;
+        camera.FollowHeight = HarvestorMachine.ChaseHeight;
+        camera.LookOffset = HarvestorMachine.ChaseLookOffset;
         camera.CabOffset = new Vector3(0f, -h + 4.1f, 2.0f);
         SceneBits.Node(harvester.Transform, CabCamera.CabObject, new Vector3(0f, -h + 3.7f, 1.9f));
         var exhaust = SceneBits.Node(look.Transform, "Exhaust", new Vector3(-0.9f, -h + 4.9f, -1.8f));

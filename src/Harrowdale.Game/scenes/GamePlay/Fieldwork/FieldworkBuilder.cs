@@ -215,6 +215,8 @@ public static class FieldworkBuilder
         // given it: it rides on the follow camera, which the cab view hides, and a search skips hidden objects.
         var arrow = refs.GuideArrow.AddComponent<DirectionArrow>();
         arrow.targetsAreas = [.. refs.ArrowTargets];
+        // The guide arrow's only child is its look (see GamePlayScene).
+        arrow.look = refs.GuideArrow.Transform.GetChild(0);
         foreach (var tractor in ctl.tractorArr) tractor.GetComponent<EnableRespectiveMachine>()!.guide = arrow;
         ctl.harvestorMachine.GetComponent<HarvestorMachine>()!.guide = arrow;
         var roots = ctl.LevelsParent.Transform;
