@@ -16,6 +16,7 @@ namespace Harrowdale.Bench;
 /// </summary>
 internal sealed class BareBatchRenderer : IDisposable
 {
+    /// <summary>The bare shader, shared with the render benchmark's bare side.</summary>
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;

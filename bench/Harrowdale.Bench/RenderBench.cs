@@ -349,31 +349,13 @@ internal static class RenderBench
     /// <summary>The cheapest drawing of the same geometry: one instanced call per mesh kind, unlit vertex colours.</summary>
     private sealed class BareRenderer : IDisposable
     {
-        private const string Vs = """
-            #version 330
-            in vec3 vertexPosition;
-            in vec4 vertexColor;
-            layout(location = 10) in mat4 instanceTransform;
-            uniform mat4 mvp;
-            out vec4 fragColor;
-            void main() { fragColor = vertexColor; gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
-            """;
-
-        private const string Fs = """
-            #version 330
-            in vec4 fragColor;
-            uniform vec4 colDiffuse;
-            out vec4 finalColor;
-            void main() { finalColor = fragColor * colDiffuse; }
-            """;
-
         private readonly Shader shader;
         private readonly RlMaterial material;
         private readonly (RlMesh Mesh, Matrix4x4[] Transforms, RlColor Tint)[] kinds;
 
         public unsafe BareRenderer()
         {
-            shader = Raylib.LoadShaderFromMemory(Vs, Fs);
+            shader = Raylib.LoadShaderFromMemory(BareBatchRenderer.Vertex, BareBatchRenderer.Fragment);
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             material = Raylib.LoadMaterialDefault();
             material.Shader = shader;
