@@ -55,8 +55,8 @@ public sealed class CutSceneFlight : Behaviour
 
     protected override void Update()
     {
-        // Space, Enter or Escape skip the intro, as the Skip button does.
-        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.BackKeyDown) UIScript.instance?.SkipCutScene();
+        // Space or Enter skip the intro, as the Skip button does; Escape does it through the overlay's back layer.
+        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) UIScript.instance?.SkipCutScene();
     }
 
     protected override void LateUpdate()

@@ -136,6 +136,14 @@ public sealed partial class UIScript
 
     public void disableGuide() => Hide(Guide1Panel);
 
+    /// <summary>Closes the guide at once (the back key), as read: it does not open again by itself.</summary>
+    public void SkipGuide()
+    {
+        CancelInvoke(nameof(disableGuide));
+        Prefs.SetInt(PrefKeys.LevelTutorial1, 1);
+        Hide(Guide1Panel);
+    }
+
     /// <summary>Closes the note and lets the tractors move again (the transport level stops them for it).</summary>
     public void Note_OK()
     {

@@ -64,16 +64,6 @@ public sealed class Garrage : Behaviour
         MenuContext.SetCanvasMode(canvass, RenderMode.ScreenSpaceCamera);
         UpdateOfferButtons();
 
-        if (Input.BackKeyDown)
-        {
-            MenuContext.Play(SoundNames.Click);
-            Enabled = false;
-            HideAllVehicles();
-            GameObject.SetActive(false);
-            OpenMainMenu();
-            MenuContext.SetCanvasMode(RenderMode.ScreenSpaceOverlay);
-        }
-
         int coins = Prefs.GetInt(PrefKeys.TotalScore, 0);
         if (coins != shownCoins)
         {

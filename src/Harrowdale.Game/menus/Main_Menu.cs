@@ -65,13 +65,6 @@ public sealed class Main_Menu : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackKeyDown)
-        {
-            MenuContext.Play(SoundNames.Click);
-            settingsPanel.SetActive(false);
-            quitPanel.SetActive(true);
-        }
-
         float soundVolume = soundB.FillAmount;
         AudioListener.Volume = soundVolume;
         if (music is not null) music.Volume = musicB.FillAmount;
@@ -142,6 +135,13 @@ public sealed class Main_Menu : Behaviour
         MenuContext.Play(SoundNames.BackClick);
         quitPanel.SetActive(true);
         Advertising.ShowInterstitialIfPresent();
+    }
+
+    /// <summary>The back key on the main menu: asks whether to leave (the Exit button also shows an advertisement).</summary>
+    public void AskToQuit()
+    {
+        MenuContext.Play(SoundNames.Click);
+        quitPanel.SetActive(true);
     }
 
     public void Quit_Yes()

@@ -80,9 +80,6 @@ public sealed class MissionSelection : Behaviour
 
     protected override void Update()
     {
-        // The back key is the Back button: an open level panel closes first.
-        if (Input.BackKeyDown) Back();
-
         int coins = Prefs.GetInt(PrefKeys.TotalScore, 0);
         if (coins != shownCoins)
         {

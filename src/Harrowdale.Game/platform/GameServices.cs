@@ -2,12 +2,13 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.Platform;
 using Harrowdale.Game.Platform.Ads;
 using Harrowdale.Game.Platform.Analytics;
+using Harrowdale.Game.Platform.Keys;
 
 namespace Harrowdale.Game.Platform;
 
 /// <summary>
 /// The services the game asks of its host beside the engine's own: the analytics sink and the two analytics
-/// services that record into it, the advertising layer and the launch options. Whoever starts a host (the
+/// services that record into it, the advertising layer, the launch options and the back key's router. Whoever starts a host (the
 /// app, the test fixtures, the benchmarks) fills one of these in a single place and adds it to the host's
 /// registry; the game only reads them.
 /// </summary>
@@ -30,5 +31,6 @@ public sealed class GameServices
         services.Add<ICustomAnalytics>(new CustomAnalytics(() => sink, Now));
         services.Add(Advertising);
         services.Add(Launch);
+        services.Add(new BackKeys());
     }
 }

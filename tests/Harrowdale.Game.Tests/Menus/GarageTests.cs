@@ -240,8 +240,8 @@ public class GarageTests
         Assert.True(r.MainMenuPanel.ActiveSelf);
         Assert.True(r.MainMenu.IsActiveAndEnabled);
         Assert.All(r.Garage.tractors, t => Assert.False(t.ActiveSelf));
-        // The button leaves the canvas on the camera, the back key puts it back to overlay.
-        Assert.Equal(key ? RenderMode.ScreenSpaceOverlay : RenderMode.ScreenSpaceCamera, f.CanvasMode);
+        // The back key presses the Back button, so both leave the canvas the same.
+        Assert.Equal(RenderMode.ScreenSpaceCamera, f.CanvasMode);
     }
 
     [Fact]

@@ -230,15 +230,18 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_back_key_closes_the_settings_and_asks_to_quit_without_an_advertisement()
+    public void The_back_key_closes_the_settings_then_asks_to_quit_without_an_advertisement()
     {
         using var f = MenuFixture.Open(adsPresent: true);
+        f.HideStartPopups();
         var menu = f.Refs.MainMenu;
         menu.Settings();
         Assert.True(menu.settingsPanel.ActiveSelf);
 
         f.PressBack();
         Assert.False(menu.settingsPanel.ActiveSelf);
+        Assert.False(menu.quitPanel.ActiveSelf);
+        f.PressBack();
         Assert.True(menu.quitPanel.ActiveSelf);
         Assert.Equal(0, f.Ads.Interstitials);
 

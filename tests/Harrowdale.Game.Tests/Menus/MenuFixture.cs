@@ -57,6 +57,14 @@ internal sealed class MenuFixture : IDisposable
 
     public IReadOnlyList<Uri> OpenedUrls => ((RecordingUrlOpener)Application.UrlOpener).Opened;
 
+    /// <summary>Hides what a start of the menu may show over it (the profile set-up, the day's reward).</summary>
+    public void HideStartPopups()
+    {
+        ProfileBuilder.Current!.Setup.GameObject.SetActive(false);
+        DailyRewardBuilder.Current!.Daily.daily_rewardpannel.SetActive(false);
+        Host.Step();
+    }
+
     /// <summary>Presses the back key for one frame.</summary>
     public void PressBack()
     {

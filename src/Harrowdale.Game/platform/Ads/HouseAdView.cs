@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Game.Platform.Keys;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Platform.Vehicles;
 
@@ -89,7 +90,12 @@ public sealed class HouseAdView : Behaviour
             cardKind = layer.Card;
             cardShownAt = layer.CardShownAt;
             showedEarned = false;
-            if (cardKind is { } kind) card = BuildCard(Transform, kind, layer.Promotion);
+            if (cardKind is { } kind)
+            {
+                card = BuildCard(Transform, kind, layer.Promotion);
+                // Escape closes a card like its close button (a rewarded one closed early earns nothing).
+                BackLayer.On(card, layer.CloseCard, overlay: true);
+            }
         }
         Refresh();
     }
@@ -97,8 +103,6 @@ public sealed class HouseAdView : Behaviour
     protected override void Update()
     {
         layer.Tick();
-        // Escape closes a card like its close button (a rewarded one closed early earns nothing).
-        if (card is not null && Input.OverlayBackKeyDown) layer.CloseCard();
         if (layer.Card != cardKind || layer.CardShownAt != cardShownAt) Show();
         bool loadingUp = layer.LoadingShown;
         if (loading.ActiveSelf != loadingUp) loading.SetActive(loadingUp);

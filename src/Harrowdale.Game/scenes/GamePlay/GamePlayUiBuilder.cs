@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Game.Platform.Keys;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Menus;
 using Harrowdale.Engine.UI;
@@ -51,6 +52,8 @@ public static class GamePlayUiBuilder
         BuildGuide(ctl, refs, canvas);
         BuildNote(ctl, refs, canvas);
         ctl.dimPanel = UiKit.Panel(canvas, "DimPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
+        // Between the end of the drive and its dialog, Escape waits for the dialog.
+        BackLayer.Holding(ctl.dimPanel);
         BuildPause(ctl, canvas);
         BuildSettings(ctl, canvas);
         BuildSuccess(ctl, refs, canvas);
@@ -68,8 +71,10 @@ public static class GamePlayUiBuilder
     {
         var hud = UiKit.Node(canvas, "Hud", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Transform;
         refs.Hud = hud.GameObject;
-        hud.GameObject.AddComponent<PauseKey>();
-        ctl.btn_pause = UiKit.Button(hud, "BtnPause", "", Anchor.TopLeft, V(60, -56), V(84, 84), Palette.Wood, ctl.Btn_Paused).GameObject;
+        var pause = UiKit.Button(hud, "BtnPause", "", Anchor.TopLeft, V(60, -56), V(84, 84), Palette.Wood, ctl.Btn_Paused);
+        ctl.btn_pause = pause.GameObject;
+        // Driving, Escape pauses: the pause button is the drive's back.
+        BackLayer.On(ctl.btn_pause, pause);
         UiKit.Icon(ctl.btn_pause.Transform, "Icon", "pause", Anchor.Center, Vector2.Zero, V(44, 44), Palette.Cream);
 
         // Camera view: one of the two buttons is shown, the one that switches to the other view.
@@ -114,7 +119,8 @@ public static class GamePlayUiBuilder
         LetterboxBar(overlay.Transform, "BarTop", top: true);
         LetterboxBar(overlay.Transform, "BarBottom", top: false);
         refs.CutSceneTitle = UiKit.Label(overlay.Transform, "Title", "", 40f, Anchor.BottomLeft, V(330, LetterboxHeight / 2), V(600, 60), Palette.Cream);
-        UiKit.Button(overlay.Transform, SkipButtonName, "SKIP", Anchor.BottomRight, V(-120, LetterboxHeight / 2), V(170, 64), Palette.Wood, ctl.SkipCutScene);
+        var skip = UiKit.Button(overlay.Transform, SkipButtonName, "SKIP", Anchor.BottomRight, V(-120, LetterboxHeight / 2), V(170, 64), Palette.Wood, ctl.SkipCutScene);
+        BackLayer.On(overlay, skip);
         refs.CutSceneOverlay = overlay;
     }
 
@@ -164,6 +170,7 @@ public static class GamePlayUiBuilder
         // Typed from the top down, so the lines already typed stay put as new ones wrap in.
         ctl.objText = UiKit.Label(card, "ObjectiveText", "", 28f, Anchor.Center, V(0, -20), V(680, 170), Palette.Ink, align: TextAnchor.UpperCenter);
         var ok = UiKit.Button(card, OkButtonName, "OK", Anchor.Bottom, V(0, 60), V(220, 76), Palette.Leaf, ctl.BtnOk);
+        BackLayer.On(ctl.objective, ok);
         ctl.btn_okay = ok.GameObject;
     }
 
@@ -182,6 +189,7 @@ public static class GamePlayUiBuilder
         }
         ctl.guide1Text = UiKit.Label(guide.Transform, "GuideText", LevelContent.GuidePages[0], 24f, Anchor.Center, V(0, -40), V(360, 110), Palette.Ink);
         UiKit.Button(guide.Transform, NextButtonName, "NEXT", Anchor.Bottom, V(0, 46), V(180, 60), Palette.Leaf, ctl.Guide1_OK);
+        BackLayer.On(guide, ctl.SkipGuide);
         ctl.Guide1Panel = guide;
         var opener = canvas.GameObject.AddComponent<TutorialGuideOpener>();
         opener.objective = ctl.objective;
@@ -194,7 +202,7 @@ public static class GamePlayUiBuilder
         ctl.dia_note = Dialog(canvas, "NotePanel", "NOTE", V(640, 320), Palette.SunDark);
         var card = CardOf(ctl.dia_note);
         refs.NoteText = UiKit.Label(card, "NoteText", "", 30f, Anchor.Center, V(0, 10), V(560, 140), Palette.Ink).GameObject;
-        UiKit.Button(card, OkButtonName, "OK", Anchor.Bottom, V(0, 52), V(200, 70), Palette.Leaf, ctl.Note_OK);
+        BackLayer.On(ctl.dia_note, UiKit.Button(card, OkButtonName, "OK", Anchor.Bottom, V(0, 52), V(200, 70), Palette.Leaf, ctl.Note_OK));
     }
 
     private static void BuildPause(UIScript ctl, Transform canvas)
@@ -202,7 +210,7 @@ public static class GamePlayUiBuilder
         ctl.dia_pause = Dialog(canvas, "PauseDialog", "PAUSED", V(620, 520), Palette.Wood);
         var card = CardOf(ctl.dia_pause);
         ctl.TotalEarningpaused = CoinLine(card, "Coins", V(0, -100));
-        UiKit.Button(card, "BtnResume", "RESUME", Anchor.Top, V(0, -190), V(300, 72), Palette.Leaf, ctl.Btn_Resume);
+        BackLayer.On(ctl.dia_pause, UiKit.Button(card, "BtnResume", "RESUME", Anchor.Top, V(0, -190), V(300, 72), Palette.Leaf, ctl.Btn_Resume));
         UiKit.Button(card, RestartButtonName, "RESTART", Anchor.Top, V(-150, -280), V(270, 66), Palette.SunDark, ctl.Btn_Restart);
         UiKit.Button(card, "BtnSettings", "SETTINGS", Anchor.Top, V(150, -280), V(270, 66), Palette.SunDark, ctl.Btn_Settings);
         UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Top, V(-150, -360), V(270, 66), Palette.Wood, ctl.BtnLevels);
@@ -226,7 +234,7 @@ public static class GamePlayUiBuilder
         sensitivity.soundB = UiKit.VolumeRow(card, "Sound", "sound", 120f, sensitivity.DecSound, sensitivity.IncSound);
         sensitivity.musicB = UiKit.VolumeRow(card, "Music", "music", 30f, sensitivity.DecMusic, sensitivity.IncMusic);
         ctl.TotalEarningsetting = CoinLine(card, "Coins", V(0, -340));
-        UiKit.Button(card, "BtnBack", "BACK", Anchor.Bottom, V(0, 50), V(220, 68), Palette.Leaf, ctl.Settings_Back);
+        BackLayer.On(ctl.dia_settings, UiKit.Button(card, "BtnBack", "BACK", Anchor.Bottom, V(0, 50), V(220, 68), Palette.Leaf, ctl.Settings_Back));
     }
 
     private static void BuildSuccess(UIScript ctl, GamePlayRefs refs, Transform canvas)
@@ -261,7 +269,8 @@ public static class GamePlayUiBuilder
         ctl.claim_btn.OnClick.AddListener(() => offer.SetActive(false));
         refs.DoubleCoins = twice;
         UiKit.Button(card, RestartButtonName, "REPLAY", Anchor.Bottom, V(-210, 52), V(190, 62), Palette.Wood, ctl.Btn_Restart);
-        UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(0, 52), V(190, 62), Palette.Wood, ctl.Btn_Next);
+        // The coins are already credited when the dialog shows: Escape goes back to the levels.
+        BackLayer.On(ctl.dia_success, UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(0, 52), V(190, 62), Palette.Wood, ctl.Btn_Next));
         UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(210, 52), V(190, 62), Palette.Barn, ctl.Btn_MainMenu);
 
         // Share the game from the moment of a win: beside the bonus, not on it.
@@ -303,6 +312,8 @@ public static class GamePlayUiBuilder
         panel.coinseffect = effect;
 
         panel.claimbtn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(-140, 70), V(250, 80), Palette.SunDark, panel.claim_btn_pressed);
+        // Claiming is the panel's only way on, so Escape claims (once: the button then turns off).
+        BackLayer.On(root, panel.claimbtn);
         panel.doublecoinsbtn = UiKit.Button(card, "BtnDouble", "", Anchor.Bottom, V(140, 70), V(250, 80), Palette.Barn, () => Advertising.Layer.ShowRewarded(panel.onrewardComplete));
         UiKit.Icon(panel.doublecoinsbtn.Transform, "Icon", "video", Anchor.Left, V(40, 0), V(42, 42), Palette.Cream);
         UiKit.Label(panel.doublecoinsbtn.Transform, "Caption", "DOUBLE", 28f, Anchor.Center, V(24, 0), V(170, 44), Palette.Cream, bold: true);
@@ -317,7 +328,7 @@ public static class GamePlayUiBuilder
         UiKit.Icon(card, "Splash", "water", Anchor.Top, V(0, -125), V(110, 110), Palette.Sky);
         UiKit.Label(card, "Reason", "Your vehicle ended up in the water.", 30f, Anchor.Center, V(0, 10), V(560, 50), Palette.Ink);
         UiKit.Button(card, RestartButtonName, "TRY AGAIN", Anchor.Bottom, V(0, 140), V(300, 78), Palette.Leaf, ctl.Btn_Restart);
-        UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(-120, 52), V(210, 62), Palette.Wood, ctl.BtnLevels);
+        BackLayer.On(ctl.dia_failed, UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(-120, 52), V(210, 62), Palette.Wood, ctl.BtnLevels));
         UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(120, 52), V(210, 62), Palette.Barn, ctl.Btn_MainMenu);
     }
 
@@ -342,7 +353,7 @@ public static class GamePlayUiBuilder
             ctl.emojis[i] = UiKit.Icon(card, "Face" + num, faces[i], Anchor.Center, V(0, -45), V(90, 90), active: false).GameObject;
         }
         ctl.rateUsResponse = UiKit.Label(card, "Response", "", 34f, Anchor.Bottom, V(0, 120), V(500, 50), Palette.Leaf, bold: true);
-        UiKit.Button(card, "BtnNoThanks", "NOT NOW", Anchor.Bottom, V(0, 48), V(220, 62), Palette.Muted, ctl.NoThanks);
+        BackLayer.On(ctl.rateUsPopup, UiKit.Button(card, "BtnNoThanks", "NOT NOW", Anchor.Bottom, V(0, 48), V(220, 62), Palette.Muted, ctl.NoThanks));
     }
 
     private static void BuildLoadingScreen(UIScript ctl, Transform canvas)
@@ -357,5 +368,6 @@ public static class GamePlayUiBuilder
         ctl.loadingBar = UiKit.Bar(screen.Transform, "LoadingBar", Anchor.Center, V(0, -100), V(640, 34), Palette.Sun, 0f);
         UiKit.Label(screen.Transform, "Tip", "Tip: keep your tractor out of the river and the pond.", 26f, Anchor.Bottom, V(0, 70), V(1100, 44), Palette.Paper);
         ctl.loadingScreenBG = screen;
+        BackLayer.Holding(screen, overlay: true);
     }
 }

@@ -1,3 +1,4 @@
+using Harrowdale.Game.Platform.Keys;
 using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
@@ -56,6 +57,7 @@ public static class DailyRewardBuilder
         UiKit.Label(ribbon, "Title", "DAILY REWARD", 40f, Anchor.Center, Vector2.Zero, V(500, 60), Palette.Cream, bold: true);
         UiKit.Label(card, "Subtitle", "Come back every day for seven days of coins", 22f, Anchor.Top, V(0, -70), V(900, 32), Palette.Muted);
         var close = UiKit.Button(card, "BtnClose", "", Anchor.TopRight, V(-44, -44), V(64, 64), Palette.Wood, daily.ClosePopup);
+        BackLayer.On(dim, close);
         UiKit.Icon(close.Transform, "Icon", "close", Anchor.Center, Vector2.Zero, V(30, 30), Palette.Cream);
 
         var days = new GameObject[DailyRewardNew.DayCount];
@@ -113,7 +115,7 @@ public static class DailyRewardBuilder
         UiKit.Icon(card, "Burst", "coins-burst", Anchor.Top, V(0, -100), V(150, 150));
         UiKit.Icon(card, "Coin", "coin", Anchor.Top, V(0, -100), V(70, 70));
         daily.rewardText = UiKit.Label(card, "RewardText", "", 32f, Anchor.Center, V(0, -40), V(520, 96), Palette.Ink, bold: true);
-        UiKit.Button(card, "BtnCollect", "COLLECT", Anchor.Bottom, V(0, 60), V(240, 78), Palette.Leaf, daily.CloseReward, 32f);
+        BackLayer.On(dim, UiKit.Button(card, "BtnCollect", "COLLECT", Anchor.Bottom, V(0, 60), V(240, 78), Palette.Leaf, daily.CloseReward, 32f));
         return dim;
     }
 }

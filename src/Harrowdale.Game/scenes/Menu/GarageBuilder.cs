@@ -1,3 +1,4 @@
+using Harrowdale.Game.Platform.Keys;
 using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
@@ -26,7 +27,7 @@ internal static class GarageBuilder
         // Below the top banner strip.
         var plate = UiKit.Panel(t, "TitlePlate", Anchor.Top, V(0, -84), V(420, 72), Palette.WoodDark);
         UiKit.Label(plate.Transform, "Title", "GARAGE", 48f, Anchor.Center, Vector2.Zero, V(400, 70), Palette.Sun);
-        MainMenuBuilder.RoundButton(t, "BtnBack", "arrow-left", "Back", Anchor.TopLeft, V(70, -66), garage.Back);
+        BackLayer.On(panel, MainMenuBuilder.RoundButton(t, "BtnBack", "arrow-left", "Back", Anchor.TopLeft, V(70, -66), garage.Back));
         garage.TotalEarning = MainMenuBuilder.CoinRow(t);
         garage.TractorsFolder = Badge(t, "TractorsFolder", "ALL TRACTORS OWNED", Anchor.Top, V(0, -150));
 
@@ -133,7 +134,7 @@ internal static class GarageBuilder
         UiKit.Icon(card, "Coin", "coin", Anchor.Top, V(0, -56), V(64, 64));
         UiKit.Label(card, "Title", "Not enough coins", 40f, Anchor.Top, V(0, -120), V(540, 56), Palette.Ink);
         UiKit.Label(card, "Body", "Win levels to earn more, then come back for this tractor.", 24f, Anchor.Center, V(0, -20), V(540, 60), Palette.Muted);
-        UiKit.Button(card, "BtnOk", "OK", Anchor.Bottom, V(0, 54), V(200, 72), Palette.Leaf, garage.Ok);
+        BackLayer.On(dim, UiKit.Button(card, "BtnOk", "OK", Anchor.Bottom, V(0, 54), V(200, 72), Palette.Leaf, garage.Ok));
         return dim;
     }
 }

@@ -1,3 +1,4 @@
+using Harrowdale.Game.Platform.Keys;
 using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
@@ -61,7 +62,7 @@ internal static class LevelSelectionBuilder
         levels.lockedButtonsMode5 = markers[4]; levels.levelsmode5 = ButtonsOf(4); levels.levellockmode5 = icons[4];
 
         // Back comes after the level panels, so a panel's dim does not cover it; with a panel open it closes the panel.
-        MainMenuBuilder.RoundButton(t, "BtnBack", "arrow-left", "Back", Anchor.TopLeft, V(70, -66), levels.Back);
+        BackLayer.On(panel, MainMenuBuilder.RoundButton(t, "BtnBack", "arrow-left", "Back", Anchor.TopLeft, V(70, -66), levels.Back));
         BuildRewardedDialogue(t, levels, refs);
         levels.loadingUI = LoadingOverlay(t);
         refs.LevelSelectionPanel = panel;
@@ -136,7 +137,7 @@ internal static class LevelSelectionBuilder
             levels.rewardedBtns[level] = RewardedButton(card, levels, refs, level, p);
         }
 
-        UiKit.Button(card, "BtnPanelBack", "BACK", Anchor.BottomLeft, V(130, 50), V(200, 70), Palette.Wood, levels.PanelBack);
+        BackLayer.On(dim, UiKit.Button(card, "BtnPanelBack", "BACK", Anchor.BottomLeft, V(130, 50), V(200, 70), Palette.Wood, levels.PanelBack));
         UiKit.Button(card, "BtnPlay", "PLAY", Anchor.BottomRight, V(-130, 50), V(220, 70), Palette.Leaf, levels.Play);
         return dim;
     }
@@ -207,11 +208,12 @@ internal static class LevelSelectionBuilder
             RewardManager.RequestRewarded();
         });
         refs.RewardedDialogueWatch = watch.GameObject;
-        UiKit.Button(card, "BtnClose", "CLOSE", Anchor.Bottom, V(-120, 56), V(200, 72), Palette.Wood, () =>
+        var close = UiKit.Button(card, "BtnClose", "CLOSE", Anchor.Bottom, V(-120, 56), V(200, 72), Palette.Wood, () =>
         {
             MenuContext.Play(SoundNames.PanelOut);
             levels.CloseDialogue();
         });
+        BackLayer.On(dim, close);
         levels.rewardedDialogue = dim;
     }
 
@@ -220,6 +222,7 @@ internal static class LevelSelectionBuilder
         var overlay = UiKit.Panel(parent, "LoadingUI", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.LeafDark, active: false);
         UiKit.Icon(overlay.Transform, "Tractor", "tractor", Anchor.Center, V(0, 50), V(140, 140));
         UiKit.Label(overlay.Transform, "Text", "LOADING THE FARM...", 40f, Anchor.Center, V(0, -60), V(800, 60), Palette.Cream);
+        BackLayer.Holding(overlay, overlay: true);
         return overlay;
     }
 }

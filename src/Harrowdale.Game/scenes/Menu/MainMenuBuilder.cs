@@ -1,3 +1,4 @@
+using Harrowdale.Game.Platform.Keys;
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
@@ -19,6 +20,8 @@ internal static class MainMenuBuilder
     {
         var panel = UiKit.Node(canvas, "MainMenuPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, active: false);
         var menu = panel.AddComponent<Main_Menu>();
+        // The main menu is the first screen: Escape asks to quit.
+        BackLayer.On(panel, menu.AskToQuit);
         var t = panel.Transform;
 
         // Title plate.
@@ -96,6 +99,7 @@ internal static class MainMenuBuilder
     {
         var dim = UiKit.Panel(parent, "PrivacyPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
         PrivacyCard.Build(dim.Transform, "CLOSE", menu.ClosePrivacy, out _, out _);
+        BackLayer.On(dim, menu.ClosePrivacy);
         return dim;
     }
 
@@ -107,7 +111,7 @@ internal static class MainMenuBuilder
         menu.soundB = UiKit.VolumeRow(card, "Sound", "sound", 50f, menu.DecSound, menu.IncSound);
         menu.musicB = UiKit.VolumeRow(card, "Music", "music", -50f, menu.DecMusic, menu.IncMusic);
         UiKit.Button(card, "BtnCredits", "CREDITS", Anchor.Bottom, V(-130, 56), V(220, 72), Palette.Wood, menu.Credits);
-        UiKit.Button(card, "BtnDone", "DONE", Anchor.Bottom, V(130, 56), V(220, 72), Palette.Leaf, menu.BackFromSettings);
+        BackLayer.On(dim, UiKit.Button(card, "BtnDone", "DONE", Anchor.Bottom, V(130, 56), V(220, 72), Palette.Leaf, menu.BackFromSettings));
         return dim;
     }
 
@@ -118,7 +122,7 @@ internal static class MainMenuBuilder
         UiKit.Label(card, "Title", "Leave the farm?", 42f, Anchor.Top, V(0, -60), V(520, 60), Palette.Ink);
         UiKit.Label(card, "Body", "Your coins and tractors are saved.", 26f, Anchor.Center, V(0, 10), V(520, 40), Palette.Muted);
         UiKit.Button(card, "BtnQuitYes", "QUIT", Anchor.Bottom, V(-120, 60), V(200, 72), Palette.Danger, menu.Quit_Yes);
-        UiKit.Button(card, "BtnQuitNo", "STAY", Anchor.Bottom, V(120, 60), V(200, 72), Palette.Leaf, menu.Quit_No);
+        BackLayer.On(dim, UiKit.Button(card, "BtnQuitNo", "STAY", Anchor.Bottom, V(120, 60), V(200, 72), Palette.Leaf, menu.Quit_No));
         return dim;
     }
 }

@@ -1,3 +1,4 @@
+using Harrowdale.Game.Platform.Keys;
 using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
@@ -155,6 +156,8 @@ public static class ProfileBuilder
 
         var go = UiKit.Button(card, "BtnContinue", "CONTINUE", Anchor.BottomRight, V(-185, 64), V(280, 80), Palette.Leaf, avatar.ContinueAvatar, 32f);
         avatar.ContinueBtn = go.GameObject;
+        // The set-up closes by its CONTINUE once a choice is made; until then Escape does nothing.
+        BackLayer.On(dim, go);
         refs.ContinueButton = go;
         return avatar;
     }
@@ -178,6 +181,7 @@ public static class ProfileBuilder
         var ribbon = UiKit.Panel(card, "Ribbon", Anchor.Top, V(0, 0), V(480, 76), Palette.Wood, shadow: true).Transform;
         UiKit.Label(ribbon, "Title", "PLAYER CARD", 38f, Anchor.Center, Vector2.Zero, V(460, 60), Palette.Cream, bold: true);
         var close = UiKit.Button(card, "BtnClose", "", Anchor.TopRight, V(-44, -44), V(64, 64), Palette.Wood, profile.Close);
+        BackLayer.On(dim, close);
         UiKit.Icon(close.Transform, "Icon", "close", Anchor.Center, Vector2.Zero, V(30, 30), Palette.Cream);
 
         var left = UiKit.Panel(card, "Shown", Anchor.Left, V(180, -20), V(290, 400), Palette.Cream).Transform;
