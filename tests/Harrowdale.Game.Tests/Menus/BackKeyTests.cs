@@ -84,6 +84,14 @@ public sealed class BackKeyTests
         Assert.False(f.Refs.MainMenu.quitPanel.ActiveSelf);
 
         setup.CheckState();
+        // Escape in the name box puts its text back and leaves the set-up up.
+        setup.InputField.Focus();
+        f.Host.Step();
+        Assert.True(setup.InputField.IsFocused);
+        f.PressBack();
+        Assert.False(setup.InputField.IsFocused);
+        Assert.True(setup.GameObject.ActiveSelf);
+
         f.PressBack();
         Assert.False(setup.GameObject.ActiveSelf);
         Assert.False(f.Refs.MainMenu.quitPanel.ActiveSelf);

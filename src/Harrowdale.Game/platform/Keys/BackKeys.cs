@@ -13,6 +13,7 @@ public sealed class BackKeys
     private readonly List<BackLayer> shown = [];
     private long sequence;
     private int routedFrame = -1;
+    private bool typing;
 
     /// <summary>The layers shown now, in no particular order.</summary>
     public IReadOnlyList<BackLayer> Shown => shown;
@@ -48,7 +49,11 @@ public sealed class BackKeys
         int frame = Time.FrameCount;
         if (frame == routedFrame) return;
         routedFrame = frame;
-        if (!Input.OverlayBackKeyDown) return;
+        // A text box that held the keyboard has already taken this Escape (it puts its text back); the UI
+        // handles it before any Update, so whether one held it is read from the frame before.
+        bool typed = typing;
+        typing = EventSystem.Current?.FocusedField is not null;
+        if (!Input.OverlayBackKeyDown || typed) return;
         Top?.Back();
     }
 
