@@ -4,6 +4,7 @@ using Harrowdale.Engine.Physics;
 using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Fieldwork;
+using Harrowdale.Game.Platform.Keys;
 using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Scenes.GamePlay;
@@ -66,6 +67,16 @@ public sealed class AutoplayDriver : EngineSystem
     /// </summary>
     public bool PlaysOn { get; init; }
 
+    /// <summary>
+    /// Plays with the keyboard alone: the wheel, pedals and buttons are worked through their keys (a button
+    /// without a key cannot be pressed, and the driver says so in <see cref="Activity"/>).
+    /// </summary>
+    public bool KeyboardOnly { get; init; }
+
+    // Keys tapped last frame, let go of this frame so the next tap is a new press.
+    private readonly List<Key> tapped = [];
+    private readonly List<Key> released = [];
+
     /// <summary>Levels won since the driver started.</summary>
     public int LevelsWon { get; private set; }
 
@@ -79,6 +90,7 @@ public sealed class AutoplayDriver : EngineSystem
 
     public override void EarlyUpdate()
     {
+        if (KeyboardOnly) ReleaseTaps();
         // The first launch's privacy panel: read it and close it, as a player would.
         if (SplashScene.Current is { PrivacyOpen: true } splash)
         {
@@ -425,7 +437,8 @@ public sealed class AutoplayDriver : EngineSystem
     {
         if (on == gas) return;
         gas = on;
-        if (on) controls.GasDown();
+        if (KeyboardOnly) Input.Next.SetKey(Key.W, on);
+        else if (on) controls.GasDown();
         else controls.GasUp();
     }
 
@@ -450,6 +463,13 @@ public sealed class AutoplayDriver : EngineSystem
     {
         float speed = controls.ActiveVehicle?.SignedSpeed ?? 0f;
         bool down = reversing || (braking && speed > VehicleControls.ReverseFromSpeed);
+        if (KeyboardOnly)
+        {
+            // S backs up, Space brakes.
+            Input.Next.SetKey(Key.S, reversing);
+            Input.Next.SetKey(Key.Space, down && !reversing);
+            return;
+        }
         if (down == pedalDown) return;
         pedalDown = down;
         if (down) controls.BrakeDown();
@@ -457,8 +477,14 @@ public sealed class AutoplayDriver : EngineSystem
     }
 
     /// <summary>Turns the on-screen wheel (-1 full left, 1 full right); 0 lets go of it.</summary>
-    private static void Steer(VehicleControls controls, float turn)
+    private void Steer(VehicleControls controls, float turn)
     {
+        if (KeyboardOnly)
+        {
+            Input.Next.SetKey(Key.D, turn > SteerKeyThreshold);
+            Input.Next.SetKey(Key.A, turn < -SteerKeyThreshold);
+            return;
+        }
         if (turn == 0f) controls.SteerUp();
         else controls.SteerWheel(turn);
     }
@@ -511,13 +537,53 @@ public sealed class AutoplayDriver : EngineSystem
         DriveTowards(controls, path[0], last ? speed : MathF.Min(speed, LaneSpeed), arriveRadius: 0f);
     }
 
-    private static void Press(GameObject? button)
+    private const float SteerKeyThreshold = 0.15f;
+
+    private void Press(GameObject? button)
     {
-        // The same checks and listeners as a click on the button.
-        button?.GetComponent<Button>()?.Press();
+        if (!KeyboardOnly)
+        {
+            // The same checks and listeners as a click on the button.
+            button?.GetComponent<Button>()?.Press();
+            return;
+        }
+        if (button is null || !button.ActiveInHierarchy) return;
+        var key = KeyOf(button);
+        if (key == Key.None)
+        {
+            Activity = "no key for " + button.Name;
+            return;
+        }
+        // A key tapped last frame is let go first, so the next tap is a press of its own.
+        if (tapped.Contains(key) || released.Contains(key)) return;
+        Input.Next.SetKey(key, true);
+        tapped.Add(key);
     }
 
-    private static void PressFirst(string name) => Press(GameObject.Find(name));
+    /// <summary>The key that presses the button: its own, or Escape when it is a shown layer's back.</summary>
+    private static Key KeyOf(GameObject button)
+    {
+        if (button.GetComponent<KeyButton>() is { } own) return own.Key;
+        var b = button.GetComponent<Button>();
+        for (var n = button.Transform; n is not null; n = n.Parent)
+        {
+            if (n.GameObject.GetComponent<BackLayer>() is { } layer && layer.BackButton == b) return Key.Escape;
+        }
+        return Key.None;
+    }
+
+    private void ReleaseTaps()
+    {
+        released.Clear();
+        foreach (var key in tapped)
+        {
+            Input.Next.SetKey(key, false);
+            released.Add(key);
+        }
+        tapped.Clear();
+    }
+
+    private void PressFirst(string name) => Press(GameObject.Find(name));
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 

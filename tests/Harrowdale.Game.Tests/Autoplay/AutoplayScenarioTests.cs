@@ -25,6 +25,17 @@ public class AutoplayScenarioTests
         Assert.True(outcome == AutoplayOutcome.Won, $"level {level + 1} not won after {seconds:0} s: {activity}");
     }
 
+    /// <summary>
+    /// Every action on the way through level 1 (the intro, the objective, the guide, attaching and lowering the
+    /// plough, steering and the pedals) through its key, with no button pressed from code.
+    /// </summary>
+    [Fact]
+    public void The_keyboard_alone_wins_level_1()
+    {
+        var (outcome, seconds, activity) = AutoplayRun.Play(0, Bound, keyboardOnly: true);
+        Assert.True(outcome == AutoplayOutcome.Won, $"level 1 not won by keys after {seconds:0} s: {activity}");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(8)]

@@ -54,6 +54,38 @@ public sealed class BackKeyInLevelTests
     }
 
     [Fact]
+    public void A_key_presses_only_the_button_on_top()
+    {
+        using var f = GamePlayFixture.Open(1).ToPlaying();
+        var ui = f.Ui;
+        var input = new InputScript(f.Host);
+        ui.Guide1Panel.SetActive(true);
+        ui.dia_note.SetActive(true);
+        f.Host.Step();
+        int page = ui.guide1_counter;
+
+        // Enter is OK on the note and NEXT on the guide: the note lies on top.
+        input.Tap(Key.Enter);
+        Assert.False(ui.dia_note.ActiveSelf);
+        Assert.Equal(page, ui.guide1_counter);
+
+        // The guide is a side panel: its key works beside the drive, and P pauses beside it.
+        input.Tap(Key.Enter);
+        Assert.Equal(page + 1, ui.guide1_counter);
+        input.Tap(Key.P);
+        Assert.True(ui.dia_pause.ActiveSelf);
+
+        // The pause dialog covers the guide: Enter resumes, the guide stays on its page.
+        input.Tap(Key.Enter);
+        Assert.False(ui.dia_pause.ActiveSelf);
+        Assert.Equal(page + 1, ui.guide1_counter);
+        input.Tap(Key.P);
+        input.Tap(Key.P);
+        Assert.False(ui.dia_pause.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void Between_the_win_and_its_dialog_Escape_waits()
     {
         using var f = GamePlayFixture.Open(1).ToPlaying();

@@ -4,13 +4,16 @@ using Harrowdale.Engine.UI;
 namespace Harrowdale.Game.Platform.Keys;
 
 /// <summary>
-/// The one rule for the back key (Escape): the top-most shown <see cref="BackLayer"/>, the one drawn last, gets it,
+/// The keys of the shown screens: the back key (Escape) and the keys of the <see cref="KeyButton"/>s.
+/// The one rule for the back key: the top-most shown <see cref="BackLayer"/>, the one drawn last, gets it,
 /// once a frame. A dialog drawn over a screen is its child or comes after it, so it closes before the screen is left.
 /// One per host (a service), so a scene switch or a new test starts from no layers.
 /// </summary>
 public sealed class BackKeys
 {
     private readonly List<BackLayer> shown = [];
+    private readonly List<KeyButton> keyed = [];
+    private readonly List<KeyButton> toPress = [];
     private long sequence;
     private int routedFrame = -1;
     private bool typing;
@@ -27,6 +30,33 @@ public sealed class BackKeys
 
     internal void Remove(BackLayer layer) => shown.Remove(layer);
 
+    internal void Add(KeyButton button)
+    {
+        if (!keyed.Contains(button)) keyed.Add(button);
+    }
+
+    internal void Remove(KeyButton button) => keyed.Remove(button);
+
+    /// <summary>Whether a shown dialog lies over <paramref name="t"/>, so its keys do not act.</summary>
+    public bool Covered(Transform t)
+    {
+        foreach (var layer in shown)
+        {
+            if (!layer.Modal || IsInside(t, layer.Transform)) continue;
+            if (DrawnAfter(layer.Transform, layer.ShownAt, t, 0)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsInside(Transform t, Transform ancestor)
+    {
+        for (var n = t; n is not null; n = n.Parent)
+        {
+            if (n == ancestor) return true;
+        }
+        return false;
+    }
+
     /// <summary>The layer the back key goes to now, or null.</summary>
     public BackLayer? Top
     {
@@ -38,7 +68,7 @@ public sealed class BackKeys
             {
                 // While an overlay holds the input, only overlays hear the key.
                 if (held && !layer.Overlay) continue;
-                if (top is null || DrawnAfter(layer, top)) top = layer;
+                if (top is null || DrawnAfter(layer.Transform, layer.ShownAt, top.Transform, top.ShownAt)) top = layer;
             }
             return top;
         }
@@ -53,22 +83,39 @@ public sealed class BackKeys
         // handles it before any Update, so whether one held it is read from the frame before.
         bool typed = typing;
         typing = EventSystem.Current?.FocusedField is not null;
-        if (!Input.OverlayBackKeyDown || typed) return;
-        Top?.Back();
+        if (typed) return;
+        if (Input.OverlayBackKeyDown) Top?.Back();
+        if (Input.Suspended || !Input.AnyKeyDown) return;
+
+        // Of the shown, uncovered buttons whose key went down, the top-most of each key; pressed once all are chosen.
+        toPress.Clear();
+        foreach (var k in keyed)
+        {
+            if (k.Button is null || !Input.GetKeyDown(k.Key) || Covered(k.Transform)) continue;
+            bool beaten = false;
+            foreach (var other in keyed)
+            {
+                if (other == k || other.Key != k.Key || other.Button is null || Covered(other.Transform)) continue;
+                if (DrawnAfter(other.Transform, 0, k.Transform, 0)) { beaten = true; break; }
+            }
+            if (!beaten) toPress.Add(k);
+        }
+        foreach (var k in toPress) k.Button!.Press();
+        toPress.Clear();
     }
 
     /// <summary>Whether <paramref name="a"/> is drawn after (over) <paramref name="b"/>.</summary>
-    private static bool DrawnAfter(BackLayer a, BackLayer b)
+    private static bool DrawnAfter(Transform a, long shownA, Transform b, long shownB)
     {
-        var ca = RootCanvas(a.Transform);
-        var cb = RootCanvas(b.Transform);
+        var ca = RootCanvas(a);
+        var cb = RootCanvas(b);
         if (ca != cb)
         {
             int byCanvas = CanvasRank(ca).CompareTo(CanvasRank(cb));
             if (byCanvas != 0) return byCanvas > 0;
-            return a.ShownAt > b.ShownAt;
+            return shownA > shownB;
         }
-        return HierarchyOrder(a.Transform, b.Transform) > 0;
+        return HierarchyOrder(a, b) > 0;
     }
 
     // Camera canvases draw before overlays, each by sorting order; objects outside a canvas count as below all.

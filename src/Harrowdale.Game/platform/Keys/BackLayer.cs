@@ -14,6 +14,9 @@ public sealed class BackLayer : Behaviour
     /// <summary>It also hears the key while an overlay holds the input (advertising cards, loading screens).</summary>
     public bool Overlay;
 
+    /// <summary>It covers what is drawn under it, so the keys of the buttons there do not act (false for a side panel or a HUD button).</summary>
+    public bool Modal = true;
+
     /// <summary>The button the back key presses.</summary>
     public Button? BackButton;
 

@@ -139,7 +139,7 @@ public sealed class VehicleControls : Behaviour
         bool brakeKey = Input.GetKey(Key.Space) || (Input.GamepadConnected && Input.GetGamepadButton(GamepadButton.East));
         Brake = (brakeHeld && !pedalReversing) || brakeKey ? 1f : 0f;
 
-        if (Input.GetKeyDown(Key.C) || (Input.GamepadConnected && Input.GetGamepadButtonDown(GamepadButton.North)))
+        if (Input.GetKeyDown(Keys.ActionKeys.CameraView) || (Input.GamepadConnected && Input.GetGamepadButtonDown(GamepadButton.North)))
         {
             ViewSwitch?.Switch();
         }

@@ -76,12 +76,18 @@ public static class GamePlayUiBuilder
         // Driving, Escape pauses: the pause button is the drive's back.
         BackLayer.On(ctl.btn_pause, pause);
         UiKit.Icon(ctl.btn_pause.Transform, "Icon", "pause", Anchor.Center, Vector2.Zero, V(44, 44), Palette.Cream);
+        UiKit.Keyed(pause, ActionKeys.Pause);
+        // The pause button does not cover the HUD: the drive's other keys stay live beside it.
+        ctl.btn_pause.GetComponent<BackLayer>()!.Modal = false;
 
         // Camera view: one of the two buttons is shown, the one that switches to the other view.
         ctl._fpsCamButton = UiKit.Button(hud, "BtnFpsCam", "", Anchor.TopRight, V(-310, -64), V(84, 84), Palette.Wood, ctl.EnableFpsCam).GameObject;
         UiKit.Icon(ctl._fpsCamButton.Transform, "Icon", "eye", Anchor.Center, Vector2.Zero, V(48, 48), Palette.Cream);
+        // The vehicle controls switch the view on its key (and a pad's button); the badges name it.
+        UiKit.KeyHint(ctl._fpsCamButton.Transform, ActionKeys.Label(ActionKeys.CameraView));
         ctl._tpsCamButton = UiKit.Button(hud, "BtnTpsCam", "", Anchor.TopRight, V(-310, -64), V(84, 84), Palette.Wood, ctl.EnableTpsCam).GameObject;
         UiKit.Icon(ctl._tpsCamButton.Transform, "Icon", "camera", Anchor.Center, Vector2.Zero, V(48, 48), Palette.Cream);
+        UiKit.KeyHint(ctl._tpsCamButton.Transform, ActionKeys.Label(ActionKeys.CameraView));
         ctl._tpsCamButton.SetActive(false);
 
         // Below the field bar and clear of the corner buttons.
@@ -96,18 +102,20 @@ public static class GamePlayUiBuilder
         refs.FieldProgressPanel = bar;
 
         // Coupling buttons and the machine control panels; the field work drives them.
-        refs.BtnAttach = UiKit.Button(hud, "BtnAttach", "ATTACH", Anchor.Bottom, V(0, 200), V(240, 76), Palette.Leaf, static () => { }).GameObject;
+        refs.BtnAttach = UiKit.Keyed(UiKit.Button(hud, "BtnAttach", "ATTACH", Anchor.Bottom, V(0, 200), V(240, 76), Palette.Leaf, static () => { }), ActionKeys.Couple).GameObject;
         refs.BtnAttach.SetActive(false);
-        refs.BtnDetach = UiKit.Button(hud, "BtnDetach", "DETACH", Anchor.Bottom, V(0, 200), V(240, 76), Palette.Barn, static () => { }).GameObject;
+        refs.BtnDetach = UiKit.Keyed(UiKit.Button(hud, "BtnDetach", "DETACH", Anchor.Bottom, V(0, 200), V(240, 76), Palette.Barn, static () => { }), ActionKeys.Couple).GameObject;
         refs.BtnDetach.SetActive(false);
         for (int t = 0; t < 4; t++)
         {
             var panel = UiKit.Node(hud, "MachinePanel" + t, Anchor.Right, V(-70, -90), V(100, 200), active: false);
             var up = UiKit.Button(panel.Transform, RaiseButtonName, "", Anchor.Center, V(0, 0), V(92, 92), Palette.SunDark, static () => { }).GameObject;
             UiKit.Icon(up.Transform, "Icon", "arrow-up", Anchor.Center, Vector2.Zero, V(52, 52), Palette.Cream);
+            UiKit.Keyed(up.GetComponent<Button>()!, ActionKeys.LowerRaise);
             up.SetActive(false);
             var down = UiKit.Button(panel.Transform, LowerButtonName, "", Anchor.Center, V(0, 0), V(92, 92), Palette.Leaf, static () => { }).GameObject;
             UiKit.Icon(down.Transform, "Icon", "arrow-down", Anchor.Center, Vector2.Zero, V(52, 52), Palette.Cream);
+            UiKit.Keyed(down.GetComponent<Button>()!, ActionKeys.LowerRaise);
             refs.MachinePanels[t] = panel;
         }
     }
@@ -171,6 +179,7 @@ public static class GamePlayUiBuilder
         ctl.objText = UiKit.Label(card, "ObjectiveText", "", 28f, Anchor.Center, V(0, -20), V(680, 170), Palette.Ink, align: TextAnchor.UpperCenter);
         var ok = UiKit.Button(card, OkButtonName, "OK", Anchor.Bottom, V(0, 60), V(220, 76), Palette.Leaf, ctl.BtnOk);
         BackLayer.On(ctl.objective, ok);
+        UiKit.Keyed(ok, ActionKeys.Confirm, ActionKeys.ConfirmLabel);
         ctl.btn_okay = ok.GameObject;
     }
 
@@ -188,8 +197,9 @@ public static class GamePlayUiBuilder
             UiKit.Icon(page.Transform, "Picture", icons[i], Anchor.Center, Vector2.Zero, V(120, 120), Palette.Wood);
         }
         ctl.guide1Text = UiKit.Label(guide.Transform, "GuideText", LevelContent.GuidePages[0], 24f, Anchor.Center, V(0, -40), V(360, 110), Palette.Ink);
-        UiKit.Button(guide.Transform, NextButtonName, "NEXT", Anchor.Bottom, V(0, 46), V(180, 60), Palette.Leaf, ctl.Guide1_OK);
-        BackLayer.On(guide, ctl.SkipGuide);
+        UiKit.Keyed(UiKit.Button(guide.Transform, NextButtonName, "NEXT", Anchor.Bottom, V(0, 46), V(180, 60), Palette.Leaf, ctl.Guide1_OK), ActionKeys.Confirm, ActionKeys.ConfirmLabel);
+        // A side panel: the drive goes on beside it.
+        BackLayer.On(guide, ctl.SkipGuide).Modal = false;
         ctl.Guide1Panel = guide;
         var opener = canvas.GameObject.AddComponent<TutorialGuideOpener>();
         opener.objective = ctl.objective;
@@ -202,7 +212,7 @@ public static class GamePlayUiBuilder
         ctl.dia_note = Dialog(canvas, "NotePanel", "NOTE", V(640, 320), Palette.SunDark);
         var card = CardOf(ctl.dia_note);
         refs.NoteText = UiKit.Label(card, "NoteText", "", 30f, Anchor.Center, V(0, 10), V(560, 140), Palette.Ink).GameObject;
-        BackLayer.On(ctl.dia_note, UiKit.Button(card, OkButtonName, "OK", Anchor.Bottom, V(0, 52), V(200, 70), Palette.Leaf, ctl.Note_OK));
+        BackLayer.On(ctl.dia_note, UiKit.Keyed(UiKit.Button(card, OkButtonName, "OK", Anchor.Bottom, V(0, 52), V(200, 70), Palette.Leaf, ctl.Note_OK), ActionKeys.Confirm, ActionKeys.ConfirmLabel));
     }
 
     private static void BuildPause(UIScript ctl, Transform canvas)
@@ -210,7 +220,9 @@ public static class GamePlayUiBuilder
         ctl.dia_pause = Dialog(canvas, "PauseDialog", "PAUSED", V(620, 520), Palette.Wood);
         var card = CardOf(ctl.dia_pause);
         ctl.TotalEarningpaused = CoinLine(card, "Coins", V(0, -100));
-        BackLayer.On(ctl.dia_pause, UiKit.Button(card, "BtnResume", "RESUME", Anchor.Top, V(0, -190), V(300, 72), Palette.Leaf, ctl.Btn_Resume));
+        var resume = UiKit.Keyed(UiKit.Button(card, "BtnResume", "RESUME", Anchor.Top, V(0, -190), V(300, 72), Palette.Leaf, ctl.Btn_Resume), ActionKeys.Pause);
+        KeyButton.On(resume, ActionKeys.Confirm);
+        BackLayer.On(ctl.dia_pause, resume);
         UiKit.Button(card, RestartButtonName, "RESTART", Anchor.Top, V(-150, -280), V(270, 66), Palette.SunDark, ctl.Btn_Restart);
         UiKit.Button(card, "BtnSettings", "SETTINGS", Anchor.Top, V(150, -280), V(270, 66), Palette.SunDark, ctl.Btn_Settings);
         UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Top, V(-150, -360), V(270, 66), Palette.Wood, ctl.BtnLevels);
@@ -255,7 +267,7 @@ public static class GamePlayUiBuilder
         var total = UiKit.Node(card, "Total", Anchor.Top, V(140, -290), V(260, 60));
         UiKit.Icon(total.Transform, "Coin", "coin", Anchor.Left, V(56, 0), V(40, 40));
         ctl.TotalEarning = UiKit.Label(total.Transform, "Amount", "0", 36f, Anchor.Left, V(180, 0), V(190, 60), Palette.Ink, align: TextAnchor.MiddleLeft);
-        ctl.claim_btn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(-155, 148), V(250, 80), Palette.SunDark, ctl.claim_btn_pressed);
+        ctl.claim_btn = UiKit.Keyed(UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(-155, 148), V(250, 80), Palette.SunDark, ctl.claim_btn_pressed), ActionKeys.Confirm, ActionKeys.ConfirmLabel);
 
         // Twice the level's coins more for a short video; offered once, and gone once the count has begun.
         var twice = UiKit.Button(card, "BtnDoubleCoins", "", Anchor.Bottom, V(105, 148), V(250, 80), Palette.Barn, static () => { });
@@ -314,6 +326,7 @@ public static class GamePlayUiBuilder
         panel.claimbtn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(-140, 70), V(250, 80), Palette.SunDark, panel.claim_btn_pressed);
         // Claiming is the panel's only way on, so Escape claims (once: the button then turns off).
         BackLayer.On(root, panel.claimbtn);
+        UiKit.Keyed(panel.claimbtn, ActionKeys.Confirm, ActionKeys.ConfirmLabel);
         panel.doublecoinsbtn = UiKit.Button(card, "BtnDouble", "", Anchor.Bottom, V(140, 70), V(250, 80), Palette.Barn, () => Advertising.Layer.ShowRewarded(panel.onrewardComplete));
         UiKit.Icon(panel.doublecoinsbtn.Transform, "Icon", "video", Anchor.Left, V(40, 0), V(42, 42), Palette.Cream);
         UiKit.Label(panel.doublecoinsbtn.Transform, "Caption", "DOUBLE", 28f, Anchor.Center, V(24, 0), V(170, 44), Palette.Cream, bold: true);
@@ -327,7 +340,7 @@ public static class GamePlayUiBuilder
         var card = CardOf(ctl.dia_failed);
         UiKit.Icon(card, "Splash", "water", Anchor.Top, V(0, -125), V(110, 110), Palette.Sky);
         UiKit.Label(card, "Reason", "Your vehicle ended up in the water.", 30f, Anchor.Center, V(0, 10), V(560, 50), Palette.Ink);
-        UiKit.Button(card, RestartButtonName, "TRY AGAIN", Anchor.Bottom, V(0, 140), V(300, 78), Palette.Leaf, ctl.Btn_Restart);
+        UiKit.Keyed(UiKit.Button(card, RestartButtonName, "TRY AGAIN", Anchor.Bottom, V(0, 140), V(300, 78), Palette.Leaf, ctl.Btn_Restart), ActionKeys.Confirm, ActionKeys.ConfirmLabel);
         BackLayer.On(ctl.dia_failed, UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(-120, 52), V(210, 62), Palette.Wood, ctl.BtnLevels));
         UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(120, 52), V(210, 62), Palette.Barn, ctl.Btn_MainMenu);
     }

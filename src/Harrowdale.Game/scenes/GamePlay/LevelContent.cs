@@ -1,3 +1,4 @@
+using Harrowdale.Game.Platform.Keys;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
@@ -52,9 +53,10 @@ public static class LevelContent
     /// <summary>The pages of the first level's guide, and what each one teaches.</summary>
     public static readonly string[] GuidePages =
     [
-        "Steer with the wheel or A and D, press GAS or W to drive, BRAKE or S to stop.",
-        "Drive up to the plough and press ATTACH to hitch it to your tractor.",
-        "Press the DOWN arrow to lower the plough and get to work; raise it again for the road.",
+        // Each line names the keys that do what it says (the badges on the buttons read the same names).
+        "Steer with the wheel or A and D. GAS or W drives, BRAKE or SPACE stops, S reverses.",
+        "Drive up to the plough and press ATTACH (" + ActionKeys.Label(ActionKeys.Couple) + ") to hitch it to your tractor.",
+        "Press the LOWER button (" + ActionKeys.Label(ActionKeys.LowerRaise) + ") to lower the plough and get to work; " + ActionKeys.Label(ActionKeys.LowerRaise) + " raises it again for the road.",
         "Drive over the whole field. The bar shows how much is done; 80 % wins the level.",
     ];
 }

@@ -1,3 +1,4 @@
+using Harrowdale.Game.Platform.Keys;
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
@@ -75,6 +76,37 @@ public static class UiKit
         var b = UiBuilder.Button(parent, name, caption, color, onClick, fontSize);
         Place(Engine.UI.RectTransform.Of(b.GameObject), anchor, position, size);
         return b;
+    }
+
+    public const string KeyHintName = "KeyHint";
+
+    /// <summary>
+    /// Makes <paramref name="key"/> press <paramref name="button"/> and shows it in a small badge on the button's
+    /// top-right corner, named <paramref name="label"/> (the key's own name when not given).
+    /// </summary>
+    public static Button Keyed(Button button, Key key, string? label = null)
+    {
+        KeyButton.On(button, key);
+        if (button.Transform.Find(KeyHintName) is null) KeyHint(button.Transform, label ?? ActionKeys.Label(key));
+        return button;
+    }
+
+    /// <summary>A key's badge on a button's top-right corner; it takes no clicks.</summary>
+    public static GameObject KeyHint(Transform button, string label)
+    {
+        float width = Math.Max(34f, 16f + 13f * label.Length);
+        var badge = UiBuilder.Panel(button, KeyHintName, new Color(0.1f, 0.08f, 0.06f, 0.82f), 8f, false);
+        badge.RaycastTarget = false;
+        var rt = badge.RectTransform;
+        rt.AnchorMin = new Vector2(1f, 1f);
+        rt.AnchorMax = new Vector2(1f, 1f);
+        rt.Pivot = new Vector2(1f, 1f);
+        rt.AnchoredPosition = new Vector2(6f, 6f);
+        rt.SizeDelta = new Vector2(width, 30f);
+        var text = UiBuilder.Label(badge.Transform, "Key", label, 20f, Palette.Cream, TextAnchor.MiddleCenter, true);
+        text.RaycastTarget = false;
+        text.RectTransform.Stretch();
+        return badge.GameObject;
     }
 
     /// <summary>A horizontal bar: a rounded track with a fill image whose amount (0 to 1) is the value.</summary>
