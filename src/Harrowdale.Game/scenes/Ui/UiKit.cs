@@ -82,7 +82,7 @@ public static class UiKit
 
     /// <summary>
     /// Makes <paramref name="key"/> press <paramref name="button"/> and shows it in a small badge on the button's
-    /// top-right corner, named <paramref name="label"/> (the key's own name when not given).
+    /// lower right corner, named <paramref name="label"/> (the key's own name when not given).
     /// </summary>
     public static Button Keyed(Button button, Key key, string? label = null)
     {
@@ -91,19 +91,20 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>A key's badge on a button's top-right corner; it takes no clicks.</summary>
+    /// <summary>A key's badge on a button's lower right corner; it takes no clicks.</summary>
     public static GameObject KeyHint(Transform button, string label)
     {
-        float width = Math.Max(34f, 16f + 13f * label.Length);
+        float width = Math.Max(30f, 14f + 11f * label.Length);
         var badge = UiBuilder.Panel(button, KeyHintName, new Color(0.1f, 0.08f, 0.06f, 0.82f), 8f, false);
         badge.RaycastTarget = false;
         var rt = badge.RectTransform;
         rt.AnchorMin = new Vector2(1f, 1f);
         rt.AnchorMax = new Vector2(1f, 1f);
+        // In the corner, small, so it keeps off a caption centred on the button and inside the button's box.
         rt.Pivot = new Vector2(1f, 1f);
-        rt.AnchoredPosition = new Vector2(6f, 6f);
-        rt.SizeDelta = new Vector2(width, 30f);
-        var text = UiBuilder.Label(badge.Transform, "Key", label, 20f, Palette.Cream, TextAnchor.MiddleCenter, true);
+        rt.AnchoredPosition = new Vector2(4f, 4f);
+        rt.SizeDelta = new Vector2(width, 26f);
+        var text = UiBuilder.Label(badge.Transform, "Key", label, 17f, Palette.Cream, TextAnchor.MiddleCenter, true);
         text.RaycastTarget = false;
         text.RectTransform.Stretch();
         return badge.GameObject;
