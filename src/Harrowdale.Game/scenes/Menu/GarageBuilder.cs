@@ -85,14 +85,17 @@ internal static class GarageBuilder
         var c = card.Transform;
         UiKit.Label(c, "Name", kind.Name, 38f, Anchor.Top, V(0, -42), V(300, 50), Palette.Ink);
         UiKit.Label(c, "Blurb", details.Blurb, 20f, Anchor.Top, V(0, -96), V(300, 56), Palette.Muted);
-        Figure(c, "Power", details.Horsepower.ToString(CultureInfo.InvariantCulture) + " hp", -160);
-        Figure(c, "Top speed", details.TopSpeedKmh.ToString(CultureInfo.InvariantCulture) + " km/h", -200);
-        Figure(c, "Lift", details.LiftTonnes.ToString("0.0", CultureInfo.InvariantCulture) + " t", -240);
-        Rating(c, "Pull", details.Power, -290);
-        Rating(c, "Speed", details.Speed, -325);
-        Rating(c, "Grip", details.Grip, -360);
+        Figure(c, "Power", details.Horsepower.ToString(CultureInfo.InvariantCulture) + " hp", -150);
+        Figure(c, "Top speed", Kmh(details.TopSpeedKmh), -186);
+        Figure(c, "0-" + TractorDetails.PickupKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h", details.PickupSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s", -222);
+        Figure(c, "Plough down", Kmh(details.WorkingSpeedKmh), -258);
+        Rating(c, "Speed", details.TopSpeedKmh / TractorDetails.BestTopSpeed, -300);
+        Rating(c, "Pickup", TractorDetails.BestPickup / details.PickupSeconds, -332);
+        Rating(c, "Pull", details.WorkingSpeedKmh / TractorDetails.BestWorkingSpeed, -364);
         return card;
     }
+
+    private static string Kmh(float speed) => speed.ToString("0", CultureInfo.InvariantCulture) + " km/h";
 
     private static void Figure(Transform card, string name, string value, float y)
     {
