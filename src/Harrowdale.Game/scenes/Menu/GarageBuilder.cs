@@ -72,6 +72,8 @@ internal static class GarageBuilder
         garage.UnlockTractorReward3 = Offer(t, "UnlockTractorReward3", 3);
 
         garage.cashDialog = CashDialog(t, garage);
+        garage.names = [.. TractorKinds.All.Select(k => k.Name)];
+        (garage.confirmDialog, garage.confirmText) = ConfirmDialog(t, garage);
         refs.GaragePanel = panel;
         refs.Garage = garage;
         return garage;
@@ -127,6 +129,18 @@ internal static class GarageBuilder
         UiKit.Label(b.Transform, "Caption", "FREE: WATCH", 24f, Anchor.Center, V(28, 0), V(190, 40), Palette.Cream);
         b.GameObject.SetActive(false);
         return b;
+    }
+
+    private static (GameObject Dialog, Text Question) ConfirmDialog(Transform parent, Garrage garage)
+    {
+        var dim = UiKit.Panel(parent, "ConfirmBuyDialog", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
+        var card = UiKit.Panel(dim.Transform, "Card", Anchor.Center, Vector2.Zero, V(600, 330), Palette.Paper).Transform;
+        UiKit.Icon(card, "Coin", "coin", Anchor.Top, V(0, -56), V(64, 64));
+        UiKit.Label(card, "Title", "Buy this tractor?", 40f, Anchor.Top, V(0, -120), V(540, 56), Palette.Ink);
+        var question = UiKit.Label(card, "Body", "", 24f, Anchor.Center, V(0, -20), V(540, 60), Palette.Muted);
+        UiKit.Button(card, "BtnNo", "NO", Anchor.Bottom, V(-120, 54), V(200, 72), Palette.Wood, garage.CancelBuy);
+        UiKit.Button(card, "BtnYes", "BUY", Anchor.Bottom, V(120, 54), V(200, 72), Palette.Sun, garage.ConfirmBuy);
+        return (dim, question);
     }
 
     private static GameObject CashDialog(Transform parent, Garrage garage)
