@@ -26,6 +26,7 @@ public static class GamePlayUiBuilder
     public const string SkipButtonName = "BtnSkip";
     public const string RaiseButtonName = "BtnUp";
     public const string LowerButtonName = "BtnDown";
+    public const string SpeedReadoutName = "Speed";
     public const string ShareButtonName = "BtnShare";
     public const string RestartButtonName = "BtnRestart";
 
@@ -71,6 +72,10 @@ public static class GamePlayUiBuilder
         hud.GameObject.AddComponent<PauseKey>();
         ctl.btn_pause = UiKit.Button(hud, "BtnPause", "", Anchor.TopLeft, V(60, -56), V(84, 84), Palette.Wood, ctl.Btn_Paused).GameObject;
         UiKit.Icon(ctl.btn_pause.Transform, "Icon", "pause", Anchor.Center, Vector2.Zero, V(44, 44), Palette.Cream);
+
+        // The speed, under the pause button.
+        var speed = UiKit.Panel(hud, SpeedReadoutName, Anchor.TopLeft, V(105, -135), V(170, 52), Palette.Shade);
+        speed.AddComponent<SpeedReadout>().Label = UiKit.Label(speed.Transform, "Value", "0 km/h", 28f, Anchor.Center, Vector2.Zero, V(160, 44), Palette.Cream, bold: true);
 
         // Camera view: one of the two buttons is shown, the one that switches to the other view.
         ctl._fpsCamButton = UiKit.Button(hud, "BtnFpsCam", "", Anchor.TopRight, V(-310, -64), V(84, 84), Palette.Wood, ctl.EnableFpsCam).GameObject;
