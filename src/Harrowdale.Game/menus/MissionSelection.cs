@@ -6,6 +6,7 @@ using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Platform.Sound;
+using Harrowdale.Game.Shell;
 
 namespace Harrowdale.Game.Menus;
 
@@ -111,6 +112,18 @@ public sealed class MissionSelection : Behaviour
         if (button is null) return;
         EnableButton(button);
         Hide(Child(button, LockOverlayChild));
+    }
+
+    /// <summary>Why level <paramref name="level"/> is locked: the level of its crop to win first.</summary>
+    public static string LockedReason(int level) =>
+        string.Create(CultureInfo.InvariantCulture, $"Win level {LevelNumbering.TaskIndexOf(level)} first");
+
+    /// <summary>A click on a locked level says why, and opens its rewarded offer where it has one.</summary>
+    public void LockedLevelClicked(int level)
+    {
+        Toast.Show(LockedReason(level));
+        if (At(rewardedBtns, level) is { ActiveInHierarchy: true } offer && offer.GetComponent<Button>() is { } button) button.Press();
+        else MenuContext.Play(SoundNames.BackClick);
     }
 
     public void ModeSelected(int num)
