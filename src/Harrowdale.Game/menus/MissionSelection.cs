@@ -118,12 +118,25 @@ public sealed class MissionSelection : Behaviour
     public static string LockedReason(int level) =>
         string.Create(CultureInfo.InvariantCulture, $"Win level {LevelNumbering.TaskIndexOf(level)} first");
 
-    /// <summary>A click on a locked level says why, and opens its rewarded offer where it has one.</summary>
+    /// <summary>
+    /// A click on a locked level says why: its rewarded offer opens with the reason at its head, or,
+    /// with no offer, the reason shows as a toast.
+    /// </summary>
     public void LockedLevelClicked(int level)
     {
-        Toast.Show(LockedReason(level));
-        if (At(rewardedBtns, level) is { ActiveInHierarchy: true } offer && offer.GetComponent<Button>() is { } button) button.Press();
-        else MenuContext.Play(SoundNames.BackClick);
+        string reason = LockedReason(level);
+        if (At(rewardedBtns, level) is { ActiveInHierarchy: true } offer && offer.GetComponent<Button>() is { } button)
+        {
+            button.Press();
+            string text = rewardedDialogueText.Value;
+            if (rewardedDialogue.ActiveSelf && text.Length > 0)
+            {
+                rewardedDialogueText.Value = string.Concat(reason, ", or ", char.ToLowerInvariant(text[0]).ToString(), text.AsSpan(1));
+                return;
+            }
+        }
+        MenuContext.Play(SoundNames.BackClick);
+        Toast.Show(reason);
     }
 
     public void ModeSelected(int num)

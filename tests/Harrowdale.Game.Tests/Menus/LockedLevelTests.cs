@@ -33,9 +33,17 @@ public class LockedLevelTests
         Input.Next.SetMouseButton(0, false);
         f.Host.Step();
 
-        Assert.True(Toast.Current!.Showing, "nothing was said");
-        Assert.Equal(reason, Toast.Current.Message);
         Assert.Equal(offer, levels.rewardedDialogue.ActiveSelf);
+        if (offer)
+        {
+            // The reason heads the offer, which would hide a toast under its dim.
+            Assert.StartsWith(reason + ", or watch a short video to unlock level", levels.rewardedDialogueText.Value, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.True(Toast.Current!.Showing, "nothing was said");
+            Assert.Equal(reason, Toast.Current.Message);
+        }
         // Still locked: the click explains, it does not start the level.
         Assert.True(overlay.ActiveInHierarchy);
         Assert.True(levels.IsActiveAndEnabled);
