@@ -149,7 +149,7 @@ public sealed class ArcadeVehicle : Behaviour, IPhysicsStepHandler
         {
             accel = vf < -0.3f
                 ? BrakeDeceleration * throttle
-                : throttle * Acceleration * Falloff(vf, top);
+                : throttle * Pull(vf, top, Acceleration);
         }
         else if (throttle < -0.01f)
         {
@@ -182,6 +182,46 @@ public sealed class ArcadeVehicle : Behaviour, IPhysicsStepHandler
         forwardAccel = (newVf - vf) / dt;
         lateralAccel = newVf * yawRate;
         SignedSpeed = newVf * KmhPerMetrePerSecond;
+    }
+
+    /// <summary>
+    /// The forward pull in m/s² at full throttle at <paramref name="speed"/> (m/s): the whole
+    /// <paramref name="acceleration"/> from standstill, none at <paramref name="top"/> (m/s).
+    /// </summary>
+    public static float Pull(float speed, float top, float acceleration) => acceleration * Falloff(speed, top);
+
+    /// <summary>
+    /// The speed in km/h reached on the flat at full throttle, from standstill, after <paramref name="seconds"/>
+    /// of fixed steps of <paramref name="dt"/>, with the body's <paramref name="drag"/> applied as the physics
+    /// step applies it. What a vehicle of these figures does, worked out without a scene.
+    /// </summary>
+    public static float FlatOutSpeed(float topSpeedKmh, float acceleration, float drag, float seconds, float dt)
+    {
+        if (dt <= 0f) throw new ArgumentOutOfRangeException(nameof(dt), dt, "the step must be positive");
+        float top = topSpeedKmh / KmhPerMetrePerSecond;
+        float v = 0f;
+        for (float t = 0f; t < seconds; t += dt)
+        {
+            v += Pull(v, top, acceleration) * dt;
+            v /= 1f + drag * dt;
+        }
+        return v * KmhPerMetrePerSecond;
+    }
+
+    /// <summary>Seconds from standstill at full throttle on the flat until <paramref name="targetKmh"/>, as <see cref="FlatOutSpeed"/> drives; infinity when it is never reached.</summary>
+    public static float SecondsToReach(float topSpeedKmh, float acceleration, float drag, float targetKmh, float dt)
+    {
+        if (dt <= 0f) throw new ArgumentOutOfRangeException(nameof(dt), dt, "the step must be positive");
+        float top = topSpeedKmh / KmhPerMetrePerSecond;
+        float target = targetKmh / KmhPerMetrePerSecond;
+        float v = 0f;
+        for (int step = 1; step <= 100_000; step++)
+        {
+            v += Pull(v, top, acceleration) * dt;
+            v /= 1f + drag * dt;
+            if (v >= target) return step * dt;
+        }
+        return float.PositiveInfinity;
     }
 
     // Pull falls off as the speed nears the top speed, and pushes back above it.

@@ -37,6 +37,11 @@ public sealed class Garrage : Behaviour
     public Text price = null!;
     public Text TotalEarning = null!;
     public GameObject cashDialog = null!;
+    /// <summary>Asks before coins are spent; its text names the tractor and the price.</summary>
+    public GameObject confirmDialog = null!;
+    public Text confirmText = null!;
+    /// <summary>The tractors' names, for the question before buying.</summary>
+    public string[] names = [];
     public Button UnlockTractorReward = null!;
     public Button UnlockTractorReward2 = null!;
     public Button UnlockTractorReward3 = null!;
@@ -128,9 +133,32 @@ public sealed class Garrage : Behaviour
             cashDialog.SetActive(true);
             return;
         }
+        string name = (uint)count < (uint)names.Length ? names[count] : "this tractor";
+        confirmText.Value = string.Create(CultureInfo.InvariantCulture, $"Buy {name} for {currCarPrice} coins? You keep {coins - currCarPrice}.");
+        HideAllVehicles();
+        confirmDialog.SetActive(true);
+    }
+
+    /// <summary>The player said yes: the coins go and the tractor is theirs.</summary>
+    public void ConfirmBuy()
+    {
+        if (!confirmDialog.ActiveSelf) return;
+        MenuContext.Play(SoundNames.Click);
+        confirmDialog.SetActive(false);
+        ActiveVehicles(count);
+        int coins = Prefs.GetInt(PrefKeys.TotalScore, 0);
+        // The coins may have changed while the question was up; never spend more than there is.
+        if (IsOwned(count, currCarPrice) || coins < currCarPrice) return;
         Prefs.SetInt(PrefKeys.TotalScore, coins - currCarPrice);
         Prefs.SetInt(PrefKeys.Unlocked(count), count);
         Prefs.Save();
+    }
+
+    public void CancelBuy()
+    {
+        MenuContext.Play(SoundNames.BackClick);
+        confirmDialog.SetActive(false);
+        ActiveVehicles(count);
     }
 
     public void Ok()
@@ -200,7 +228,8 @@ public sealed class Garrage : Behaviour
         for (int t = 0; t < tractors.Length && t <= 3; t++)
         {
             if (!tractors[t].ActiveInHierarchy) continue;
-            ShowOnly(t > 0 && StoredPrice(t) != 0 ? t : 0);
+            // A tractor the player owns, bought or granted, has no offer.
+            ShowOnly(t > 0 && !IsOwned(t, StoredPrice(t)) ? t : 0);
             return;
         }
     }

@@ -6,6 +6,7 @@ using Harrowdale.Game.Platform.Analytics;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Platform.Sound;
+using Harrowdale.Game.Shell;
 
 namespace Harrowdale.Game.Menus;
 
@@ -108,6 +109,31 @@ public sealed class MissionSelection : Behaviour
         if (button is null) return;
         EnableButton(button);
         Hide(Child(button, LockOverlayChild));
+    }
+
+    /// <summary>Why level <paramref name="level"/> is locked: the level of its crop to win first.</summary>
+    public static string LockedReason(int level) =>
+        string.Create(CultureInfo.InvariantCulture, $"Win level {LevelNumbering.TaskIndexOf(level)} first");
+
+    /// <summary>
+    /// A click on a locked level says why: its rewarded offer opens with the reason at its head, or,
+    /// with no offer, the reason shows as a toast.
+    /// </summary>
+    public void LockedLevelClicked(int level)
+    {
+        string reason = LockedReason(level);
+        if (At(rewardedBtns, level) is { ActiveInHierarchy: true } offer && offer.GetComponent<Button>() is { } button)
+        {
+            button.Press();
+            string text = rewardedDialogueText.Value;
+            if (rewardedDialogue.ActiveSelf && text.Length > 0)
+            {
+                rewardedDialogueText.Value = string.Concat(reason, ", or ", char.ToLowerInvariant(text[0]).ToString(), text.AsSpan(1));
+                return;
+            }
+        }
+        MenuContext.Play(SoundNames.BackClick);
+        Toast.Show(reason);
     }
 
     public void ModeSelected(int num)

@@ -42,6 +42,7 @@ public class HudLayoutTests
             ("VIEW", Named("CameraView")), ("STEER", Named("SteeringType")), ("camera hint", f.Ui._camTutorialImage),
             ("left", Named("Left")), ("right", Named("Right")), ("brake", Named("Brake")), ("gas", Named(VehicleControls.GasObjectName)),
             ("field bar", refs.FieldProgressPanel), ("attach", refs.BtnAttach), ("lower", lower), ("banner", f.Ui.level_no.GameObject),
+            ("speed", Named(GamePlayUiBuilder.SpeedReadoutName)),
         };
         foreach (var (name, go) in parts)
         {
@@ -58,6 +59,26 @@ public class HudLayoutTests
                 Assert.False(Overlap(a, b), $"{parts[i].Name} {a} overlaps {parts[j].Name} {b} at {width}x{height}");
             }
         }
+    }
+
+    [Fact]
+    public void The_speed_on_the_HUD_follows_the_driven_vehicle()
+    {
+        using var f = GamePlayFixture.Open(0).ToPlaying();
+        var label = GameObject.Find(GamePlayUiBuilder.SpeedReadoutName)!.Transform.Find("Value")!.GetComponent<Text>()!;
+        var controls = GameObject.FindObjectOfType<VehicleControls>()!;
+        Assert.Equal("0 km/h", label.Value);
+
+        controls.GasDown();
+        f.Host.RunFor(3.0);
+        float speed = controls.ActiveVehicle!.Speed;
+        Assert.True(speed > 20f, $"speed {speed:0.0}");
+        Assert.Equal(MathF.Round(speed).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h", label.Value);
+
+        // Rolling to a stop with the gas let go.
+        controls.GasUp();
+        f.Host.RunFor(8.0);
+        Assert.Equal("0 km/h", label.Value);
     }
 
     [Fact]

@@ -75,6 +75,13 @@ public class GarageTests
         AssertOwnedLook(g, owned: false);
 
         g.Buy();
+        // Nothing is spent before the player says yes.
+        Assert.True(g.confirmDialog.ActiveSelf);
+        Assert.Contains("Fieldmaster 90 for 15000 coins", g.confirmText.Value, StringComparison.Ordinal);
+        Assert.Equal(15000, Prefs.GetInt(PrefKeys.TotalScore));
+        Assert.True(MenuFixture.Plays(SoundNames.Click, g.ConfirmBuy));
+        Assert.False(g.confirmDialog.ActiveSelf);
+        AssertOnlyTractor(g, 1);
         Assert.Equal(0, Prefs.GetInt(PrefKeys.TotalScore, -1));
         Assert.Equal(1, Prefs.GetInt(PrefKeys.Unlocked(1), -1));
         f.Host.Step(2);
@@ -91,8 +98,47 @@ public class GarageTests
         g.Select_Sniper(3);
         f.Host.Step();
         g.Buy();
+        g.ConfirmBuy();
         Assert.Equal(3, Prefs.GetInt(PrefKeys.Unlocked(3), -1));
         Assert.Equal(5000, Prefs.GetInt(PrefKeys.TotalScore));
+    }
+
+    [Theory]
+    [InlineData("no")]
+    [InlineData("escape")]
+    [InlineData("coins gone meanwhile")]
+    public void A_purchase_not_confirmed_spends_nothing(string how)
+    {
+        using var f = MenuFixture.Open(2, prefs: () => Prefs.SetInt(PrefKeys.TotalScore, 20000));
+        var g = f.Refs.Garage;
+        g.Select_Sniper(1);
+        f.Host.Step();
+        g.Buy();
+        Assert.True(g.confirmDialog.ActiveSelf);
+        Assert.All(g.tractors, t => Assert.False(t.ActiveSelf));
+
+        switch (how)
+        {
+            case "no":
+                g.CancelBuy();
+                break;
+            case "escape":
+                f.PressBack();
+                break;
+            default:
+                Prefs.SetInt(PrefKeys.TotalScore, 100);
+                g.ConfirmBuy();
+                break;
+        }
+        f.Host.Step();
+
+        Assert.False(g.confirmDialog.ActiveSelf);
+        // Still in the garage, the tractor back on the turntable and still for sale.
+        Assert.True(f.Refs.GaragePanel.ActiveSelf);
+        AssertOnlyTractor(g, 1);
+        Assert.False(Prefs.HasKey(PrefKeys.Unlocked(1)));
+        Assert.Equal(how == "coins gone meanwhile" ? 100 : 20000, Prefs.GetInt(PrefKeys.TotalScore));
+        AssertOwnedLook(g, owned: false);
     }
 
     [Fact]
@@ -188,6 +234,28 @@ public class GarageTests
         {
             if (granted && tractor > 0) Prefs.SetInt(PrefKeys.TractorPrice(tractor), 0);
         });
+        AssertOffer(f, tractor, offer);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_tractor_bought_with_coins_has_no_rewarded_offer(int tractor)
+    {
+        using var f = MenuFixture.Open(2, prefs: () => Prefs.SetInt(PrefKeys.TotalScore, 100000));
+        var g = f.Refs.Garage;
+        g.Select_Sniper(tractor);
+        f.Host.Step();
+        Assert.True(g.buyBtn.ActiveSelf);
+        g.Buy();
+        g.ConfirmBuy();
+        f.Host.Step();
+        AssertOffer(f, tractor, offer: 0);
+    }
+
+    private static void AssertOffer(MenuFixture f, int tractor, int offer)
+    {
         var g = f.Refs.Garage;
         g.Select_Sniper(tractor);
         f.Host.Step();

@@ -21,7 +21,7 @@ public class MenuLayoutTests
     public static readonly string[] Screens =
     [
         "main menu", "settings", "quit", "privacy", "daily reward", "profile set-up", "profile card",
-        "garage", "garage locked tractor", "not enough coins", "crop cards", "level panel", "unlock dialogue",
+        "garage", "garage locked tractor", "not enough coins", "confirm purchase", "crop cards", "level panel", "unlock dialogue",
     ];
 
     // The chosen flag is a badge on the corner of the chosen character.
@@ -43,7 +43,7 @@ public class MenuLayoutTests
     {
         int panel = screen switch
         {
-            "garage" or "garage locked tractor" or "not enough coins" => EnableRespectivePanel.Garage,
+            "garage" or "garage locked tractor" or "not enough coins" or "confirm purchase" => EnableRespectivePanel.Garage,
             "crop cards" or "level panel" or "unlock dialogue" => EnableRespectivePanel.LevelSelection,
             _ => EnableRespectivePanel.MainMenu,
         };
@@ -107,6 +107,13 @@ public class MenuLayoutTests
             case "not enough coins":
                 r.Garage.cashDialog.SetActive(true);
                 return [r.Garage.cashDialog];
+            case "confirm purchase":
+                Prefs.SetInt(PrefKeys.TotalScore, 100000);
+                r.Garage.Select_Sniper(3);
+                f.Host.Step();
+                r.Garage.Buy();
+                Assert.True(r.Garage.confirmDialog.ActiveInHierarchy, "the question is not up");
+                return [r.Garage.confirmDialog];
             case "level panel":
                 r.Levels.ModeSelected(4);
                 return [r.Levels.panels[4], r.LevelSelectionPanel.Transform.Find("BtnBack")!.GameObject];

@@ -27,6 +27,7 @@ public static class GamePlayUiBuilder
     public const string SkipButtonName = "BtnSkip";
     public const string RaiseButtonName = "BtnUp";
     public const string LowerButtonName = "BtnDown";
+    public const string SpeedReadoutName = "Speed";
     public const string ShareButtonName = "BtnShare";
     public const string RestartButtonName = "BtnRestart";
 
@@ -79,6 +80,10 @@ public static class GamePlayUiBuilder
         UiKit.Keyed(pause, ActionKeys.Pause);
         // The pause button does not cover the HUD: the drive's other keys stay live beside it.
         ctl.btn_pause.GetComponent<BackLayer>()!.Modal = false;
+
+        // The speed, under the pause button.
+        var speed = UiKit.Panel(hud, SpeedReadoutName, Anchor.TopLeft, V(105, -135), V(170, 52), Palette.Shade);
+        speed.AddComponent<SpeedReadout>().Label = UiKit.Label(speed.Transform, "Value", "0 km/h", 28f, Anchor.Center, Vector2.Zero, V(160, 44), Palette.Cream, bold: true);
 
         // Camera view: one of the two buttons is shown, the one that switches to the other view.
         ctl._fpsCamButton = UiKit.Button(hud, "BtnFpsCam", "", Anchor.TopRight, V(-310, -64), V(84, 84), Palette.Wood, ctl.EnableFpsCam).GameObject;

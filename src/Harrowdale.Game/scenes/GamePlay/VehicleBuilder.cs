@@ -56,9 +56,9 @@ public static class VehicleBuilder
 
         var vehicle = tractor.AddComponent<ArcadeVehicle>();
         tractor.AddComponent<SinkInWater>();
-        // The big tractors are quicker on the road and steadier in the field.
-        vehicle.TopSpeed = index >= 2 ? 42f : 36f;
-        vehicle.Acceleration = index >= 2 ? 6f : 5.5f;
+        // The figures the garage shows for this tractor.
+        vehicle.TopSpeed = kind.TopSpeedKmh;
+        vehicle.Acceleration = kind.Acceleration;
         vehicle.Wheelbase = 2.1f * s;
         var look = SceneBits.Node(tractor.Transform, "Body", default);
         Art.Draw(look, TractorModel.Body(index), Art.Painted);

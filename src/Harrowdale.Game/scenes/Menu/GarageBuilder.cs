@@ -73,6 +73,8 @@ internal static class GarageBuilder
         garage.UnlockTractorReward3 = Offer(t, "UnlockTractorReward3", 3);
 
         garage.cashDialog = CashDialog(t, garage);
+        garage.names = [.. TractorKinds.All.Select(k => k.Name)];
+        (garage.confirmDialog, garage.confirmText) = ConfirmDialog(t, garage);
         refs.GaragePanel = panel;
         refs.Garage = garage;
         return garage;
@@ -86,14 +88,17 @@ internal static class GarageBuilder
         var c = card.Transform;
         UiKit.Label(c, "Name", kind.Name, 38f, Anchor.Top, V(0, -42), V(300, 50), Palette.Ink);
         UiKit.Label(c, "Blurb", details.Blurb, 20f, Anchor.Top, V(0, -96), V(300, 56), Palette.Muted);
-        Figure(c, "Power", details.Horsepower.ToString(CultureInfo.InvariantCulture) + " hp", -160);
-        Figure(c, "Top speed", details.TopSpeedKmh.ToString(CultureInfo.InvariantCulture) + " km/h", -200);
-        Figure(c, "Lift", details.LiftTonnes.ToString("0.0", CultureInfo.InvariantCulture) + " t", -240);
-        Rating(c, "Pull", details.Power, -290);
-        Rating(c, "Speed", details.Speed, -325);
-        Rating(c, "Grip", details.Grip, -360);
+        Figure(c, "Power", details.Horsepower.ToString(CultureInfo.InvariantCulture) + " hp", -150);
+        Figure(c, "Top speed", Kmh(details.TopSpeedKmh), -186);
+        Figure(c, "0-" + TractorDetails.PickupKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h", details.PickupSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s", -222);
+        Figure(c, "Plough down", Kmh(details.WorkingSpeedKmh), -258);
+        Rating(c, "Speed", details.TopSpeedKmh / TractorDetails.BestTopSpeed, -300);
+        Rating(c, "Pickup", TractorDetails.BestPickup / details.PickupSeconds, -332);
+        Rating(c, "Pull", details.WorkingSpeedKmh / TractorDetails.BestWorkingSpeed, -364);
         return card;
     }
+
+    private static string Kmh(float speed) => speed.ToString("0", CultureInfo.InvariantCulture) + " km/h";
 
     private static void Figure(Transform card, string name, string value, float y)
     {
@@ -125,6 +130,19 @@ internal static class GarageBuilder
         UiKit.Label(b.Transform, "Caption", "FREE: WATCH", 24f, Anchor.Center, V(28, 0), V(190, 40), Palette.Cream);
         b.GameObject.SetActive(false);
         return b;
+    }
+
+    private static (GameObject Dialog, Text Question) ConfirmDialog(Transform parent, Garrage garage)
+    {
+        var dim = UiKit.Panel(parent, "ConfirmBuyDialog", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
+        var card = UiKit.Panel(dim.Transform, "Card", Anchor.Center, Vector2.Zero, V(600, 330), Palette.Paper).Transform;
+        UiKit.Icon(card, "Coin", "coin", Anchor.Top, V(0, -56), V(64, 64));
+        UiKit.Label(card, "Title", "Buy this tractor?", 40f, Anchor.Top, V(0, -120), V(540, 56), Palette.Ink);
+        var question = UiKit.Label(card, "Body", "", 24f, Anchor.Center, V(0, -20), V(540, 60), Palette.Muted);
+        // Escape answers NO: nothing is spent.
+        BackLayer.On(dim, UiKit.Button(card, "BtnNo", "NO", Anchor.Bottom, V(-120, 54), V(200, 72), Palette.Wood, garage.CancelBuy));
+        UiKit.Button(card, "BtnYes", "BUY", Anchor.Bottom, V(120, 54), V(200, 72), Palette.Sun, garage.ConfirmBuy);
+        return (dim, question);
     }
 
     private static GameObject CashDialog(Transform parent, Garrage garage)

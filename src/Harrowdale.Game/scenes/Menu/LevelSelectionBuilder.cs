@@ -165,6 +165,8 @@ internal static class LevelSelectionBuilder
         // The lock overlay doubles as the locked marker; the padlock sits on it.
         var overlay = UiKit.Panel(b, "Lock", Anchor.Stretch, Vector2.Zero, Vector2.Zero, LockShade);
         overlay.GetComponent<Image>()!.CornerRadius = 16f;
+        // The level's own button is off while locked; the overlay takes the click and says why.
+        overlay.AddComponent<Button>().OnClick.AddListener(() => levels.LockedLevelClicked(level));
         UiKit.Label(overlay.Transform, "Locked", "LOCKED", 22f, Anchor.Bottom, V(0, 26), V(180, 30), Palette.Cream, bold: true);
         lockIcon = UiKit.Icon(overlay.Transform, "Padlock", "lock", Anchor.Center, V(0, 14), V(64, 64)).GameObject;
         lockedMarker = overlay;
