@@ -1,9 +1,9 @@
-using Harrowdale.Game.Platform.Keys;
 using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.UI;
+using Harrowdale.Game.Platform.Keys;
 using Harrowdale.Game.Rewards;
 using Harrowdale.Game.Scenes.Ui;
 

@@ -1,12 +1,12 @@
-using Harrowdale.Game.Platform.Keys;
 using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Menus;
-using Harrowdale.Game.Scenes.Ui;
-using Harrowdale.Game.Scenes.Looks;
+using Harrowdale.Game.Platform.Keys;
 using Harrowdale.Game.Rewards;
+using Harrowdale.Game.Scenes.Looks;
+using Harrowdale.Game.Scenes.Ui;
 
 namespace Harrowdale.Game.Scenes.Menu;
 

@@ -1,13 +1,13 @@
-using Harrowdale.Game.Platform.Keys;
 using System.Globalization;
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Menus;
-using Harrowdale.Game.Scenes.Ui;
-using Harrowdale.Game.State;
+using Harrowdale.Game.Platform.Keys;
 using Harrowdale.Game.Platform.Sound;
 using Harrowdale.Game.Rewards;
+using Harrowdale.Game.Scenes.Ui;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.Menu;
 

@@ -1,10 +1,10 @@
-using Harrowdale.Game.Platform.Keys;
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
 using Harrowdale.Game.Menus;
-using Harrowdale.Game.Scenes.Ui;
+using Harrowdale.Game.Platform.Keys;
 using Harrowdale.Game.Rewards;
+using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.Shell;
 
 namespace Harrowdale.Game.Scenes.Menu;

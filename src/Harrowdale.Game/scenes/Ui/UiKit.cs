@@ -1,7 +1,7 @@
-using Harrowdale.Game.Platform.Keys;
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
+using Harrowdale.Game.Platform.Keys;
 
 namespace Harrowdale.Game.Scenes.Ui;
 
