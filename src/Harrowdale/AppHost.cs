@@ -34,7 +34,7 @@ internal sealed class AppHost : Host
         this.services = services;
         this.options = options;
         this.audio = audio;
-        input = new RaylibInput();
+        input = new RaylibInput(Title);
         renderers = [new SceneRenderer(textures), new UiRenderer(textures)];
         timer = FrameTimeMeter.FromEnvironment(["scene", "ui"]);
     }
