@@ -1,6 +1,7 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.Scenes.Menu;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.TestScenes;
 
@@ -26,6 +27,9 @@ public static class MenuAt
 
     private static SceneEntry Entry(string name, int panel, Action<MenuRefs>? open) => new(name, scene =>
     {
+        // The main menu gives a new installation its defaults (prices, locks); a screen opened straight away
+        // would otherwise show every tractor owned.
+        if (FirstRun.Needed) FirstRun.Apply();
         EnableRespectivePanel.menuPanelNum = panel;
         MenuScene.Build(scene);
         if (open is null) return;
