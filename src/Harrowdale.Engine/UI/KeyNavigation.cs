@@ -76,7 +76,9 @@ internal sealed class KeyNavigation
             var sel = pressed?.GetComponent<Selectable>();
             if (sel is not null && Reachable(sel)) focused = sel;
         }
-        if (focused is not null && !Reachable(focused)) focused = null;
+        // A focus that went away this frame is put somewhere new; Enter waits for the player to see where.
+        bool lost = focused is not null && !Reachable(focused);
+        if (lost) focused = null;
         if (focused is null && Visible) Pick(events);
 
         // Keys come from the raw frame: an overlay that holds the input still lets its own widgets be used, as the pointer does.
@@ -118,7 +120,7 @@ internal sealed class KeyNavigation
             return;
         }
 
-        if (!Visible || focused is null || wasEditing) return;
+        if (!Visible || focused is null || wasEditing || lost) return;
         Key activate = input.GetKeyDown(Key.Enter) ? Key.Enter : input.GetKeyDown(Key.KeypadEnter) ? Key.KeypadEnter : input.GetKeyDown(Key.Space) ? Key.Space : Key.None;
         if (activate == Key.None) return;
         Take(activate);
@@ -151,15 +153,13 @@ internal sealed class KeyNavigation
 
     private void ScopeChanged(NavigationScope? top)
     {
-        if (scopeChecked)
-        {
-            if (scope is null) wholeUiRemembered = focused;
-            else if (!scope.IsDestroyed) scope.Remembered = focused;
-        }
+        if (scope is null) wholeUiRemembered = focused;
+        else if (!scope.IsDestroyed) scope.Remembered = focused;
         scopeChecked = true;
         scope = top;
-        // Picked on the next look: a dialog that has just opened may still be growing in.
-        focused = null;
+        // A focus the new scope can reach stays; else one is picked on the next look (a dialog that has just
+        // opened may still be growing in).
+        if (focused is not null && !Reachable(focused)) focused = null;
     }
 
     /// <summary>The focus the scope had before, else its default, else its first selectable in reading order.</summary>
@@ -355,9 +355,10 @@ internal sealed class KeyNavigation
     {
         ring = default;
         if (!Visible || !navigable || focused is null || !Reachable(focused)) return false;
-        var rect = RectOf(focused);
-        float radius = 0f;
-        if (focused.GameObject.GetComponent<Image>() is { } img) radius = img.CornerRadius * MathF.Abs(img.RectTransform.Mapping.ScaleY);
+        // Round the control's own face (a switch's track, a button's plate) where it has one.
+        var face = focused.TargetGraphic as Image ?? focused.GameObject.GetComponent<Image>();
+        var rect = face?.ScreenRect ?? RectOf(focused);
+        float radius = face is null ? 0f : MathF.Min(face.CornerRadius * MathF.Abs(face.RectTransform.Mapping.ScaleY), MathF.Min(rect.Width, rect.Height) * 0.5f);
         Rect clip = default;
         bool clipped = false;
         for (var t = focused.Transform.Parent; t is not null; t = t.Parent)

@@ -82,7 +82,7 @@ internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
     // ---- keyboard focus ----
 
     private static readonly RlColor RingColor = new(255, 214, 64, 255);
-    private static readonly RlColor RingHalo = new(28, 18, 8, 170);
+    private static readonly RlColor RingHalo = new(28, 18, 8, 150);
 
     /// <summary>
     /// A bright ring just outside the focused control, with a dark rim on both sides so it reads on the pale
@@ -93,7 +93,7 @@ internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
         if (EventSystem.Current is not { } events || !events.TryGetFocusRing(out var ring)) return;
         var r = ring.Rect;
         float unit = MathF.Max(1f, Raylib.GetScreenHeight() / 720f);
-        float gap = 3f * unit, thick = 3.5f * unit, rim = 1.5f * unit;
+        float gap = 3f * unit, thick = 4f * unit, rim = 1.5f * unit;
         SetClip(ring.Clipped, ring.Clip);
         RingOutline(r, ring.CornerRadius, gap - rim, thick + 2f * rim, RingHalo);
         RingOutline(r, ring.CornerRadius, gap, thick, RingColor);
