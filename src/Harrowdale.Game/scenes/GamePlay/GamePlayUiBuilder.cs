@@ -72,6 +72,8 @@ public static class GamePlayUiBuilder
     {
         var hud = UiKit.Node(canvas, "Hud", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Transform;
         refs.Hud = hud.GameObject;
+        // Driving, the arrow keys steer: they move no focus among the HUD's buttons.
+        hud.GameObject.AddComponent<NavigationScope>().Navigable = false;
         var pause = UiKit.Button(hud, "BtnPause", "", Anchor.TopLeft, V(60, -56), V(84, 84), Palette.Wood, ctl.Btn_Paused);
         ctl.btn_pause = pause.GameObject;
         // Driving, Escape pauses: the pause button is the drive's back.

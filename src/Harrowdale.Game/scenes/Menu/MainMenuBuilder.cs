@@ -38,6 +38,7 @@ internal static class MainMenuBuilder
         var busy = play.GameObject.AddComponent<BusyCaption>();
         busy.Caption = UiKit.Label(play.Transform, "Label", "PLAY", 34f, Anchor.Center, V(30, 0), V(250, 60), Palette.White, bold: true);
         busy.Caption.Wrap = false;
+        panel.GetComponent<BackLayer>()!.Scope.Defaults = [play];
         busy.Idle = "PLAY";
         play.OnClick.AddListener(busy.Begin);
 
