@@ -49,7 +49,7 @@ internal static class MainMenuBuilder
         refs.Share = ShareButton(t, ShareButtonName, Anchor.BottomLeft, V(560, 80));
         RoundButton(t, "BtnExit", "exit", "Exit", Anchor.BottomRight, V(-80, 80), menu.Exit);
 
-        menu.settingsPanel = Settings(t, menu);
+        menu.settingsPanel = Settings(t, menu, refs);
         menu.quitPanel = QuitDialog(t, menu);
         menu.privacyPanel = PrivacyDialog(t, menu);
         refs.PrivacyPanel = menu.privacyPanel;
@@ -103,15 +103,18 @@ internal static class MainMenuBuilder
         return dim;
     }
 
-    private static GameObject Settings(Transform parent, Main_Menu menu)
+    private static GameObject Settings(Transform parent, Main_Menu menu, MenuRefs refs)
     {
         var dim = UiKit.Panel(parent, "SettingsPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
-        var card = UiKit.Panel(dim.Transform, "Card", Anchor.Center, Vector2.Zero, V(640, 430), Palette.Paper).Transform;
+        var card = UiKit.Panel(dim.Transform, "Card", Anchor.Center, Vector2.Zero, V(640, 560), Palette.Paper).Transform;
         UiKit.Label(card, "Title", "SETTINGS", 44f, Anchor.Top, V(0, -50), V(560, 60), Palette.Ink);
-        menu.soundB = UiKit.VolumeRow(card, "Sound", "sound", 50f, menu.DecSound, menu.IncSound);
-        menu.musicB = UiKit.VolumeRow(card, "Music", "music", -50f, menu.DecMusic, menu.IncMusic);
-        UiKit.Button(card, "BtnCredits", "CREDITS", Anchor.Bottom, V(-130, 56), V(220, 72), Palette.Wood, menu.Credits);
-        BackLayer.On(dim, UiKit.Button(card, "BtnDone", "DONE", Anchor.Bottom, V(130, 56), V(220, 72), Palette.Leaf, menu.BackFromSettings));
+        menu.soundB = UiKit.VolumeRow(card, "Sound", "sound", 110f, menu.DecSound, menu.IncSound);
+        menu.musicB = UiKit.VolumeRow(card, "Music", "music", 20f, menu.DecMusic, menu.IncMusic);
+        ControlsPageBuilder.FrameRateRow(card, -70f);
+        UiKit.Button(card, "BtnCredits", "CREDITS", Anchor.Bottom, V(0, 56), V(180, 72), Palette.Wood, menu.Credits);
+        BackLayer.On(dim, UiKit.Button(card, "BtnDone", "DONE", Anchor.Bottom, V(205, 56), V(180, 72), Palette.Leaf, menu.BackFromSettings));
+        // Drawn over the settings, which it replaces while it shows.
+        refs.ControlsPage = ControlsPageBuilder.Build(parent, dim, card, Anchor.Bottom, V(-205, 56), V(180, 72));
         return dim;
     }
 
