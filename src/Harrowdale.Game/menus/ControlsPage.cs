@@ -54,8 +54,9 @@ public sealed class ControlsPage : Behaviour
     /// <summary>A row was clicked: waits for <paramref name="action"/>'s new key.</summary>
     public void Begin(KeyAction action)
     {
-        // The key that was just bound (Enter, Space) may also press the focused row: that is not a new wait.
-        if (Time.FrameCount <= quietUntilFrame) return;
+        // The key that was just bound (Enter, Space) may also press the focused row: that is not a new wait,
+        // nor does a key pressed while waiting move the wait to another row.
+        if (Time.FrameCount <= quietUntilFrame || (Waiting is not null && Input.AnyKeyDown)) return;
         Waiting = action;
         quietUntilFrame = Time.FrameCount;
         SetStatus("Press a key for " + KeyBindings.Title(action) + "...  Esc cancels");
@@ -104,7 +105,7 @@ public sealed class ControlsPage : Behaviour
                 return;
             }
             Waiting = null;
-            quietUntilFrame = Time.FrameCount + 1;
+            quietUntilFrame = Time.FrameCount;
             var swapped = Bindings.Bind(action, key);
             SetStatus(swapped is { } other
                 ? KeyBindings.Label(key) + " was " + KeyBindings.Title(other) + "'s key: " + KeyBindings.Title(other) + " now has " + Bindings.LabelOf(other) + "."
