@@ -49,7 +49,7 @@ internal static class MainMenuBuilder
         refs.Share = ShareButton(t, ShareButtonName, Anchor.BottomLeft, V(560, 80));
         RoundButton(t, "BtnExit", "exit", "Exit", Anchor.BottomRight, V(-80, 80), menu.Exit);
 
-        menu.settingsPanel = Settings(t, menu, refs);
+        menu.settingsPanel = Settings(t, menu);
         menu.quitPanel = QuitDialog(t, menu);
         menu.privacyPanel = PrivacyDialog(t, menu);
         refs.PrivacyPanel = menu.privacyPanel;
@@ -103,7 +103,17 @@ internal static class MainMenuBuilder
         return dim;
     }
 
-    private static GameObject Settings(Transform parent, Main_Menu menu, MenuRefs refs)
+    /// <summary>
+    /// The Controls page and the settings' CONTROLS button; built after everything else of the main menu (the
+    /// header, the day's reward) so the page is drawn over all of it.
+    /// </summary>
+    public static void AddControls(MenuRefs refs)
+    {
+        var settings = refs.MainMenu.settingsPanel;
+        refs.ControlsPage = ControlsPageBuilder.Build(refs.MainMenuPanel.Transform, settings, settings.Transform.Find("Card")!, Anchor.Bottom, V(-205, 56), V(180, 72));
+    }
+
+    private static GameObject Settings(Transform parent, Main_Menu menu)
     {
         var dim = UiKit.Panel(parent, "SettingsPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
         var card = UiKit.Panel(dim.Transform, "Card", Anchor.Center, Vector2.Zero, V(640, 560), Palette.Paper).Transform;
@@ -113,8 +123,6 @@ internal static class MainMenuBuilder
         ControlsPageBuilder.FrameRateRow(card, -70f);
         UiKit.Button(card, "BtnCredits", "CREDITS", Anchor.Bottom, V(0, 56), V(180, 72), Palette.Wood, menu.Credits);
         BackLayer.On(dim, UiKit.Button(card, "BtnDone", "DONE", Anchor.Bottom, V(205, 56), V(180, 72), Palette.Leaf, menu.BackFromSettings));
-        // Drawn over the settings, which it replaces while it shows.
-        refs.ControlsPage = ControlsPageBuilder.Build(parent, dim, card, Anchor.Bottom, V(-205, 56), V(180, 72));
         return dim;
     }
 
