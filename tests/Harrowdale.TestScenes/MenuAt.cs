@@ -7,7 +7,7 @@ namespace Harrowdale.TestScenes;
 
 /// <summary>
 /// The shipped menu opened at one of its screens, for looking at it in the real window at any size:
-/// "Menu.Garage", "Menu.Levels", "Menu.LevelPanel", "Menu.Settings", "Menu.Quit", "Menu.Unlock".
+/// "Menu.Garage", "Menu.Levels", "Menu.LevelPanel", "Menu.Settings", "Menu.Controls", "Menu.Quit", "Menu.Unlock".
 /// </summary>
 public static class MenuAt
 {
@@ -22,6 +22,14 @@ public static class MenuAt
             r.Levels.rewardedBtns[8].GetComponent<Harrowdale.Engine.UI.Button>()!.Press();
         }),
         Entry("Menu.Settings", EnableRespectivePanel.MainMenu, r => r.MainMenu.Settings()),
+        Entry("Menu.Controls", EnableRespectivePanel.MainMenu, r =>
+        {
+            // Over whatever a first start shows (the profile set-up, the day's reward).
+            ProfileBuilder.Current?.Setup.GameObject.SetActive(false);
+            DailyRewardBuilder.Current?.Daily.daily_rewardpannel.SetActive(false);
+            r.MainMenu.Settings();
+            r.ControlsPage.Open();
+        }),
         Entry("Menu.Quit", EnableRespectivePanel.MainMenu, r => r.MainMenu.Exit()),
     ];
 

@@ -11,7 +11,7 @@ public class DialogLayoutTests
 {
     public static readonly string[] Dialogs =
     [
-        "objective", "guide", "note", "pause", "settings", "success", "failed", "rate us", "level complete",
+        "objective", "guide", "note", "pause", "settings", "controls", "success", "failed", "rate us", "level complete",
     ];
 
     public static TheoryData<string, int, int> Cases()
@@ -38,6 +38,7 @@ public class DialogLayoutTests
             "note" => ui.dia_note,
             "pause" => ui.dia_pause,
             "settings" => ui.dia_settings,
+            "controls" => f.Refs.ControlsPage.GameObject,
             "success" => ui.dia_success,
             "failed" => ui.dia_failed,
             "rate us" => ui.rateUsPopup,
