@@ -29,7 +29,18 @@ public sealed class ControlsPage : Behaviour
     private int quietUntilFrame = -1;
 
     /// <summary>The action waiting for its key, or null.</summary>
-    public KeyAction? Waiting { get; private set; }
+    public KeyAction? Waiting
+    {
+        get => waiting;
+        private set
+        {
+            waiting = value;
+            // While a row waits, Tab, the arrows and Enter are keys to bind, not moves of the focus.
+            if (GameObject.GetComponent<NavigationScope>() is { } scope) scope.Navigable = value is null;
+        }
+    }
+
+    private KeyAction? waiting;
 
     private KeyBindings Bindings => bindings ??= Services.Get<KeyBindings>();
 

@@ -96,6 +96,37 @@ public class ControlsPageTests
     }
 
     [Fact]
+    public void With_the_keys_alone_a_row_is_chosen_and_an_arrow_bound_without_moving_the_focus()
+    {
+        using var f = MenuFixture.Open();
+        f.HideStartPopups();
+        var page = f.Refs.ControlsPage;
+        var input = new InputScript(f.Host);
+        page.Open();
+        f.Host.Step();
+        var events = EventSystem.Current!;
+
+        // The first Tab shows the focus; Tab walks the rows until Couple's row has it.
+        input.Tap(Key.Tab);
+        var couple = Find(page.GameObject, ControlsPageBuilder.RowPrefix + KeyAction.Couple);
+        for (int i = 0; i < 20 && events.FocusedSelectable != couple; i++) input.Tap(Key.Tab);
+        Assert.Same(couple, events.FocusedSelectable);
+
+        input.Tap(Key.Enter);
+        Assert.Equal(KeyAction.Couple, page.Waiting);
+        // Down is the key to bind here, not a move to the row below.
+        input.Tap(Key.Down);
+        Assert.Null(page.Waiting);
+        Assert.Equal(Key.Down, Services.Get<KeyBindings>()[KeyAction.Couple]);
+        Assert.Same(couple, events.FocusedSelectable);
+        Assert.True(events.FocusVisible);
+
+        // With the wait over the arrows move the focus again.
+        input.Tap(Key.Down);
+        Assert.NotSame(couple, events.FocusedSelectable);
+    }
+
+    [Fact]
     public void The_frame_rate_row_steps_round_its_choices_and_keeps_the_choice()
     {
         using var f = MenuFixture.Open();

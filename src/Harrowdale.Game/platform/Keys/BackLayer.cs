@@ -79,7 +79,7 @@ public sealed class BackLayer : Behaviour
     /// <summary>The first button under <paramref name="t"/> that the confirm key presses, shown or not.</summary>
     private static Button? MainButtonIn(Transform t)
     {
-        if (t.GameObject.GetComponent<KeyButton>() is { Key: ActionKeys.Confirm, Button: { } b }) return b;
+        if (t.GameObject.GetComponent<KeyButton>() is { Action: KeyAction.Confirm, Button: { } b }) return b;
         for (int i = 0; i < t.ChildCount; i++)
         {
             if (MainButtonIn(t.GetChild(i)) is { } found) return found;
