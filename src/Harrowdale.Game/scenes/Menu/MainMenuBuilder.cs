@@ -114,6 +114,19 @@ internal static class MainMenuBuilder
         refs.ControlsPage = ControlsPageBuilder.Build(refs.MainMenuPanel.Transform, settings, settings.Transform.Find("Card")!, Anchor.Bottom, V(-205, 56), V(180, 72));
     }
 
+    /// <summary>
+    /// Puts the menu's dialogs over what was built on the menu after them (the profile header, the day's
+    /// reward tile): a dialog's shade covers the whole screen under it, and nothing there takes a click.
+    /// </summary>
+    public static void RaiseDialogs(MenuRefs refs)
+    {
+        var menu = refs.MainMenu;
+        foreach (var dialog in new[] { menu.settingsPanel, menu.quitPanel, menu.privacyPanel, refs.ControlsPage.GameObject })
+        {
+            dialog?.Transform.SetAsLastSibling();
+        }
+    }
+
     private static GameObject Settings(Transform parent, Main_Menu menu)
     {
         var dim = UiKit.Panel(parent, "SettingsPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);

@@ -37,6 +37,7 @@ public static class MenuScene
         var profile = ProfileBuilder.Build(scene, refs.MainMenuPanel.Transform);
         DailyRewardBuilder.Build(scene, canvas, refs.MainMenuPanel.Transform);
         MainMenuBuilder.AddControls(refs);
+        MainMenuBuilder.RaiseDialogs(refs);
         profile.RaiseOverlays();
         var garage = GarageBuilder.Build(canvas, refs, tractors);
         var levels = LevelSelectionBuilder.Build(canvas, refs);
