@@ -36,15 +36,6 @@ internal sealed class RenderBatch
     /// <summary>Whether any member casts shadows.</summary>
     public bool CastShadows { get; private set; }
 
-    /// <summary>Counts the refreshes in which a member moved or the mesh was edited.</summary>
-    public int Changes { get; private set; }
-
-    /// <summary>Refreshes in a row with nothing moved or edited (it stops counting at a large number).</summary>
-    public int StillFrames { get; private set; }
-
-    /// <summary>Each member's world bounding sphere: centre and radius.</summary>
-    public ReadOnlySpan<Vector4> Spheres => spheres.AsSpan(0, Count);
-
     public ReadOnlySpan<Matrix4x4> Transforms => transforms.AsSpan(0, Count);
 
     /// <summary>The backing array (length at least <see cref="Count"/>) for the instanced draw call.</summary>
@@ -163,12 +154,6 @@ internal sealed class RenderBatch
             spheres[i] = Sphere(world, bounds.Center, meshRadius);
             moved++;
         }
-        if (moved > 0 || meshChanged)
-        {
-            Changes++;
-            StillFrames = 0;
-        }
-        else if (StillFrames < int.MaxValue) StillFrames++;
         if (moved > 0)
         {
             float max = 0f;

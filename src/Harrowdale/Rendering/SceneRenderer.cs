@@ -18,15 +18,9 @@ namespace Harrowdale.App.Rendering;
 /// </summary>
 internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 {
-    // The sun's box is a little larger than the view needs (see RenderShadowMap): 1152 texels keep the
-    // texel size a 1024 map had over the view's own box.
-    private const int ShadowMapSize = 1152;
-    // A caster that has not moved for this many frames is drawn into the kept picture of still casters.
-    private const int StillAfterFrames = 30;
+    private const int ShadowMapSize = 1024;
     private const int DrawQuads = 0x0007;
-    // Texture units of the two shadow maps: bound once a frame, clear of the units Raylib binds per draw.
-    private const int ShadowUnit = 10, MovingShadowUnit = 11;
-    private const int MovingShadowSize = 256;
+    private const int ShadowMapSlot = 10; // a material map slot Raylib binds for us on each draw
 
     private readonly RenderBatcher batcher = new();
     private readonly GpuMeshStore meshes = new();
@@ -41,17 +35,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     private const int SkyColumns = 32, SkyRows = 48;
     private RlMaterial litMaterial, depthMaterial, particleMaterial, skyMaterial;
     private RlMesh particleQuad, skyGrid;
-    // The shadow map holds the still casters' depth and is drawn again only when the sun's box moves or
-    // one of them changes; what moves is drawn each frame into a small map of its own, round the movers
-    // only, and a surface takes the darker of the two. (Drawing into a map the frame then samples costs a
-    // software renderer dearly, so the large one is left alone while it holds.)
-    private RenderTexture2D shadowTarget, movingTarget;
-    private bool stillShadowValid;
-    private Vector4 movingMap; // how shadow map coordinates map into the moving map (scale x, y, offset x, y); 0 when empty
-    private Matrix4x4 stillLightViewProj;
-    private int stillRebuilds = -1;
-    private bool[] inStillShadow = [];
-    private int[] stillChanges = [];
+    private RenderTexture2D shadowTarget;
     private bool loaded;
     private const long SoftwareViewPixels = 1280 * 720;
     private bool software;
@@ -75,9 +59,6 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 
     /// <summary>What last frame asked of the driver (the benchmarks report it).</summary>
     public DrawCounts Counts => counts;
-
-    /// <summary>How many times the still casters' shadow picture was drawn (the benchmark reports it).</summary>
-    public int StillShadowRedraws { get; private set; }
 
     /// <summary>Draw calls issued last frame.</summary>
     public int DrawCalls => counts.DrawCalls;
@@ -128,8 +109,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         software = SoftwareRenderer.IsActive(out _);
         particleQuad = MakeQuad();
         skyGrid = MakeSkyGrid();
-        shadowTarget = LoadShadowTarget(ShadowMapSize, compare: true);
-        if (shadowTarget.Id != 0) movingTarget = LoadShadowTarget(MovingShadowSize, compare: true);
+        shadowTarget = LoadShadowTarget(ShadowMapSize);
         loaded = true;
     }
 
@@ -347,8 +327,8 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         // The unshadowed variants draw see-through surfaces even when the sun casts shadows.
         for (int v = 0; v <= shadowed; v++)
         {
-            surfaces[v, 0].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset, movingMap);
-            surfaces[v, 1].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset, movingMap);
+            surfaces[v, 0].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset);
+            surfaces[v, 1].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset);
         }
 
         Raylib.SetShaderValue(particles, locPSunColor, sunColor, ShaderUniformDataType.Vec3);
@@ -365,6 +345,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         var m = b.Material;
         litMaterial.Shader = lit.Shader;
         // Raylib binds every map that has a texture on each draw: the shadow map only for the variant that reads it.
+        litMaterial.Maps[ShadowMapSlot].Texture = lit.Shadowed ? shadowTarget.Depth : default;
         ref var albedo = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = GpuMeshStore.ToRaylib(m.Color);
         albedo.Texture = m.MainTexture is { } tex ? textures.ForScene(tex) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -402,7 +383,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 
     private unsafe void DrawParts(in BatchParts parts, RlMaterial material)
     {
-        const int maps = 1;
+        int maps = material.Maps[ShadowMapSlot].Texture.Id != 0 ? 2 : 1;
         if (parts.FullCount > 0)
         {
             Raylib.DrawMeshInstanced(parts.Full, material, parts.FullTransforms, parts.FullCount);
@@ -423,151 +404,31 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         float half = dist * 0.6f;
         float range = dist * 3f;
 
-        // Light space turned to look along the sun. The box moves in steps of whole texels, about an
-        // eighth of its width, and is that much larger than the view needs: it stays put while the camera
-        // moves within a step (so the still casters' picture can be kept), and moving by whole texels
-        // keeps shadow edges from shimmering.
+        // Light space turned to look along the sun; snapping the centre to whole texels stops shimmer as the camera moves.
         Vector3 up = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         Matrix4x4 rot = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, sunDir, up);
-        float boxHalf = half * 1.125f;
-        float texel = boxHalf * 2f / ShadowMapSize;
-        float step = MathF.Max(1f, MathF.Floor((boxHalf - half) * 2f / texel)) * texel;
-        shadowOffset = texel * 3f;
         Vector3 c = Vector3.Transform(focus, rot);
-        c.X = MathF.Round(c.X / step) * step;
-        c.Y = MathF.Round(c.Y / step) * step;
-        c.Z = MathF.Round(c.Z / step) * step;
+        float texel = half * 2f / ShadowMapSize;
+        shadowOffset = texel * 3f;
+        c.X = MathF.Round(c.X / texel) * texel;
+        c.Y = MathF.Round(c.Y / texel) * texel;
         Matrix4x4 engineView = rot * Matrix4x4.CreateTranslation(-c.X, -c.Y, -(c.Z - range * 0.5f));
         Matrix4x4 view = GlMatrices.View(engineView);
-        Matrix4x4 proj = GlMatrices.Orthographic(boxHalf, boxHalf, 0.1f, range);
+        Matrix4x4 proj = GlMatrices.Orthographic(half, half, 0.1f, range);
         lightViewProj = proj * view;
 
         // Casters outside the sun's box would be clipped away anyway: they are left out before the vertex stage.
         var box = Frustum.FromViewProjection(lightViewProj);
+        Raylib.BeginTextureMode(shadowTarget);
+        Raylib.ClearBackground(Color.White);
+        BeginScene(proj, view);
         // Small things far from the camera cast the shadow of their simpler stand-in, as they are drawn.
         var scale = DetailScale.Perspective(cam.Transform.Position, cam.FieldOfView, height);
         var list = batcher.Batches;
-        if (movingTarget.Id == 0)
-        {
-            // No second map: everything is drawn each frame.
-            inStillShadow = [];
-            DrawCasters(shadowTarget, proj, view, box, scale, clear: true, still: true, moving: true);
-            movingMap = Vector4.Zero;
-            BindShadowMaps();
-            return;
-        }
-        if (!StillShadowCurrent(list))
-        {
-            if (inStillShadow.Length != list.Count)
-            {
-                inStillShadow = new bool[list.Count];
-                stillChanges = new int[list.Count];
-            }
-            for (int i = 0; i < list.Count; i++)
-            {
-                inStillShadow[i] = list[i].StillFrames >= StillAfterFrames;
-                stillChanges[i] = list[i].Changes;
-            }
-            DrawCasters(shadowTarget, proj, view, box, scale, clear: true, still: true, moving: false);
-            stillShadowValid = true;
-            stillLightViewProj = lightViewProj;
-            stillRebuilds = batcher.Rebuilds;
-            StillShadowRedraws++;
-        }
-        DrawMovingCasters(rot, c, boxHalf, texel, range, box, scale);
-        BindShadowMaps();
-    }
-
-    /// <summary>
-    /// The casters outside the still picture, into the small map: a box round them in the sun's view
-    /// (same direction and depth range as the large map), at the large map's texel size where they fit.
-    /// </summary>
-    private void DrawMovingCasters(Matrix4x4 rot, Vector3 centre, float boxHalf, float texel, float range, in Frustum box, in DetailScale scale)
-    {
-        var list = batcher.Batches;
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (inStillShadow[i] || !IsCaster(b)) continue;
-            var spheres = b.Spheres;
-            for (int j = 0; j < spheres.Length; j++)
-            {
-                var sp = spheres[j];
-                var at = new Vector3(sp.X, sp.Y, sp.Z);
-                if (!box.Intersects(at, sp.W)) continue;
-                var l = Vector3.Transform(at, rot);
-                minX = MathF.Min(minX, l.X - sp.W);
-                maxX = MathF.Max(maxX, l.X + sp.W);
-                minY = MathF.Min(minY, l.Y - sp.W);
-                maxY = MathF.Max(maxY, l.Y + sp.W);
-            }
-        }
-        if (minX > maxX)
-        {
-            movingMap = Vector4.Zero;
-            return;
-        }
-        // Kept inside the large box (nothing outside it is shadowed), centred on whole texels.
-        minX = MathF.Max(minX, centre.X - boxHalf);
-        maxX = MathF.Min(maxX, centre.X + boxHalf);
-        minY = MathF.Max(minY, centre.Y - boxHalf);
-        maxY = MathF.Min(maxY, centre.Y + boxHalf);
-        float half = MathF.Max(MathF.Max(maxX - minX, maxY - minY) * 0.5f, MovingShadowSize * 0.5f * texel);
-        float mt = half * 2f / MovingShadowSize;
-        float cx = MathF.Round((minX + maxX) * 0.5f / mt) * mt, cy = MathF.Round((minY + maxY) * 0.5f / mt) * mt;
-        half += mt;
-        Matrix4x4 engineView = rot * Matrix4x4.CreateTranslation(-cx, -cy, -(centre.Z - range * 0.5f));
-        Matrix4x4 proj = GlMatrices.Orthographic(half, half, 0.1f, range);
-        DrawCasters(movingTarget, proj, GlMatrices.View(engineView), box, scale, clear: true, still: false, moving: true);
-        // A point at large map coordinate p (0..1) lies at x = centre + boxHalf (2p - 1) in light space,
-        // which is (x - cx) / half in the small map's device coordinates.
-        float k = boxHalf / half;
-        movingMap = new Vector4(k, k, 0.5f - 0.5f * k + 0.5f * (centre.X - cx) / half, 0.5f - 0.5f * k + 0.5f * (centre.Y - cy) / half);
-    }
-
-    private void BindShadowMaps()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ActiveTextureSlot(ShadowUnit);
-        Rlgl.EnableTexture(shadowTarget.Depth.Id);
-        Rlgl.ActiveTextureSlot(MovingShadowUnit);
-        Rlgl.EnableTexture(movingTarget.Id != 0 ? movingTarget.Depth.Id : shadowTarget.Depth.Id);
-        Rlgl.ActiveTextureSlot(0);
-        counts.TextureBinds += 2;
-    }
-
-    /// <summary>
-    /// Whether the still casters' picture still holds: the same box and groups, none of the casters in it
-    /// changed, and no other caster has come to rest since (it joins the picture when it is drawn again).
-    /// </summary>
-    private bool StillShadowCurrent(IReadOnlyList<RenderBatch> list)
-    {
-        if (!stillShadowValid || stillRebuilds != batcher.Rebuilds || stillLightViewProj != lightViewProj || inStillShadow.Length != list.Count) return false;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (inStillShadow[i] ? b.Changes != stillChanges[i] : IsCaster(b) && b.StillFrames >= StillAfterFrames) return false;
-        }
-        return true;
-    }
-
-    private static bool IsCaster(RenderBatch b) => b.CastShadows && !b.Material.Transparent && !b.Material.Unlit;
-
-    /// <summary>Draws the casters' depth from the sun: those in the still picture, those outside it, or both.</summary>
-    private void DrawCasters(RenderTexture2D target, Matrix4x4 proj, Matrix4x4 view, in Frustum box, in DetailScale scale, bool clear, bool still, bool moving)
-    {
-        Raylib.BeginTextureMode(target);
-        if (clear) Raylib.ClearBackground(Color.White);
-        BeginScene(proj, view);
-        var list = batcher.Batches;
-        bool split = inStillShadow.Length == list.Count;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (!IsCaster(b)) continue;
-            bool isStill = split && inStillShadow[i];
-            if (isStill ? !still : !moving) continue;
+            if (!b.CastShadows || b.Material.Transparent || b.Material.Unlit) continue;
             if (!Gather(b, box, scale, out var parts)) continue;
             if (b.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
             DrawParts(parts, depthMaterial);
@@ -752,8 +613,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         return m;
     }
 
-    /// <param name="compare">Whether the map is read through the comparing sampler (the one the surfaces sample).</param>
-    private static RenderTexture2D LoadShadowTarget(int size, bool compare)
+    private static RenderTexture2D LoadShadowTarget(int size)
     {
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         if (target.Id == 0) return target;
@@ -771,11 +631,10 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         bool ok = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
         // The surface shader reads the map through a comparing, blending sampler.
-        ok = ok && (!compare || GlShadowSampler.TrySet(target.Depth.Id));
+        ok = ok && GlShadowSampler.TrySet(target.Depth.Id);
         if (!ok)
         {
-            Harrowdale.Engine.Log.Warning(compare ? "Shadow map framebuffer is incomplete; drawing without shadows" : "Still casters' shadow framebuffer is incomplete; every caster is drawn each frame");
-            Rlgl.UnloadTexture(target.Depth.Id);
+            Harrowdale.Engine.Log.Warning("Shadow map framebuffer is incomplete; drawing without shadows");
             Rlgl.UnloadFramebuffer(target.Id);
             return default;
         }
@@ -791,8 +650,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     private sealed unsafe class LitShader
     {
         private readonly int locUv, locSunDir, locSunColor, locAmbSky, locAmbGround, locViewPos, locFogColor, locFogDensity;
-        private readonly int locLightVp, locShadowOffset, locMovingMap;
-        private Vector4 movingMapSent = new(float.NaN);
+        private readonly int locLightVp, locShadowOffset;
         private Vector4 uv = new(float.NaN);
         private Vector3 sunDirSent = new(float.NaN), sunColorSent = new(float.NaN), ambSkySent = new(float.NaN), ambGroundSent = new(float.NaN);
         private Vector3 eyeSent = new(float.NaN), fogColorSent = new(float.NaN);
@@ -806,11 +664,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             Shader = Raylib.LoadShaderFromMemory(vs, fs);
             var sh = Shader;
             sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(sh, "instanceTransform");
-            if (shadows)
-            {
-                Raylib.SetShaderValue(sh, Raylib.GetShaderLocation(sh, "shadowMap"), ShadowUnit, ShaderUniformDataType.Sampler2D);
-                Raylib.SetShaderValue(sh, Raylib.GetShaderLocation(sh, "movingShadowMap"), MovingShadowUnit, ShaderUniformDataType.Sampler2D);
-            }
+            sh.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = shadows ? Raylib.GetShaderLocation(sh, "shadowMap") : -1;
             locUv = Raylib.GetShaderLocation(sh, "uvTransform");
             locSunDir = Raylib.GetShaderLocation(sh, "sunDir");
             locSunColor = Raylib.GetShaderLocation(sh, "sunColor");
@@ -821,14 +675,13 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             locFogDensity = Raylib.GetShaderLocation(sh, "fogDensity");
             locLightVp = Raylib.GetShaderLocation(sh, "lightViewProj");
             locShadowOffset = Raylib.GetShaderLocation(sh, "shadowOffset");
-            locMovingMap = Raylib.GetShaderLocation(sh, "movingMap");
         }
 
         public Shader Shader { get; }
 
         public bool Shadowed { get; }
 
-        public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambSky, Vector3 ambGround, Vector3 eye, Vector3 fogColor, float fog, Matrix4x4 lightVp, float shadowOffset, Vector4 movingMap)
+        public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambSky, Vector3 ambGround, Vector3 eye, Vector3 fogColor, float fog, Matrix4x4 lightVp, float shadowOffset)
         {
             Send(locSunDir, sunDir, ref sunDirSent);
             Send(locSunColor, sunColor, ref sunColorSent);
@@ -845,11 +698,6 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             {
                 Raylib.SetShaderValueMatrix(Shader, locLightVp, lightVp);
                 lightVpSent = lightVp;
-            }
-            if (locMovingMap >= 0 && movingMap != movingMapSent)
-            {
-                Raylib.SetShaderValue(Shader, locMovingMap, movingMap, ShaderUniformDataType.Vec4);
-                movingMapSent = movingMap;
             }
             if (locShadowOffset >= 0 && shadowOffset != shadowOffsetSent)
             {
@@ -883,11 +731,6 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         foreach (var t in targets) t.Unload();
         if (viewTarget.Id != 0) Raylib.UnloadRenderTexture(viewTarget);
         targets.Clear();
-        if (movingTarget.Id != 0)
-        {
-            Rlgl.UnloadTexture(movingTarget.Depth.Id);
-            Rlgl.UnloadFramebuffer(movingTarget.Id);
-        }
         if (shadowTarget.Id != 0)
         {
             Rlgl.UnloadTexture(shadowTarget.Depth.Id);
@@ -896,6 +739,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Raylib.UnloadMesh(particleQuad);
         Raylib.UnloadMesh(skyGrid);
         // The materials' map arrays are Raylib's; detach the shaders first so each is unloaded once.
+        litMaterial.Maps[ShadowMapSlot].Texture = default;
         foreach (var surface in surfaces) surface.Unload();
         Raylib.UnloadShader(depth);
         Raylib.UnloadShader(particles);

@@ -98,19 +98,12 @@ internal static class SceneShaders
         // Compared by the sampler: the four texels round the point, each compared with the point's depth,
         // blended by where the point lies between them, so a shadow's edge is a smooth ramp one texel
         // wide instead of texel steps (which a face at a grazing angle to the sun would stretch into teeth).
-        // The still casters are in one map, what moves in a small one round the movers (movingMap takes a
-        // point's coordinates in the first into the second; all zero when nothing moves in view).
         uniform sampler2DShadow shadowMap;
-        uniform sampler2DShadow movingShadowMap;
-        uniform vec4 movingMap;
 
         float sunVisibility(vec3 p)
         {
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float v = texture(shadowMap, vec3(p.xy, p.z - 0.0015));
-            vec2 q = p.xy * movingMap.xy + movingMap.zw;
-            if (movingMap.x > 0.0 && q.x > 0.0 && q.x < 1.0 && q.y > 0.0 && q.y < 1.0) v = min(v, texture(movingShadowMap, vec3(q, p.z - 0.0015)));
-            return v;
+            return texture(shadowMap, vec3(p.xy, p.z - 0.0015));
         }
         #endif
 
