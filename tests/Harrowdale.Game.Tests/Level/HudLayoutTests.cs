@@ -25,8 +25,10 @@ public class HudLayoutTests
     {
         using var f = GamePlayFixture.Open(0).ToPlaying();
         var refs = f.Refs;
-        // Everything that can be up at once while driving: the field bar, a coupling button, a machine button.
+        // Everything that can be up at once while driving: the field bar, a coupling button, a machine button,
+        // and the guide beside the drive.
         refs.FieldProgressPanel.SetActive(true);
+        refs.Guide.SetActive(true);
         refs.BtnAttach.SetActive(true);
         refs.MachinePanels[0].SetActive(true);
         var lower = refs.MachinePanels[0].Transform.Find(GamePlayUiBuilder.LowerButtonName)!.GameObject;
@@ -42,7 +44,7 @@ public class HudLayoutTests
             ("VIEW", Named("CameraView")), ("STEER", Named("SteeringType")), ("camera hint", f.Ui._camTutorialImage),
             ("left", Named("Left")), ("right", Named("Right")), ("brake", Named("Brake")), ("gas", Named(VehicleControls.GasObjectName)),
             ("field bar", refs.FieldProgressPanel), ("attach", refs.BtnAttach), ("lower", lower), ("banner", f.Ui.level_no.GameObject),
-            ("speed", Named(GamePlayUiBuilder.SpeedReadoutName)),
+            ("speed", Named(GamePlayUiBuilder.SpeedReadoutName)), ("guide", refs.Guide),
         };
         foreach (var (name, go) in parts)
         {

@@ -195,17 +195,18 @@ public static class GamePlayUiBuilder
     {
         var keys = Services.Get<KeyBindings>();
         ctl.guide1_Arr = Array.ConvertAll(LevelContent.GuidePages, keys.Fill);
-        var guide = UiKit.Panel(canvas, "Guide1Panel", Anchor.Left, V(230, 40), V(400, 330), Palette.Paper, active: false, corner: 22f, shadow: true);
+        // Left of the level's banner and below the speed, so all three can be up together.
+        var guide = UiKit.Panel(canvas, "Guide1Panel", Anchor.Left, V(180, 30), V(300, 330), Palette.Paper, active: false, corner: 22f, shadow: true);
         var guideImage = guide.GetComponent<Image>()!;
         guideImage.OutlineWidth = 4f;
         guideImage.OutlineColor = CardEdge;
         string[] icons = ["steering", "hitch", "arrow-down", "field"];
         for (int i = 0; i < icons.Length; i++)
         {
-            var page = UiKit.Node(guide.Transform, "Page" + i, Anchor.Top, V(0, -90), V(360, 130), active: i == 0);
-            UiKit.Icon(page.Transform, "Picture", icons[i], Anchor.Center, Vector2.Zero, V(120, 120), Palette.Wood);
+            var page = UiKit.Node(guide.Transform, "Page" + i, Anchor.Top, V(0, -80), V(260, 110), active: i == 0);
+            UiKit.Icon(page.Transform, "Picture", icons[i], Anchor.Center, Vector2.Zero, V(100, 100), Palette.Wood);
         }
-        ctl.guide1Text = UiKit.Label(guide.Transform, "GuideText", ctl.guide1_Arr[0], 24f, Anchor.Center, V(0, -40), V(360, 110), Palette.Ink);
+        ctl.guide1Text = UiKit.Label(guide.Transform, "GuideText", ctl.guide1_Arr[0], 22f, Anchor.Center, V(0, -30), V(270, 120), Palette.Ink);
         var guideKeys = guide.AddComponent<GuideKeys>();
         guideKeys.Controller = ctl;
         guideKeys.Templates = LevelContent.GuidePages;
