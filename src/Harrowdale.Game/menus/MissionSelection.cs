@@ -52,13 +52,18 @@ public sealed class MissionSelection : Behaviour
     public GameObject[] levelsmode5 = [];
     public GameObject[] levellockmode5 = [];
 
-    /// <summary>Per level: the won mark on its card, and the task name the lock overlay would show through.</summary>
+    /// <summary>Per level: the won mark on its card, and the task's picture and name, which the lock overlay would show through.</summary>
     public GameObject[] wonMarks = [];
-    public GameObject[] taskNames = [];
+    public GameObject[] taskFaces = [];
 
-    /// <summary>Per crop card: the won count line and the mark of the crop holding the next level to play.</summary>
+    /// <summary>Per crop card: its face, its won count line, and the mark of the crop holding the next level to play.</summary>
+    public Image[] modeCards = [];
     public Text[] modeProgress = [];
     public GameObject[] modeNextMarks = [];
+
+    /// <summary>The frame of the crop card that holds the next level to play.</summary>
+    public Color nextFrame = Color.White;
+    public const float NextFrameWidth = 6f;
 
     /// <summary>Holds the crop strip, where it scrolls, on the card of the next level to play as it opens.</summary>
     public LevelsScrollbar? modeListPin;
@@ -100,8 +105,8 @@ public sealed class MissionSelection : Behaviour
         for (int level = 0; level < Buttons.Length; level++)
         {
             At(wonMarks, level)?.SetActive(LevelProgress.IsWon(level));
-            // A locked card shows LOCKED where the task name is; the name would show faintly through it.
-            At(taskNames, level)?.SetActive(Child(At(Buttons, level), LockOverlayChild) is not { ActiveSelf: true });
+            // A locked card shows the padlock and LOCKED where the task's picture and name are; they would show faintly through.
+            At(taskFaces, level)?.SetActive(Child(At(Buttons, level), LockOverlayChild) is not { ActiveSelf: true });
         }
         for (int mode = 0; mode < modeProgress.Length; mode++)
         {
@@ -112,6 +117,11 @@ public sealed class MissionSelection : Behaviour
         }
         int next = LevelNumbering.ModeOf(LevelProgress.NextToPlay());
         for (int mode = 0; mode < modeNextMarks.Length; mode++) modeNextMarks[mode].SetActive(mode == next);
+        for (int mode = 0; mode < modeCards.Length; mode++)
+        {
+            modeCards[mode].OutlineWidth = mode == next ? NextFrameWidth : 0f;
+            modeCards[mode].OutlineColor = nextFrame;
+        }
         if (modeListPin is not null) modeListPin.Open(LevelNumbering.ModeCount > 1 ? next / (float)(LevelNumbering.ModeCount - 1) : 0f);
     }
 

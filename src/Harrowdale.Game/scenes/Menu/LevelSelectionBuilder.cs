@@ -45,7 +45,7 @@ internal static class LevelSelectionBuilder
         levels.Buttons = new GameObject[count];
         levels.rewardedBtns = new GameObject[count];
         levels.wonMarks = new GameObject[count];
-        levels.taskNames = new GameObject[count];
+        levels.taskFaces = new GameObject[count];
         var markers = new GameObject[LevelNumbering.ModeCount][];
         var icons = new GameObject[LevelNumbering.ModeCount][];
         for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
@@ -91,6 +91,8 @@ internal static class LevelSelectionBuilder
         var content = RectTransform.Of(UiKit.Node(viewport.Transform, "Content", Anchor.Left, V(cardsWidth / 2f, 0), V(cardsWidth, 340)));
         levels.modeProgress = new Text[LevelNumbering.ModeCount];
         levels.modeNextMarks = new GameObject[LevelNumbering.ModeCount];
+        levels.modeCards = new Image[LevelNumbering.ModeCount];
+        levels.nextFrame = Palette.Leaf;
         for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
         {
             int m = mode;
@@ -102,6 +104,7 @@ internal static class LevelSelectionBuilder
             UiKit.Label(c, "Mode", "MODE " + (mode + 1).ToString(CultureInfo.InvariantCulture), 20f, Anchor.Bottom, V(0, 56), V(200, 30), Palette.Muted);
             levels.modeProgress[mode] = UiKit.Label(c, "Levels", "5 LEVELS", 20f, Anchor.Bottom, V(0, 26), V(200, 30), Palette.Wood, bold: true);
             levels.modeNextMarks[mode] = NextMark(c);
+            levels.modeCards[mode] = card.GetComponent<Image>()!;
         }
 
         var track = UiKit.Panel(parent, "ModeScrollbar", Anchor.Bottom, V(0, 150), V(600, 12), new Color(0.1f, 0.07f, 0.04f, 0.3f), corner: 6f);
@@ -124,20 +127,14 @@ internal static class LevelSelectionBuilder
         levels.modeListPin = pin;
     }
 
-    /// <summary>The crop card of the next level to play: a green frame round the card and a NEXT tab on its field.</summary>
+    /// <summary>The NEXT tab on the field of the crop card that holds the next level to play (the card is framed too).</summary>
     private static GameObject NextMark(Transform card)
     {
-        var mark = UiKit.Node(card, "Next", Anchor.Stretch, Vector2.Zero, Vector2.Zero, active: false);
-        var frame = UiKit.Panel(mark.Transform, "Frame", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color.Clear).GetComponent<Image>()!;
-        frame.OutlineWidth = 6f;
-        frame.OutlineColor = Palette.Leaf;
-        frame.CornerRadius = 18f;
-        frame.RaycastTarget = false;
-        var tab = UiKit.Panel(mark.Transform, "Tab", Anchor.Top, V(0, -18), V(120, 36), Palette.Leaf, corner: 18f);
+        var tab = UiKit.Panel(card, "Next", Anchor.Top, V(0, -18), V(120, 36), Palette.Leaf, active: false, corner: 18f);
         tab.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Icon(tab.Transform, "Icon", "play", Anchor.Left, V(22, 0), V(20, 20), Palette.Cream);
         UiKit.Label(tab.Transform, "Caption", "NEXT", 20f, Anchor.Center, V(10, 0), V(80, 30), Palette.Cream, bold: true);
-        return mark;
+        return tab;
     }
 
     private static GameObject LevelPanel(Transform parent, MissionSelection levels, MenuRefs refs, int mode, GameObject[] markers, GameObject[] icons)
@@ -182,8 +179,11 @@ internal static class LevelSelectionBuilder
 
         var face = UiKit.Node(b, "Face", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Transform;
         UiKit.Label(face, "Number", (position + 1).ToString(CultureInfo.InvariantCulture), 72f, Anchor.Top, V(0, -62), V(160, 90), Palette.Cream);
-        UiKit.Icon(face, "Task", TaskIcons[position], Anchor.Center, V(0, -18), V(56, 56), Palette.Cream);
-        levels.taskNames[level] = UiKit.Label(face, "TaskName", TaskNames[position].ToUpperInvariant(), 22f, Anchor.Bottom, V(0, 26), V(180, 30), Palette.Cream).GameObject;
+        // The task's picture and name sit where the padlock and LOCKED do: they show only once the level is open.
+        var task = UiKit.Node(face, "Task", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Transform;
+        UiKit.Icon(task, "Icon", TaskIcons[position], Anchor.Center, V(0, -18), V(56, 56), Palette.Cream);
+        UiKit.Label(task, "TaskName", TaskNames[position].ToUpperInvariant(), 22f, Anchor.Bottom, V(0, 26), V(180, 30), Palette.Cream);
+        levels.taskFaces[level] = task.GameObject;
 
         // The lock overlay doubles as the locked marker; the padlock sits on it.
         var overlay = UiKit.Panel(b, "Lock", Anchor.Stretch, Vector2.Zero, Vector2.Zero, LockShade);
