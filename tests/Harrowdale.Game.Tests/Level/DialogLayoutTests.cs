@@ -11,7 +11,7 @@ public class DialogLayoutTests
 {
     public static readonly string[] Dialogs =
     [
-        "objective", "guide", "note", "pause", "settings", "success", "failed", "rate us", "level complete",
+        "objective", "guide", "note", "pause", "pause guide", "settings", "success", "failed", "rate us", "level complete",
     ];
 
     public static TheoryData<string, int, int> Cases()
@@ -37,6 +37,7 @@ public class DialogLayoutTests
             "guide" => ui.Guide1Panel,
             "note" => ui.dia_note,
             "pause" => ui.dia_pause,
+            "pause guide" => OpenedGuide(ui),
             "settings" => ui.dia_settings,
             "success" => ui.dia_success,
             "failed" => ui.dia_failed,
@@ -49,5 +50,13 @@ public class DialogLayoutTests
 
         var faults = ScreenLayout.Faults(ScreenLayout.Widgets(shown), width, height);
         Assert.True(faults.Count == 0, $"{dialog} at {width}x{height}:\n" + string.Join("\n", faults));
+    }
+
+    // The first level's guide has the most lines.
+    private static GameObject OpenedGuide(UIScript ui)
+    {
+        ui.Btn_Paused();
+        ui.Btn_Guide();
+        return ui.dia_guide;
     }
 }

@@ -251,14 +251,14 @@ public static class GamePlayUiBuilder
         ctl.guideTaskPages = new GameObject[tasks.Length];
         foreach (var task in tasks)
         {
-            // Up to four lines of 64 units, from the top of the page.
-            var page = UiKit.Node(card, "Keys" + task, Anchor.Top, V(0, -374), V(740, 256), active: false);
+            // Up to five lines of 60 units, from the top of the page.
+            var page = UiKit.Node(card, "Keys" + task, Anchor.Top, V(0, -362), V(740, 300), active: false);
             var lines = LevelContent.GuideLines(task);
             for (int i = 0; i < lines.Length; i++)
             {
-                float y = 96f - i * 64f;
-                UiKit.Icon(page.Transform, "Icon" + i, lines[i].Icon, Anchor.Left, V(34, y), V(44, 44), Palette.Wood);
-                UiKit.Label(page.Transform, "Line" + i, lines[i].Text, 20f, Anchor.Left, V(400, y), V(660, 60), Palette.Ink, align: TextAnchor.MiddleLeft);
+                float y = 120f - i * 60f;
+                UiKit.Icon(page.Transform, "Icon" + i, lines[i].Icon, Anchor.Left, V(34, y), V(40, 40), Palette.Wood);
+                UiKit.Label(page.Transform, "Line" + i, lines[i].Text, 20f, Anchor.Left, V(400, y), V(660, 56), Palette.Ink, align: TextAnchor.MiddleLeft);
             }
             ctl.guideTaskPages[(int)task] = page;
         }
