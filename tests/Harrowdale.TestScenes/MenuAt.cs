@@ -6,7 +6,7 @@ namespace Harrowdale.TestScenes;
 
 /// <summary>
 /// The shipped menu opened at one of its screens, for looking at it in the real window at any size:
-/// "Menu.Main" (without the start's pop-ups), "Menu.Garage", "Menu.Levels", "Menu.LevelPanel", "Menu.Settings",
+/// "Menu.Main" (without the start's pop-ups), "Menu.AfterPlay" (PLAY pressed at once), "Menu.Garage", "Menu.Levels", "Menu.LevelPanel", "Menu.Settings",
 /// "Menu.Quit", "Menu.Unlock".
 /// </summary>
 public static class MenuAt
@@ -17,6 +17,12 @@ public static class MenuAt
         {
             ProfileBuilder.Current!.Setup.GameObject.SetActive(false);
             DailyRewardBuilder.Current!.Daily.daily_rewardpannel.SetActive(false);
+        }),
+        Entry("Menu.AfterPlay", EnableRespectivePanel.MainMenu, r =>
+        {
+            ProfileBuilder.Current!.Setup.GameObject.SetActive(false);
+            DailyRewardBuilder.Current!.Daily.daily_rewardpannel.SetActive(false);
+            r.MainMenu.Play();
         }),
         Entry("Menu.Garage", EnableRespectivePanel.Garage, null),
         Entry("Menu.Levels", EnableRespectivePanel.LevelSelection, null),

@@ -131,6 +131,8 @@ public sealed class Main_Menu : Behaviour
     {
         yield return new WaitForSecondsRealtime(PlayWaitSeconds);
         EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.Garage;
+        // The garage is what the badge waited for: it goes before the garage's own buttons come up under it.
+        Advertising.Layer.HideLoadingOverlay();
         GameObject.SetActive(false);
         Enabled = false;
         SelectionPanel.SetActive(true);
