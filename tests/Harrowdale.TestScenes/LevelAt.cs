@@ -12,15 +12,16 @@ namespace Harrowdale.TestScenes;
 
 /// <summary>
 /// The shipped gameplay scene at a moment worth looking at in the real window: "Level.HarvesterCab" (the
-/// harvester's cab view, the eye button's), "Level.HarvesterViewCab" (the view key's cab view), "Level.PauseGuide" (the guide opened from the pause dialog), "Level.Pond" (the
-/// tractor driven into the pond, held still half-way down).
+/// harvester's cab view, the eye button's), "Level.HarvesterViewCab" (the view key's cab view),
+/// "Level.PauseGuide" (the guide opened from the pause dialog), "Level.Pond" (the tractor driven into the
+/// pond, held still half-way down).
 /// </summary>
 public static class LevelAt
 {
     public static IReadOnlyList<SceneEntry> Scenes { get; } =
     [
         Entry("Level.HarvesterCab", 3, ui => ui.EnableFpsCam()),
-        Entry("Level.HarvesterViewCab", 3, ui => ui._tpsCam.GetComponent<FollowCamera>()!.View = Environment.GetEnvironmentVariable("FB_VIEW") is { } v ? Enum.Parse<CameraView>(v) : CameraView.Cab),
+        Entry("Level.HarvesterViewCab", 3, ui => ui._tpsCam.GetComponent<FollowCamera>()!.View = CameraView.Cab),
         Entry("Level.PauseGuide", 0, ui =>
         {
             ui.Btn_Paused();
