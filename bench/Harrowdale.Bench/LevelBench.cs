@@ -88,7 +88,11 @@ internal static class LevelBench
         foreach (var cam in Harrowdale.Engine.Rendering.Camera.AllEnabled.ToArray())
         {
             if (cam.TargetTexture is null && off.Contains("--no-sky")) cam.ClearFlags = CameraClearFlags.SolidColor;
-            if (cam.TargetTexture is not null && off.Contains("--no-minimap")) cam.Enabled = false;
+        }
+        // The map turns its camera back on every frame while it is shown: the map itself is switched off.
+        if (off.Contains("--no-minimap"))
+        {
+            foreach (var map in GameObject.FindObjectsOfType<Harrowdale.Engine.Vehicles.Minimap>()) map.Enabled = false;
         }
         if (off.Contains("--no-particles"))
         {

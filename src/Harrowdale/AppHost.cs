@@ -4,6 +4,7 @@ using Harrowdale.App.CommandLine;
 using Harrowdale.App.Rendering;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
+using Harrowdale.Game.Platform;
 using Raylib_cs;
 
 namespace Harrowdale.App;
@@ -25,7 +26,8 @@ internal sealed class AppHost : Host
     private readonly AppServices services;
     private readonly FrameAllocationMeter? meter = FrameAllocationMeter.FromEnvironment();
     private readonly FrameTimeMeter? timer;
-    private FramePacer? pacer;
+    private readonly FrameCap cap;
+    private FrameRateSetting? frameRate;
     private Scene? drawnScene, reportedScene; // for the frame-time report's start-up figures
 
     private AppHost(AppOptions options, AppServices services, HostOptions hostOptions, RaylibAudio audio)
@@ -34,9 +36,10 @@ internal sealed class AppHost : Host
         this.services = services;
         this.options = options;
         this.audio = audio;
-        input = new RaylibInput();
+        input = new RaylibInput(Title);
         renderers = [new SceneRenderer(textures), new UiRenderer(textures)];
         timer = FrameTimeMeter.FromEnvironment(["scene", "ui"]);
+        cap = new FrameCap(options.MaxFps);
     }
 
     /// <summary>Frames run so far.</summary>
@@ -76,7 +79,6 @@ internal sealed class AppHost : Host
         try
         {
             host = new AppHost(options, services, services.CreateHostOptions(new StopwatchClock()), audio);
-            host.StartPacing();
             foreach (var r in host.renderers) r.Load();
             audio.Start();
             string first = startScene ?? SceneChoice.First(services.Scenes);
@@ -99,19 +101,18 @@ internal sealed class AppHost : Host
 
     /// <summary>
     /// Caps the frame rate (vsync is asked for, but Xvfb and some drivers ignore it and the game would
-    /// run as fast as it can, spending every core on frames nobody sees).
+    /// run as fast as it can, spending every core on frames nobody sees): the player's setting, read through
+    /// the game once its host runs and again whenever it changes; --max-fps overrides it for the run.
     /// </summary>
-    private void StartPacing()
+    private void Pace()
     {
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        if (FramePacer.RateFor(options.MaxFps, refresh) is not { } rate)
+        if (frameRate is null)
         {
-            Log.Info("No frame-rate cap (--max-fps 0).");
-            return;
+            frameRate = Services.Get<FrameRateSetting>();
+            frameRate.DisplayRefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         }
-        pacer = new FramePacer(rate);
-        string why = options.MaxFps is not null ? "--max-fps" : refresh > 0 ? "the display's refresh rate" : "the display's refresh rate is unknown";
-        Log.Info($"Frame rate capped at {rate:0} fps ({why}).");
+        cap.Apply(frameRate);
+        cap.Pacer?.Wait();
     }
 
     /// <summary>Opens and closes a tiny hidden window to learn whether the CPU draws; logs it when so.</summary>
@@ -141,7 +142,7 @@ internal sealed class AppHost : Host
             Frames++;
             if (timer is not null && !ReferenceEquals(drawnScene, reportedScene)) ReportFirstFrame();
             // After the meters: a steady frame's figures are its work, not the wait.
-            pacer?.Wait();
+            Pace();
             if (services.AutoplayFinished(out int code))
             {
                 exitCode = code;

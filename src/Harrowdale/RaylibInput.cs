@@ -10,7 +10,8 @@ namespace Harrowdale.App;
 
 /// <summary>
 /// Reads the window's keyboard, typed text, mouse, clipboard (on Ctrl+V) and gamepad 0 into the
-/// engine's input state once a frame, before the engine takes it.
+/// engine's input state once a frame, before the engine takes it. Key taps and clicks shorter than a
+/// frame are kept: each is down for one frame.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -41,7 +42,14 @@ internal sealed class RaylibInput
     // Enum.GetValues makes a new array each call; this runs every frame without a gamepad.
     private static readonly EngineAxis[] Axes = Enum.GetValues<EngineAxis>();
 
+    private const int MouseButtons = GlfwClickLatch.Buttons;
+
+    private readonly GlfwClickLatch? latch;
+    private readonly bool[] mouseDown = new bool[MouseButtons]; // as Raylib reported them last frame
     private bool focused = true;
+
+    /// <param name="windowTitle">The open window's title, which finds the window's record for the click latch.</param>
+    public RaylibInput(string windowTitle) => latch = GlfwClickLatch.TryAttach(windowTitle);
 
     // Keys pressed since the last frame, from Raylib's queue: a tap shorter than a frame is down for one frame.
     private readonly bool[] tapped = new bool[512];
@@ -81,11 +89,14 @@ internal sealed class RaylibInput
         }
 
         state.MousePosition = Raylib.GetMousePosition();
-        state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        state.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        state.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        state.SetMouseButton(3, Raylib.IsMouseButtonDown(MouseButton.Side));
-        state.SetMouseButton(4, Raylib.IsMouseButtonDown(MouseButton.Extra));
+        for (int b = 0; b < MouseButtons; b++)
+        {
+            bool down = Raylib.IsMouseButtonDown((MouseButton)b);
+            // A click that came and went between two frames: down for this frame, up the next, as a tap of a key is.
+            bool quickClick = latch is not null && latch.TakeRelease(b) && !down && !mouseDown[b];
+            mouseDown[b] = down;
+            state.SetMouseButton(b, down || quickClick);
+        }
         Vector2 wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.Y != 0f) state.AddScroll(wheel.Y);
 

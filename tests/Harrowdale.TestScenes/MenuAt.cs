@@ -1,13 +1,14 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Menus;
 using Harrowdale.Game.Scenes.Menu;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.TestScenes;
 
 /// <summary>
 /// The shipped menu opened at one of its screens, for looking at it in the real window at any size:
-/// "Menu.Main" (without the start's pop-ups), "Menu.AfterPlay" (PLAY pressed at once), "Menu.Garage", "Menu.Levels", "Menu.LevelPanel", "Menu.Settings",
-/// "Menu.Quit", "Menu.Unlock".
+/// "Menu.Main" (without the start's pop-ups), "Menu.AfterPlay" (PLAY pressed at once), "Menu.Garage", "Menu.Levels", "Menu.LevelPanel",
+/// "Menu.Settings", "Menu.Controls", "Menu.Quit", "Menu.Unlock".
 /// </summary>
 public static class MenuAt
 {
@@ -33,11 +34,22 @@ public static class MenuAt
             r.Levels.rewardedBtns[8].GetComponent<Harrowdale.Engine.UI.Button>()!.Press();
         }),
         Entry("Menu.Settings", EnableRespectivePanel.MainMenu, r => r.MainMenu.Settings()),
+        Entry("Menu.Controls", EnableRespectivePanel.MainMenu, r =>
+        {
+            // Over whatever a first start shows (the profile set-up, the day's reward).
+            ProfileBuilder.Current?.Setup.GameObject.SetActive(false);
+            DailyRewardBuilder.Current?.Daily.daily_rewardpannel.SetActive(false);
+            r.MainMenu.Settings();
+            r.ControlsPage.Open();
+        }),
         Entry("Menu.Quit", EnableRespectivePanel.MainMenu, r => r.MainMenu.Exit()),
     ];
 
     private static SceneEntry Entry(string name, int panel, Action<MenuRefs>? open) => new(name, scene =>
     {
+        // The main menu gives a new installation its defaults (prices, locks); a screen opened straight away
+        // would otherwise show every tractor owned.
+        if (FirstRun.Needed) FirstRun.Apply();
         EnableRespectivePanel.menuPanelNum = panel;
         MenuScene.Build(scene);
         if (open is null) return;

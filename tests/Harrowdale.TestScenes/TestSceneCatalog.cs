@@ -1,12 +1,14 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Scenes;
+using Harrowdale.TestScenes.ClickProbe;
 using Harrowdale.TestScenes.Demo;
 using Harrowdale.TestScenes.Drive;
 
 namespace Harrowdale.TestScenes;
 
 /// <summary>
-/// The scenes that only tests and benchmarks open: the demo of the renderers and the driving test track.
+/// The scenes that only tests and benchmarks open: the demo of the renderers, the driving test track and
+/// the quick-click probe.
 /// They come after the shipped scenes, so the positions the game loads by stay as they are.
 /// </summary>
 public static class TestSceneCatalog
@@ -23,6 +25,7 @@ public static class TestSceneCatalog
             DemoPanel.Build();
         }),
         new SceneEntry(Drive, _ => DriveScene.Build()),
+        new SceneEntry(ClickProbeScene.Name, _ => ClickProbeScene.Build()),
     ];
 
     /// <summary>The shipped build list followed by the test scenes.</summary>

@@ -1,3 +1,5 @@
+using Harrowdale.TestScenes.ClickProbe;
+
 namespace Harrowdale.Tests;
 
 /// <summary>Starts the real app in a virtual display, plays a few hundred frames and looks at the last one.</summary>
@@ -29,6 +31,19 @@ public sealed class WindowSmokeTests : IDisposable
         int colours = image.DistinctColours();
         double spread = image.LuminanceSpread();
         Assert.True(colours >= 16 && spread >= 4.0, $"the last frame looks blank: {colours} colours, brightness spread {spread:0.0}");
+    }
+
+    [XvfbFact]
+    public void A_click_pressed_and_released_between_two_frames_presses_the_button_once()
+    {
+        // The probe scene clicks its own full-window button with xdotool: quick clicks whose press and
+        // release reach the window in one batch, then one held across frames.
+        if (!XvfbRun.HasXdotool) Assert.Fail("xdotool is needed for this test (apt-get install xdotool); .ci/run installs it");
+        var run = RunTestAppInXvfb(["--scene", ClickProbeScene.Name, "--seconds", "30", "--no-audio", "--data-dir", Path.Combine(temp, "data")]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
+        string? line = run.StdErr.Split('\n').SingleOrDefault(l => l.Contains(ClickProbeScene.CountLine, StringComparison.Ordinal));
+        Assert.NotNull(line);
+        Assert.EndsWith($"{ClickProbeScene.CountLine} {ClickProbeScene.Clicks} of {ClickProbeScene.Clicks}", line.TrimEnd());
     }
 
     /// <summary>Drives the test track for some frames with one of the window's reports switched on; returns its line.</summary>

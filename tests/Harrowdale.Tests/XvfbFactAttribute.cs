@@ -12,13 +12,16 @@ public sealed class XvfbFactAttribute : FactAttribute
 
 internal static class XvfbRun
 {
-    public static string? Path { get; } = Find();
+    public static string? Path { get; } = Find("xvfb-run");
 
-    private static string? Find()
+    /// <summary>True when xdotool, which sends clicks into the virtual display, is on the path.</summary>
+    public static bool HasXdotool { get; } = Find("xdotool") is not null;
+
+    private static string? Find(string program)
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
         {
-            string candidate = System.IO.Path.Combine(dir, "xvfb-run");
+            string candidate = System.IO.Path.Combine(dir, program);
             if (File.Exists(candidate)) return candidate;
         }
         return null;

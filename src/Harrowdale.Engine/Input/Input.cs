@@ -81,8 +81,14 @@ public static class Input
 
     public static float GetGamepadAxis(GamepadAxis axis) => Off ? 0f : Frame.GetGamepadAxis(axis);
 
+    /// <summary>The keys bound to a key axis, "Horizontal" or "Vertical" (D/A and W/S with the arrows until bound).</summary>
+    public static AxisKeys GetAxisKeys(string axisName) => Frame.GetAxisKeys(axisName);
+
+    /// <summary>Binds the keys of a key axis, "Horizontal" or "Vertical", for the running host; they count from the next frame.</summary>
+    public static void SetAxisKeys(string axisName, AxisKeys keys) => EngineContext.Current.Input.SetAxisKeys(axisName, keys);
+
     /// <summary>
-    /// A named axis: "Horizontal" and "Vertical" (A/D, W/S, the arrows and the left stick; -1..1, eased),
+    /// A named axis: "Horizontal" and "Vertical" (their bound keys and the left stick; -1..1, eased),
     /// "Mouse X" and "Mouse Y" (pointer motion this frame, up positive), "Mouse ScrollWheel".
     /// </summary>
     public static float GetAxis(string axisName) => Off ? CheckedIdleAxis(axisName) : Frame.GetAxis(axisName);

@@ -13,6 +13,8 @@ internal sealed class InputFrame
     private Vector2 mouseDelta;
     private bool hasMousePosition;
     private float horizontal, vertical;
+    private AxisKeys horizontalKeys = AxisKeys.DefaultHorizontal;
+    private AxisKeys verticalKeys = AxisKeys.DefaultVertical;
 
     /// <summary>The raw state the next frame will see.</summary>
     public InputState Next { get; } = new();
@@ -62,8 +64,27 @@ internal sealed class InputFrame
 
     public float GetGamepadAxis(GamepadAxis axis) => (uint)axis < (uint)gamepadAxes.Length ? gamepadAxes[(int)axis] : 0f;
 
+    /// <summary>The keys of a key axis ("Horizontal" or "Vertical").</summary>
+    public AxisKeys GetAxisKeys(string axisName) => axisName switch
+    {
+        "Horizontal" => horizontalKeys,
+        "Vertical" => verticalKeys,
+        _ => throw new ArgumentException($"Input axis '{axisName}' takes no keys", nameof(axisName)),
+    };
+
+    /// <summary>Binds the keys of a key axis ("Horizontal" or "Vertical"); they count from the next frame.</summary>
+    public void SetAxisKeys(string axisName, AxisKeys axisKeys)
+    {
+        switch (axisName)
+        {
+            case "Horizontal": horizontalKeys = axisKeys; break;
+            case "Vertical": verticalKeys = axisKeys; break;
+            default: throw new ArgumentException($"Input axis '{axisName}' takes no keys", nameof(axisName));
+        }
+    }
+
     /// <summary>
-    /// A named axis: "Horizontal" and "Vertical" (A/D, W/S, the arrows and the left stick; -1..1, eased),
+    /// A named axis: "Horizontal" and "Vertical" (their bound keys, by default A/D, W/S and the arrows, and the left stick; -1..1, eased),
     /// "Mouse X" and "Mouse Y" (pointer motion this frame, up positive), "Mouse ScrollWheel".
     /// </summary>
     public float GetAxis(string axisName) => axisName switch
@@ -76,19 +97,19 @@ internal sealed class InputFrame
     /// <summary>As <see cref="GetAxis"/> without the easing: -1, 0 or 1 from the keys.</summary>
     public float GetAxisRaw(string axisName) => axisName switch
     {
-        "Horizontal" => Combine(KeyAxis(Key.D, Key.Right, Key.A, Key.Left), Stick(GamepadAxis.LeftX)),
-        "Vertical" => Combine(KeyAxis(Key.W, Key.Up, Key.S, Key.Down), Stick(GamepadAxis.LeftY)),
+        "Horizontal" => Combine(KeyAxis(horizontalKeys), Stick(GamepadAxis.LeftX)),
+        "Vertical" => Combine(KeyAxis(verticalKeys), Stick(GamepadAxis.LeftY)),
         "Mouse X" => mouseDelta.X / Input.PixelsPerMouseAxisUnit,
         "Mouse Y" => -mouseDelta.Y / Input.PixelsPerMouseAxisUnit,
         "Mouse ScrollWheel" => MouseScrollDelta,
         _ => throw new ArgumentException($"Input axis '{axisName}' is not set up", nameof(axisName)),
     };
 
-    private float KeyAxis(Key pos1, Key pos2, Key neg1, Key neg2)
+    private float KeyAxis(in AxisKeys k)
     {
         float v = 0f;
-        if (GetKey(pos1) || GetKey(pos2)) v += 1f;
-        if (GetKey(neg1) || GetKey(neg2)) v -= 1f;
+        if (GetKey(k.Positive) || GetKey(k.PositiveAlternate)) v += 1f;
+        if (GetKey(k.Negative) || GetKey(k.NegativeAlternate)) v -= 1f;
         return v;
     }
 
@@ -140,8 +161,8 @@ internal sealed class InputFrame
         next.TypedCount = 0;
         ClipboardText = next.ClipboardText;
 
-        horizontal = Ease(horizontal, KeyAxis(Key.D, Key.Right, Key.A, Key.Left), unscaledDeltaTime);
-        vertical = Ease(vertical, KeyAxis(Key.W, Key.Up, Key.S, Key.Down), unscaledDeltaTime);
+        horizontal = Ease(horizontal, KeyAxis(horizontalKeys), unscaledDeltaTime);
+        vertical = Ease(vertical, KeyAxis(verticalKeys), unscaledDeltaTime);
     }
 
     private static bool AnyHeld(ButtonSet set)

@@ -18,6 +18,13 @@ public sealed class Button : Selectable, IPointerClickHandler
         OnClick.Invoke();
     }
 
+    public override bool Submit()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return false;
+        OnClick.Invoke();
+        return true;
+    }
+
     internal override void EngineCloned(Component original)
     {
         base.EngineCloned(original);

@@ -6,7 +6,7 @@ namespace Harrowdale.Engine.UI;
 /// Routes the pointer to the UI once per frame, before updates: enter and exit, press, release, click
 /// (a press and a release over the same object), drag begin, drag and drag end, and the wheel. Each goes
 /// to the top-most graphic that catches the pointer, or to the nearest ancestor of it that handles the
-/// event. It also feeds the focused input field its typing. It registers itself with the host when the
+/// event. It also feeds the focused input field its typing and moves the keyboard's focus (<see cref="KeyNavigation"/>). It registers itself with the host when the
 /// first canvas is enabled, so every host that shows a canvas has one.
 /// </summary>
 public sealed class EventSystem : EngineSystem
@@ -25,6 +25,7 @@ public sealed class EventSystem : EngineSystem
     private Vector2 lastPosition;
     private bool hasLastPosition;
     private InputField? focused;
+    private readonly KeyNavigation navigation = new();
 
     public EventSystem()
     {
@@ -49,6 +50,30 @@ public sealed class EventSystem : EngineSystem
 
     /// <summary>The object holding the current press.</summary>
     public GameObject? PressedObject => pressTarget;
+
+    /// <summary>The selectable with the keyboard's focus (drawn only while <see cref="FocusVisible"/>).</summary>
+    public Selectable? FocusedSelectable => navigation.Focused;
+
+    /// <summary>Whether the player uses the keys to move in the UI now, so the focus is drawn.</summary>
+    public bool FocusVisible => navigation.Visible && navigation.Navigable && navigation.Focused is not null;
+
+    /// <summary>The scope the keyboard moves in now; null for the whole UI.</summary>
+    public NavigationScope? NavigationScope => navigation.Scope;
+
+    /// <summary>Whether the navigation keys move the focus now (false while a scope on top turns them off).</summary>
+    public bool NavigationOn => navigation.Navigable;
+
+    /// <summary>
+    /// Whether the UI used <paramref name="key"/> this frame (a move of the focus, Enter on the focused
+    /// button), so other readers of the key leave it alone.
+    /// </summary>
+    public bool KeyTaken(Key key) => navigation.Taken(key);
+
+    /// <summary>Gives the keyboard's focus to <paramref name="target"/> if the keys can reach it; <paramref name="show"/> draws it.</summary>
+    public void Select(Selectable? target, bool show = false) => navigation.Select(this, target, show);
+
+    /// <summary>The ring to draw around the keyboard's focus, when it shows.</summary>
+    public bool TryGetFocusRing(out FocusRing ring) => navigation.TryGetRing(out ring);
 
     internal static void EnsureRegistered()
     {
@@ -104,11 +129,10 @@ public sealed class EventSystem : EngineSystem
             if (target is not null) Execute<IScrollHandler>(target, data, static (h, d) => h.OnScroll(d));
         }
 
-        if (focused is not null)
-        {
-            if (!focused.IsActiveAndEnabled || !focused.IsInteractable()) SetFocus(null);
-            else focused.ProcessKeys(frame.Typed ?? "", frame.Keys, frame.PasteText);
-        }
+        if (focused is not null && (!focused.IsActiveAndEnabled || !focused.IsInteractable())) SetFocus(null);
+        bool editing = focused is not null;
+        focused?.ProcessKeys(frame.Typed ?? "", frame.Keys, frame.PasteText);
+        navigation.Step(this, editing, frame.Pressed, frame.Pressed ? pressTarget ?? hit : null);
     }
 
     /// <summary>Gives an input field the keyboard (null takes it away); the one losing it ends its edit.</summary>

@@ -184,6 +184,14 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
     }
 
+    /// <summary>Enter or Space on the focused box starts its edit.</summary>
+    public override bool Submit()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable() || IsFocused) return false;
+        Focus();
+        return IsFocused;
+    }
+
     /// <summary>Takes the keyboard, as a click on the field does; the caret goes to the end.</summary>
     public void Focus()
     {

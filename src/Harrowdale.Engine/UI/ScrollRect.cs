@@ -135,6 +135,29 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         Changed();
     }
 
+    /// <summary>Scrolls the least distance that brings <paramref name="screenRect"/> (a part of the content) into the view, as far as the content allows.</summary>
+    public void ShowRect(Rect screenRect)
+    {
+        if (Content is null) return;
+        var v = View.ScreenRect;
+        var scale = ContentScale;
+        var p = Content.AnchoredPosition;
+        if (Horizontal) p.X += Shift(screenRect.X, screenRect.XMax, v.X, v.XMax) / scale.X;
+        if (Vertical) p.Y += Shift(screenRect.Y, screenRect.YMax, v.Y, v.YMax) / scale.Y;
+        if (p == Content.AnchoredPosition) return;
+        Content.AnchoredPosition = p;
+        velocity = Vector2.Zero;
+        Clamp();
+        Changed();
+    }
+
+    // How far to move something spanning a0..a1 so it lies inside v0..v1 (its start first when it is larger).
+    private static float Shift(float a0, float a1, float v0, float v1)
+    {
+        if (a0 < v0 || a1 - a0 > v1 - v0) return v0 - a0;
+        return a1 > v1 ? v1 - a1 : 0f;
+    }
+
     /// <summary>Keeps the content inside its bounds; returns whether it had to move.</summary>
     private bool Clamp()
     {

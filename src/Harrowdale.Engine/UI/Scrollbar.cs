@@ -9,6 +9,9 @@ namespace Harrowdale.Engine.UI;
 /// </summary>
 public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializePotentialDragHandler
 {
+    /// <summary>The keys scroll a list by moving the focus through it: its bar is for the pointer.</summary>
+    public override bool Navigable => false;
+
     private float value;
     private float size = 0.2f;
     private int numberOfSteps;

@@ -26,6 +26,15 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public bool IsPointerInside { get; private set; }
 
+    /// <summary>Whether the keyboard's focus can land on it (a scroll bar follows its list instead).</summary>
+    public virtual bool Navigable => true;
+
+    /// <summary>What Enter or Space does while it has the keyboard's focus; false when nothing happened.</summary>
+    public virtual bool Submit() => false;
+
+    /// <summary>An arrow key while it has the focus: true when it used the key itself (a slider moves), false to move the focus on.</summary>
+    public virtual bool MoveByKey(System.Numerics.Vector2 direction) => false;
+
     public bool IsPointerDown { get; private set; }
 
     /// <summary>The state the control shows now.</summary>

@@ -109,6 +109,23 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         if (eventData.Button == 0 && IsInteractable()) SetFromPointer(eventData.Position);
     }
 
+    /// <summary>How far one arrow key moves the value: 1 for whole numbers, else a tenth of the range.</summary>
+    public float KeyStep => wholeNumbers ? 1f : MathF.Abs(maxValue - minValue) / 10f;
+
+    /// <summary>The arrows along the slider move its value the way the handle moves on screen; the others move the focus on.</summary>
+    public override bool MoveByKey(Vector2 direction)
+    {
+        bool vertical = Direction is SlideDirection.TopToBottom or SlideDirection.BottomToTop;
+        float along = vertical ? direction.Y : direction.X;
+        if (along == 0f) return false;
+        if (!IsActiveAndEnabled || !IsInteractable()) return true;
+        // Screen x grows to the right and y downwards; a reversed slider's value grows the other way.
+        bool reverse = Direction is SlideDirection.RightToLeft or SlideDirection.BottomToTop;
+        float sign = MathF.Sign(along) * (reverse ? -1f : 1f) * (minValue <= maxValue ? 1f : -1f);
+        Value = value + sign * KeyStep;
+        return true;
+    }
+
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
     public void OnDrag(PointerEventData eventData)

@@ -65,6 +65,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         IsOn = !isOn;
     }
 
+    public override bool Submit()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return false;
+        IsOn = !isOn;
+        return true;
+    }
+
     protected internal override void OnEnable()
     {
         base.OnEnable();

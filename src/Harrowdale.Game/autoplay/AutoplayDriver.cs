@@ -73,6 +73,11 @@ public sealed class AutoplayDriver : EngineSystem
     /// </summary>
     public bool KeyboardOnly { get; init; }
 
+    private KeyBindings? keys;
+
+    // The keys a player has bound: the keyboard-only mode presses those.
+    private KeyBindings Bindings => keys ??= Services.Get<KeyBindings>();
+
     // Keys tapped last frame, let go of this frame so the next tap is a new press.
     private readonly List<Key> tapped = [];
     private readonly List<Key> released = [];
@@ -437,7 +442,7 @@ public sealed class AutoplayDriver : EngineSystem
     {
         if (on == gas) return;
         gas = on;
-        if (KeyboardOnly) Input.Next.SetKey(Key.W, on);
+        if (KeyboardOnly) Input.Next.SetKey(Bindings[KeyAction.Accelerate], on);
         else if (on) controls.GasDown();
         else controls.GasUp();
     }
@@ -465,9 +470,9 @@ public sealed class AutoplayDriver : EngineSystem
         bool down = reversing || (braking && speed > VehicleControls.ReverseFromSpeed);
         if (KeyboardOnly)
         {
-            // S backs up, Space brakes.
-            Input.Next.SetKey(Key.S, reversing);
-            Input.Next.SetKey(Key.Space, down && !reversing);
+            // The reverse key backs up, the brake key brakes.
+            Input.Next.SetKey(Bindings[KeyAction.Reverse], reversing);
+            Input.Next.SetKey(Bindings[KeyAction.Brake], down && !reversing);
             return;
         }
         if (down == pedalDown) return;
@@ -481,8 +486,8 @@ public sealed class AutoplayDriver : EngineSystem
     {
         if (KeyboardOnly)
         {
-            Input.Next.SetKey(Key.D, turn > SteerKeyThreshold);
-            Input.Next.SetKey(Key.A, turn < -SteerKeyThreshold);
+            Input.Next.SetKey(Bindings[KeyAction.SteerRight], turn > SteerKeyThreshold);
+            Input.Next.SetKey(Bindings[KeyAction.SteerLeft], turn < -SteerKeyThreshold);
             return;
         }
         if (turn == 0f) controls.SteerUp();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Game.Platform.Keys;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Level;
@@ -55,8 +56,10 @@ public sealed class CutSceneFlight : Behaviour
 
     protected override void Update()
     {
-        // Space or Enter skip the intro, as the Skip button does; Escape does it through the overlay's back layer.
-        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) UIScript.instance?.SkipCutScene();
+        // The brake and confirm keys (Space and Enter unless rebound) skip the intro, as the Skip button does;
+        // Escape does it through the overlay's back layer.
+        var keys = Services.Get<KeyBindings>();
+        if (keys.Down(KeyAction.Brake) || keys.Down(KeyAction.Confirm)) UIScript.instance?.SkipCutScene();
     }
 
     protected override void LateUpdate()

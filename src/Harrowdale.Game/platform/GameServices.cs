@@ -8,7 +8,7 @@ namespace Harrowdale.Game.Platform;
 
 /// <summary>
 /// The services the game asks of its host beside the engine's own: the analytics sink and the two analytics
-/// services that record into it, the advertising layer, the launch options and the back key's router. Whoever starts a host (the
+/// services that record into it, the advertising layer, the launch options, the back key's router, the key bindings and the frame-rate setting. Whoever starts a host (the
 /// app, the test fixtures, the benchmarks) fills one of these in a single place and adds it to the host's
 /// registry; the game only reads them.
 /// </summary>
@@ -32,5 +32,7 @@ public sealed class GameServices
         services.Add(Advertising);
         services.Add(Launch);
         services.Add(new BackKeys());
+        services.Add(new KeyBindings());
+        services.Add(new FrameRateSetting());
     }
 }

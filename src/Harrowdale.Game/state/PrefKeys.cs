@@ -27,6 +27,21 @@ public static class PrefKeys
     public const string Volume = "Volume";
     public const string Music = "Music";
 
+    /// <summary>The frame-rate cap: 0 the display's refresh rate, -1 none, else frames a second.</summary>
+    public const string FrameRate = "FrameRate";
+
+    // Key bindings: the key's name ("E", "Space", "Up"); a missing key means the default.
+    public const string KeyAccelerate = "KeyAccelerate";
+    public const string KeyReverse = "KeyReverse";
+    public const string KeySteerLeft = "KeySteerLeft";
+    public const string KeySteerRight = "KeySteerRight";
+    public const string KeyBrake = "KeyBrake";
+    public const string KeyCouple = "KeyCouple";
+    public const string KeyLowerRaise = "KeyLowerRaise";
+    public const string KeyPause = "KeyPause";
+    public const string KeyCameraView = "KeyCameraView";
+    public const string KeyConfirm = "KeyConfirm";
+
     // Tutorial hints, rating and first run.
     public const string FirstTime = "FirstTime";
     public const string TutorialSteer = "TutotrialSteer";

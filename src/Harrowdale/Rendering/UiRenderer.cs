@@ -69,6 +69,7 @@ internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
                     break;
             }
         }
+        DrawFocusRing();
         SetClip(false, default);
         Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
     }
@@ -76,6 +77,37 @@ internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
     public void Dispose()
     {
         fonts.Dispose();
+    }
+
+    // ---- keyboard focus ----
+
+    private static readonly RlColor RingColor = new(255, 214, 64, 255);
+    private static readonly RlColor RingHalo = new(28, 18, 8, 150);
+
+    /// <summary>
+    /// A bright ring just outside the focused control, with a dark rim on both sides so it reads on the pale
+    /// cards and the dark wood alike; drawn over the UI, inside the scroll view the control sits in.
+    /// </summary>
+    private void DrawFocusRing()
+    {
+        if (EventSystem.Current is not { } events || !events.TryGetFocusRing(out var ring)) return;
+        var r = ring.Rect;
+        float unit = MathF.Max(1f, Raylib.GetScreenHeight() / 720f);
+        float gap = 3f * unit, thick = 4f * unit, rim = 1.5f * unit;
+        SetClip(ring.Clipped, ring.Clip);
+        RingOutline(r, ring.CornerRadius, gap - rim, thick + 2f * rim, RingHalo);
+        RingOutline(r, ring.CornerRadius, gap, thick, RingColor);
+    }
+
+    /// <summary>A rounded outline <paramref name="thick"/> wide, starting <paramref name="gap"/> outside the rect.</summary>
+    private static void RingOutline(UiRect r, float radius, float gap, float thick, RlColor color)
+    {
+        // Raylib draws the outline outwards from the rect it is given.
+        var outer = new UiRect(r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap);
+        float rad = MathF.Max(0f, radius + gap);
+        float shortest = MathF.Max(1f, MathF.Min(outer.Width, outer.Height));
+        float roundness = Math.Clamp(2f * rad / shortest, 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(Rl(outer), roundness, 12, thick, color);
     }
 
     // ---- clipping ----

@@ -18,9 +18,13 @@ internal static class AutoplayRun
     /// <summary>Frames of 1/30 s with physics stepping at the same rate: fast and still fine-grained enough for the patches.</summary>
     public const float Step = 1f / 30f;
 
-    public static (AutoplayOutcome Outcome, double Seconds, string Activity) Play(int level, double maxSeconds, AutoplayGoal goal = AutoplayGoal.Win, int vehicle = 0, bool keyboardOnly = false)
+    public static (AutoplayOutcome Outcome, double Seconds, string Activity) Play(int level, double maxSeconds, AutoplayGoal goal = AutoplayGoal.Win, int vehicle = 0, bool keyboardOnly = false, Action? prefs = null)
     {
-        using var f = GamePlayFixture.Open(level, prefs: () => Prefs.SetInt(PrefKeys.SelectedVehicle, vehicle), frameStep: Step);
+        using var f = GamePlayFixture.Open(level, prefs: () =>
+        {
+            Prefs.SetInt(PrefKeys.SelectedVehicle, vehicle);
+            prefs?.Invoke();
+        }, frameStep: Step);
         Time.FixedDeltaTime = Step;
         var driver = new AutoplayDriver(goal) { KeyboardOnly = keyboardOnly };
         f.Host.AddSystem(driver);

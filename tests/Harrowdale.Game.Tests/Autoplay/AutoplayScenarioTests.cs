@@ -1,4 +1,6 @@
+using Harrowdale.Engine;
 using Harrowdale.Game.Autoplay;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Tests.Autoplay;
 
@@ -34,6 +36,24 @@ public class AutoplayScenarioTests
     {
         var (outcome, seconds, activity) = AutoplayRun.Play(0, Bound, keyboardOnly: true);
         Assert.True(outcome == AutoplayOutcome.Won, $"level 1 not won by keys after {seconds:0} s: {activity}");
+    }
+
+    /// <summary>The same with every key moved off its default, as a player could store them: the driver presses the bound keys.</summary>
+    [Fact]
+    public void The_keyboard_alone_wins_level_1_on_rebound_keys()
+    {
+        var (outcome, seconds, activity) = AutoplayRun.Play(0, Bound, keyboardOnly: true, prefs: static () =>
+        {
+            Prefs.SetString(PrefKeys.KeyAccelerate, "I");
+            Prefs.SetString(PrefKeys.KeyReverse, "K");
+            Prefs.SetString(PrefKeys.KeySteerLeft, "J");
+            Prefs.SetString(PrefKeys.KeySteerRight, "L");
+            Prefs.SetString(PrefKeys.KeyBrake, "B");
+            Prefs.SetString(PrefKeys.KeyCouple, "F");
+            Prefs.SetString(PrefKeys.KeyLowerRaise, "R");
+            Prefs.SetString(PrefKeys.KeyConfirm, "Y");
+        });
+        Assert.True(outcome == AutoplayOutcome.Won, $"level 1 not won by rebound keys after {seconds:0} s: {activity}");
     }
 
     [Theory]

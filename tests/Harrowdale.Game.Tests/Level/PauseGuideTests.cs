@@ -1,6 +1,5 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
-using Harrowdale.Game.Platform.Keys;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Tests.Level;
@@ -20,7 +19,7 @@ public sealed class PauseGuideTests
         using var f = GamePlayFixture.Open(level).ToPlaying();
         var ui = f.Ui;
         var input = new InputScript(f.Host);
-        input.Tap(ActionKeys.Pause);
+        input.Tap(Key.P);
         Assert.True(ui.dia_pause.ActiveSelf);
 
         ui.dia_pause.Transform.Find("Card/BtnGuide")!.GameObject.GetComponent<Button>()!.Press();
@@ -34,7 +33,7 @@ public sealed class PauseGuideTests
         Assert.Contains(shown.GetComponentsInChildren<Text>(), t => t.Value.Contains(phrase, StringComparison.Ordinal));
 
         // The pause key does not resume the game behind the guide.
-        input.Tap(ActionKeys.Pause);
+        input.Tap(Key.P);
         Assert.Equal(0f, Time.TimeScale);
 
         // Escape closes the guide only: the game stays paused under the pause dialog, and the next Escape resumes.
@@ -59,7 +58,7 @@ public sealed class PauseGuideTests
             ui.Btn_Guide();
             f.Host.Step();
             Assert.True(ui.dia_guide.ActiveInHierarchy);
-            input.Tap(ActionKeys.Confirm);
+            input.Tap(Key.Enter);
             Assert.False(ui.dia_guide.ActiveSelf);
             Assert.True(ui.dia_pause.ActiveSelf);
         }

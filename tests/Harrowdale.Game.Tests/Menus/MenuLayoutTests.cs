@@ -20,7 +20,7 @@ public class MenuLayoutTests
 
     public static readonly string[] Screens =
     [
-        "main menu", "settings", "quit", "privacy", "daily reward", "profile set-up", "profile card",
+        "main menu", "settings", "controls", "quit", "privacy", "daily reward", "profile set-up", "profile card",
         "garage", "garage locked tractor", "not enough coins", "confirm purchase", "crop cards", "level panel", "unlock dialogue",
     ];
 
@@ -80,6 +80,10 @@ public class MenuLayoutTests
             case "settings":
                 r.MainMenu.Settings();
                 return [r.MainMenu.settingsPanel];
+            case "controls":
+                r.MainMenu.Settings();
+                r.ControlsPage.Open();
+                return [r.ControlsPage.GameObject];
             case "quit":
                 r.MainMenu.Exit();
                 return [r.MainMenu.quitPanel];

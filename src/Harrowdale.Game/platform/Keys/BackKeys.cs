@@ -89,9 +89,11 @@ public sealed class BackKeys
 
         // Of the shown, uncovered buttons whose key went down, the top-most of each key; pressed once all are chosen.
         toPress.Clear();
+        var ui = EventSystem.Current;
         foreach (var k in keyed)
         {
-            if (k.Button is null || !Input.GetKeyDown(k.Key) || Covered(k.Transform)) continue;
+            // A key the UI used this frame (Enter on the focused button) presses nothing else.
+            if (k.Button is null || !Input.GetKeyDown(k.Key) || ui?.KeyTaken(k.Key) == true || Covered(k.Transform)) continue;
             bool beaten = false;
             foreach (var other in keyed)
             {

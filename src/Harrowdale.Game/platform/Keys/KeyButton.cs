@@ -4,20 +4,26 @@ using Harrowdale.Engine.UI;
 namespace Harrowdale.Game.Platform.Keys;
 
 /// <summary>
-/// A key that presses a button, as a click would, while the button shows and no dialog lies over it. When
+/// An action's key presses a button, as a click would, while the button shows and no dialog lies over it. When
 /// several shown buttons share the key, the one drawn on top gets it (OK on a dialog, not NEXT on a panel under it).
+/// The key is the one bound to the action now (see <see cref="KeyBindings"/>).
 /// </summary>
 public sealed class KeyButton : Behaviour
 {
-    public Key Key;
+    public KeyAction Action;
 
     internal Button? Button;
 
-    /// <summary>Makes <paramref name="key"/> press <paramref name="button"/>.</summary>
-    public static KeyButton On(Button button, Key key)
+    private KeyBindings? bindings;
+
+    /// <summary>The key that presses the button now.</summary>
+    public Key Key => (bindings ??= Services.Get<KeyBindings>())[Action];
+
+    /// <summary>Makes <paramref name="action"/>'s key press <paramref name="button"/>.</summary>
+    public static KeyButton On(Button button, KeyAction action)
     {
         var k = button.GameObject.AddComponent<KeyButton>();
-        k.Key = key;
+        k.Action = action;
         k.Button = button;
         return k;
     }

@@ -6,7 +6,8 @@ namespace Harrowdale.Game.Platform.Vehicles;
 
 /// <summary>
 /// The driver's controls: the on-screen pedals and steering (their press and release hooks), the keyboard
-/// (W/S or the arrows, A/D, Space to brake, C for the camera view) and a gamepad (left stick, right trigger
+/// (the bound keys, see <see cref="Keys.KeyBindings"/>: by default W/S or the arrows, A/D, Space to brake,
+/// C for the camera view) and a gamepad (left stick, right trigger
 /// to drive, left trigger to brake and reverse, the north button for the camera view), all feeding the
 /// vehicle that is shown. Nothing accelerates while the accelerator ("Gas") is not interactable.
 /// The on-screen brake pedal is also the reverse: held at a standstill it backs the vehicle up until let go.
@@ -107,6 +108,13 @@ public sealed class VehicleControls : Behaviour
         SteeringPressed?.Invoke();
     }
 
+    private Keys.KeyBindings? bindings;
+
+    private Keys.KeyBindings Bindings => bindings ??= Services.Get<Keys.KeyBindings>();
+
+    // The engine's driving axes read the bound keys from here on.
+    protected override void OnEnable() => Bindings.ApplyAxes();
+
     protected override void OnDisable()
     {
         gasHeld = false;
@@ -136,10 +144,10 @@ public sealed class VehicleControls : Behaviour
         float keySteer = Input.GetAxis("Horizontal");
         Steering = steeringHeld ? screenSteer : Math.Clamp(keySteer, -1f, 1f);
 
-        bool brakeKey = Input.GetKey(Key.Space) || (Input.GamepadConnected && Input.GetGamepadButton(GamepadButton.East));
+        bool brakeKey = Bindings.Held(Keys.KeyAction.Brake) || (Input.GamepadConnected && Input.GetGamepadButton(GamepadButton.East));
         Brake = (brakeHeld && !pedalReversing) || brakeKey ? 1f : 0f;
 
-        if (Input.GetKeyDown(Keys.ActionKeys.CameraView) || (Input.GamepadConnected && Input.GetGamepadButtonDown(GamepadButton.North)))
+        if (Bindings.Down(Keys.KeyAction.CameraView) || (Input.GamepadConnected && Input.GetGamepadButtonDown(GamepadButton.North)))
         {
             ViewSwitch?.Switch();
         }

@@ -83,7 +83,7 @@ public static class VehicleControlsUi
         var steerButton = UiBuilder.Button(root, "SteeringType", "STEER", Neutral, steerSwitch.Switch, 24f);
         steerButton.RectTransform().Place(TopRight, new Vector2(-Margin, SwitchesTop), SwitchSize, TopRight);
         float hintRight = -Margin - SwitchSize.X * 2f - 10f - 12f;
-        var camHint = Hint(root, "CamTutorial", "Click VIEW or press C to change the camera", new Vector2(hintRight, SwitchesTop));
+        var camHint = Hint(root, "CamTutorial", "Click VIEW or press " + Keys.KeyLabel.Of(Keys.KeyAction.CameraView) + " to change the camera", new Vector2(hintRight, SwitchesTop));
         var steerHint = Hint(root, "SteerTutorial", "Click STEER to steer with a wheel", new Vector2(hintRight, SwitchesTop));
         steerHint.SetActive(false);
         view.CamHint = camHint;
@@ -121,6 +121,8 @@ public static class VehicleControlsUi
         label.RectTransform.Stretch(12, 4, 12, 4);
         label.BestFit = true;
         label.RaycastTarget = false;
+        // A hint that names a key follows its binding.
+        if (text.Contains('{', StringComparison.Ordinal)) Keys.KeyLabel.On(label, text);
         return panel.GameObject;
     }
 }

@@ -1,5 +1,6 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
+using Harrowdale.Game.Menus;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes.GamePlay;
@@ -70,4 +71,7 @@ public sealed class GamePlayRefs
 
     /// <summary>The on-screen driving controls.</summary>
     public Harrowdale.Game.Platform.Vehicles.VehicleControlsUi.Parts Controls = null!;
+
+    /// <summary>The Controls page, opened from the pause settings.</summary>
+    public ControlsPage ControlsPage = null!;
 }

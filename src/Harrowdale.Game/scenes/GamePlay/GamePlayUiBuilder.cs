@@ -62,6 +62,7 @@ public static class GamePlayUiBuilder
         BuildLevelComplete(ctl, refs, canvas);
         BuildFailed(ctl, canvas);
         BuildRatePopup(ctl, canvas);
+        BuildControls(ctl, refs, canvas);
         BuildLoadingScreen(ctl, canvas);
         ToastBuilder.Build();
 
@@ -73,12 +74,14 @@ public static class GamePlayUiBuilder
     {
         var hud = UiKit.Node(canvas, "Hud", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Transform;
         refs.Hud = hud.GameObject;
+        // Driving, the arrow keys steer: they move no focus among the HUD's buttons.
+        hud.GameObject.AddComponent<NavigationScope>().Navigable = false;
         var pause = UiKit.Button(hud, "BtnPause", "", Anchor.TopLeft, V(60, -56), V(84, 84), Palette.Wood, ctl.Btn_Paused);
         ctl.btn_pause = pause.GameObject;
         // Driving, Escape pauses: the pause button is the drive's back.
         BackLayer.On(ctl.btn_pause, pause);
         UiKit.Icon(ctl.btn_pause.Transform, "Icon", "pause", Anchor.Center, Vector2.Zero, V(44, 44), Palette.Cream);
-        UiKit.Keyed(pause, ActionKeys.Pause);
+        UiKit.Keyed(pause, KeyAction.Pause);
         // The pause button does not cover the HUD: the drive's other keys stay live beside it.
         ctl.btn_pause.GetComponent<BackLayer>()!.Modal = false;
 
@@ -90,10 +93,10 @@ public static class GamePlayUiBuilder
         ctl._fpsCamButton = UiKit.Button(hud, "BtnFpsCam", "", Anchor.TopRight, V(-310, -64), V(84, 84), Palette.Wood, ctl.EnableFpsCam).GameObject;
         UiKit.Icon(ctl._fpsCamButton.Transform, "Icon", "eye", Anchor.Center, Vector2.Zero, V(48, 48), Palette.Cream);
         // The vehicle controls switch the view on its key (and a pad's button); the badges name it.
-        UiKit.KeyHint(ctl._fpsCamButton.Transform, ActionKeys.Label(ActionKeys.CameraView));
+        UiKit.KeyHint(ctl._fpsCamButton.Transform, KeyAction.CameraView);
         ctl._tpsCamButton = UiKit.Button(hud, "BtnTpsCam", "", Anchor.TopRight, V(-310, -64), V(84, 84), Palette.Wood, ctl.EnableTpsCam).GameObject;
         UiKit.Icon(ctl._tpsCamButton.Transform, "Icon", "camera", Anchor.Center, Vector2.Zero, V(48, 48), Palette.Cream);
-        UiKit.KeyHint(ctl._tpsCamButton.Transform, ActionKeys.Label(ActionKeys.CameraView));
+        UiKit.KeyHint(ctl._tpsCamButton.Transform, KeyAction.CameraView);
         ctl._tpsCamButton.SetActive(false);
 
         // Below the field bar and clear of the corner buttons.
@@ -108,20 +111,20 @@ public static class GamePlayUiBuilder
         refs.FieldProgressPanel = bar;
 
         // Coupling buttons and the machine control panels; the field work drives them.
-        refs.BtnAttach = UiKit.Keyed(UiKit.Button(hud, "BtnAttach", "ATTACH", Anchor.Bottom, V(0, 200), V(240, 76), Palette.Leaf, static () => { }), ActionKeys.Couple).GameObject;
+        refs.BtnAttach = UiKit.Keyed(UiKit.Button(hud, "BtnAttach", "ATTACH", Anchor.Bottom, V(0, 200), V(240, 76), Palette.Leaf, static () => { }), KeyAction.Couple).GameObject;
         refs.BtnAttach.SetActive(false);
-        refs.BtnDetach = UiKit.Keyed(UiKit.Button(hud, "BtnDetach", "DETACH", Anchor.Bottom, V(0, 200), V(240, 76), Palette.Barn, static () => { }), ActionKeys.Couple).GameObject;
+        refs.BtnDetach = UiKit.Keyed(UiKit.Button(hud, "BtnDetach", "DETACH", Anchor.Bottom, V(0, 200), V(240, 76), Palette.Barn, static () => { }), KeyAction.Couple).GameObject;
         refs.BtnDetach.SetActive(false);
         for (int t = 0; t < 4; t++)
         {
             var panel = UiKit.Node(hud, "MachinePanel" + t, Anchor.Right, V(-70, -90), V(100, 200), active: false);
             var up = UiKit.Button(panel.Transform, RaiseButtonName, "", Anchor.Center, V(0, 0), V(92, 92), Palette.SunDark, static () => { }).GameObject;
             UiKit.Icon(up.Transform, "Icon", "arrow-up", Anchor.Center, Vector2.Zero, V(52, 52), Palette.Cream);
-            UiKit.Keyed(up.GetComponent<Button>()!, ActionKeys.LowerRaise);
+            UiKit.Keyed(up.GetComponent<Button>()!, KeyAction.LowerRaise);
             up.SetActive(false);
             var down = UiKit.Button(panel.Transform, LowerButtonName, "", Anchor.Center, V(0, 0), V(92, 92), Palette.Leaf, static () => { }).GameObject;
             UiKit.Icon(down.Transform, "Icon", "arrow-down", Anchor.Center, Vector2.Zero, V(52, 52), Palette.Cream);
-            UiKit.Keyed(down.GetComponent<Button>()!, ActionKeys.LowerRaise);
+            UiKit.Keyed(down.GetComponent<Button>()!, KeyAction.LowerRaise);
             refs.MachinePanels[t] = panel;
         }
     }
@@ -185,13 +188,14 @@ public static class GamePlayUiBuilder
         ctl.objText = UiKit.Label(card, "ObjectiveText", "", 28f, Anchor.Center, V(0, -20), V(680, 170), Palette.Ink, align: TextAnchor.UpperCenter);
         var ok = UiKit.Button(card, OkButtonName, "OK", Anchor.Bottom, V(0, 60), V(220, 76), Palette.Leaf, ctl.BtnOk);
         BackLayer.On(ctl.objective, ok);
-        UiKit.Keyed(ok, ActionKeys.Confirm, ActionKeys.ConfirmLabel);
+        UiKit.Keyed(ok, KeyAction.Confirm);
         ctl.btn_okay = ok.GameObject;
     }
 
     private static void BuildGuide(UIScript ctl, GamePlayRefs refs, Transform canvas)
     {
-        ctl.guide1_Arr = LevelContent.GuidePages;
+        var keys = Services.Get<KeyBindings>();
+        ctl.guide1_Arr = Array.ConvertAll(LevelContent.GuidePages, keys.Fill);
         var guide = UiKit.Panel(canvas, "Guide1Panel", Anchor.Left, V(230, 40), V(400, 330), Palette.Paper, active: false, corner: 22f, shadow: true);
         var guideImage = guide.GetComponent<Image>()!;
         guideImage.OutlineWidth = 4f;
@@ -202,8 +206,11 @@ public static class GamePlayUiBuilder
             var page = UiKit.Node(guide.Transform, "Page" + i, Anchor.Top, V(0, -90), V(360, 130), active: i == 0);
             UiKit.Icon(page.Transform, "Picture", icons[i], Anchor.Center, Vector2.Zero, V(120, 120), Palette.Wood);
         }
-        ctl.guide1Text = UiKit.Label(guide.Transform, "GuideText", LevelContent.GuidePages[0], 24f, Anchor.Center, V(0, -40), V(360, 110), Palette.Ink);
-        UiKit.Keyed(UiKit.Button(guide.Transform, NextButtonName, "NEXT", Anchor.Bottom, V(0, 46), V(180, 60), Palette.Leaf, ctl.Guide1_OK), ActionKeys.Confirm, ActionKeys.ConfirmLabel);
+        ctl.guide1Text = UiKit.Label(guide.Transform, "GuideText", ctl.guide1_Arr[0], 24f, Anchor.Center, V(0, -40), V(360, 110), Palette.Ink);
+        var guideKeys = guide.AddComponent<GuideKeys>();
+        guideKeys.Controller = ctl;
+        guideKeys.Templates = LevelContent.GuidePages;
+        UiKit.Keyed(UiKit.Button(guide.Transform, NextButtonName, "NEXT", Anchor.Bottom, V(0, 46), V(180, 60), Palette.Leaf, ctl.Guide1_OK), KeyAction.Confirm);
         // A side panel: the drive goes on beside it.
         BackLayer.On(guide, ctl.SkipGuide).Modal = false;
         ctl.Guide1Panel = guide;
@@ -218,7 +225,7 @@ public static class GamePlayUiBuilder
         ctl.dia_note = Dialog(canvas, "NotePanel", "NOTE", V(640, 320), Palette.SunDark);
         var card = CardOf(ctl.dia_note);
         refs.NoteText = UiKit.Label(card, "NoteText", "", 30f, Anchor.Center, V(0, 10), V(560, 140), Palette.Ink).GameObject;
-        BackLayer.On(ctl.dia_note, UiKit.Keyed(UiKit.Button(card, OkButtonName, "OK", Anchor.Bottom, V(0, 52), V(200, 70), Palette.Leaf, ctl.Note_OK), ActionKeys.Confirm, ActionKeys.ConfirmLabel));
+        BackLayer.On(ctl.dia_note, UiKit.Keyed(UiKit.Button(card, OkButtonName, "OK", Anchor.Bottom, V(0, 52), V(200, 70), Palette.Leaf, ctl.Note_OK), KeyAction.Confirm));
     }
 
     private static void BuildPause(UIScript ctl, Transform canvas)
@@ -226,8 +233,8 @@ public static class GamePlayUiBuilder
         ctl.dia_pause = Dialog(canvas, "PauseDialog", "PAUSED", V(620, 520), Palette.Wood);
         var card = CardOf(ctl.dia_pause);
         ctl.TotalEarningpaused = CoinLine(card, "Coins", V(0, -100));
-        var resume = UiKit.Keyed(UiKit.Button(card, "BtnResume", "RESUME", Anchor.Top, V(0, -190), V(300, 72), Palette.Leaf, ctl.Btn_Resume), ActionKeys.Pause);
-        KeyButton.On(resume, ActionKeys.Confirm);
+        var resume = UiKit.Keyed(UiKit.Button(card, "BtnResume", "RESUME", Anchor.Top, V(0, -190), V(300, 72), Palette.Leaf, ctl.Btn_Resume), KeyAction.Pause);
+        KeyButton.On(resume, KeyAction.Confirm);
         BackLayer.On(ctl.dia_pause, resume);
         UiKit.Button(card, RestartButtonName, "RESTART", Anchor.Top, V(-150, -280), V(270, 66), Palette.SunDark, ctl.Btn_Restart);
         UiKit.Button(card, "BtnSettings", "SETTINGS", Anchor.Top, V(150, -280), V(270, 66), Palette.SunDark, ctl.Btn_Settings);
@@ -262,7 +269,7 @@ public static class GamePlayUiBuilder
             }
             ctl.guideTaskPages[(int)task] = page;
         }
-        var close = UiKit.Keyed(UiKit.Button(card, "BtnClose", "BACK", Anchor.Bottom, V(0, 50), V(220, 68), Palette.Leaf, ctl.Guide_Close), ActionKeys.Confirm, ActionKeys.ConfirmLabel);
+        var close = UiKit.Keyed(UiKit.Button(card, "BtnClose", "BACK", Anchor.Bottom, V(0, 50), V(220, 68), Palette.Leaf, ctl.Guide_Close), KeyAction.Confirm);
         BackLayer.On(ctl.dia_guide, close);
     }
 
@@ -275,14 +282,21 @@ public static class GamePlayUiBuilder
 
     private static void BuildSettings(UIScript ctl, Transform canvas)
     {
-        ctl.dia_settings = Dialog(canvas, "SettingsDialog", "SETTINGS", V(640, 520), Palette.Wood);
+        ctl.dia_settings = Dialog(canvas, "SettingsDialog", "SETTINGS", V(640, 560), Palette.Wood);
         var card = CardOf(ctl.dia_settings);
         var sensitivity = card.GameObject.AddComponent<Sensitivity>();
-        // The same volume rows as the main menu's settings.
-        sensitivity.soundB = UiKit.VolumeRow(card, "Sound", "sound", 120f, sensitivity.DecSound, sensitivity.IncSound);
-        sensitivity.musicB = UiKit.VolumeRow(card, "Music", "music", 30f, sensitivity.DecMusic, sensitivity.IncMusic);
-        ctl.TotalEarningsetting = CoinLine(card, "Coins", V(0, -340));
-        BackLayer.On(ctl.dia_settings, UiKit.Button(card, "BtnBack", "BACK", Anchor.Bottom, V(0, 50), V(220, 68), Palette.Leaf, ctl.Settings_Back));
+        // The same volume and frame-rate rows as the main menu's settings.
+        sensitivity.soundB = UiKit.VolumeRow(card, "Sound", "sound", 150f, sensitivity.DecSound, sensitivity.IncSound);
+        sensitivity.musicB = UiKit.VolumeRow(card, "Music", "music", 70f, sensitivity.DecMusic, sensitivity.IncMusic);
+        ControlsPageBuilder.FrameRateRow(card, -10f);
+        ctl.TotalEarningsetting = CoinLine(card, "Coins", V(0, -375));
+        BackLayer.On(ctl.dia_settings, UiKit.Button(card, "BtnBack", "BACK", Anchor.Bottom, V(120, 50), V(220, 68), Palette.Leaf, ctl.Settings_Back));
+    }
+
+    /// <summary>The Controls page, opened from the pause settings; built last so it is drawn over every dialog.</summary>
+    private static void BuildControls(UIScript ctl, GamePlayRefs refs, Transform canvas)
+    {
+        refs.ControlsPage = ControlsPageBuilder.Build(canvas, ctl.dia_settings, CardOf(ctl.dia_settings), Anchor.Bottom, V(-120, 50), V(220, 68));
     }
 
     private static void BuildSuccess(UIScript ctl, GamePlayRefs refs, Transform canvas)
@@ -303,7 +317,7 @@ public static class GamePlayUiBuilder
         var total = UiKit.Node(card, "Total", Anchor.Top, V(140, -290), V(260, 60));
         UiKit.Icon(total.Transform, "Coin", "coin", Anchor.Left, V(56, 0), V(40, 40));
         ctl.TotalEarning = UiKit.Label(total.Transform, "Amount", "0", 36f, Anchor.Left, V(180, 0), V(190, 60), Palette.Ink, align: TextAnchor.MiddleLeft);
-        ctl.claim_btn = UiKit.Keyed(UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(-155, 148), V(250, 80), Palette.SunDark, ctl.claim_btn_pressed), ActionKeys.Confirm, ActionKeys.ConfirmLabel);
+        ctl.claim_btn = UiKit.Keyed(UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(-155, 148), V(250, 80), Palette.SunDark, ctl.claim_btn_pressed), KeyAction.Confirm);
 
         // Twice the level's coins more for a short video; offered once, and gone once the count has begun.
         var twice = UiKit.Button(card, "BtnDoubleCoins", "", Anchor.Bottom, V(105, 148), V(250, 80), Palette.Barn, static () => { });
@@ -362,7 +376,7 @@ public static class GamePlayUiBuilder
         panel.claimbtn = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(-140, 70), V(250, 80), Palette.SunDark, panel.claim_btn_pressed);
         // Claiming is the panel's only way on, so Escape claims (once: the button then turns off).
         BackLayer.On(root, panel.claimbtn);
-        UiKit.Keyed(panel.claimbtn, ActionKeys.Confirm, ActionKeys.ConfirmLabel);
+        UiKit.Keyed(panel.claimbtn, KeyAction.Confirm);
         panel.doublecoinsbtn = UiKit.Button(card, "BtnDouble", "", Anchor.Bottom, V(140, 70), V(250, 80), Palette.Barn, () => Advertising.Layer.ShowRewarded(panel.onrewardComplete));
         UiKit.Icon(panel.doublecoinsbtn.Transform, "Icon", "video", Anchor.Left, V(40, 0), V(42, 42), Palette.Cream);
         UiKit.Label(panel.doublecoinsbtn.Transform, "Caption", "DOUBLE", 28f, Anchor.Center, V(24, 0), V(170, 44), Palette.Cream, bold: true);
@@ -376,7 +390,7 @@ public static class GamePlayUiBuilder
         var card = CardOf(ctl.dia_failed);
         UiKit.Icon(card, "Splash", "water", Anchor.Top, V(0, -125), V(110, 110), Palette.Sky);
         UiKit.Label(card, "Reason", "Your vehicle ended up in the water.", 30f, Anchor.Center, V(0, 10), V(560, 50), Palette.Ink);
-        UiKit.Keyed(UiKit.Button(card, RestartButtonName, "TRY AGAIN", Anchor.Bottom, V(0, 140), V(300, 78), Palette.Leaf, ctl.Btn_Restart), ActionKeys.Confirm, ActionKeys.ConfirmLabel);
+        UiKit.Keyed(UiKit.Button(card, RestartButtonName, "TRY AGAIN", Anchor.Bottom, V(0, 140), V(300, 78), Palette.Leaf, ctl.Btn_Restart), KeyAction.Confirm);
         BackLayer.On(ctl.dia_failed, UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Bottom, V(-120, 52), V(210, 62), Palette.Wood, ctl.BtnLevels));
         UiKit.Button(card, "BtnMainMenu", "MENU", Anchor.Bottom, V(120, 52), V(210, 62), Palette.Barn, ctl.Btn_MainMenu);
     }

@@ -56,8 +56,8 @@ public static class LevelContent
     /// </summary>
     public static (string Icon, string Text)[] GuideLines(LevelTask task)
     {
-        string couple = ActionKeys.Label(ActionKeys.Couple);
-        string lower = ActionKeys.Label(ActionKeys.LowerRaise);
+        string couple = K(KeyAction.Couple);
+        string lower = K(KeyAction.LowerRaise);
         string machine = task switch
         {
             LevelTask.Ploughing => "plough",
@@ -82,19 +82,22 @@ public static class LevelContent
                 lines.Add(("field", FieldLine));
                 break;
         }
-        lines.Add(("camera", $"{ActionKeys.Label(ActionKeys.CameraView)} changes the view; {ActionKeys.Label(ActionKeys.Pause)} pauses the game."));
+        lines.Add(("camera", $"{K(KeyAction.CameraView)} changes the view; {K(KeyAction.Pause)} pauses the game."));
         return [.. lines];
     }
 
     private const string FieldLine = "Drive over the whole field. The bar shows how much is done; 80 % wins the level.";
 
-    /// <summary>The pages of the first level's guide, and what each one teaches.</summary>
+    /// <summary>The pages of the first level's guide, and what each one teaches; "{Action}" stands for the key bound to it.</summary>
     public static readonly string[] GuidePages =
     [
-        // Each line names the keys that do what it says (the badges on the buttons read the same names).
-        "Steer with the wheel or A and D. GAS or W drives, BRAKE or SPACE stops, S reverses.",
-        "Drive up to the plough and press ATTACH (" + ActionKeys.Label(ActionKeys.Couple) + ") to hitch it to your tractor.",
-        "Press the LOWER button (" + ActionKeys.Label(ActionKeys.LowerRaise) + ") to lower the plough and get to work; " + ActionKeys.Label(ActionKeys.LowerRaise) + " raises it again for the road.",
+        // Each line names the keys that do what it says (the badges on the buttons read the same bindings).
+        "Steer with the wheel or " + K(KeyAction.SteerLeft) + " and " + K(KeyAction.SteerRight) + ". GAS or " + K(KeyAction.Accelerate)
+            + " drives, BRAKE or " + K(KeyAction.Brake) + " stops, " + K(KeyAction.Reverse) + " reverses.",
+        "Drive up to the plough and press ATTACH (" + K(KeyAction.Couple) + ") to hitch it to your tractor.",
+        "Press the LOWER button (" + K(KeyAction.LowerRaise) + ") to lower the plough and get to work; " + K(KeyAction.LowerRaise) + " raises it again for the road.",
         FieldLine,
     ];
+
+    private static string K(KeyAction action) => KeyLabel.Of(action);
 }

@@ -67,6 +67,8 @@ internal static class GarageBuilder
         garage.buyBtn = UiKit.Button(t, "BtnBuy", "BUY", Anchor.Bottom, V(0, 70), V(250, 86), Palette.Sun, garage.Buy).GameObject;
         garage.nextBtn = UiKit.Button(t, "BtnNext", "SELECT", Anchor.Bottom, V(0, 70), V(250, 86), Palette.Leaf, garage.Next).GameObject;
         garage.nextBtn.SetActive(false);
+        // The keys start on the garage's main button: SELECT for an owned tractor, else BUY.
+        panel.GetComponent<BackLayer>()!.Scope.Defaults = [garage.nextBtn.GetComponent<Button>()!, garage.buyBtn.GetComponent<Button>()!];
 
         garage.UnlockTractorReward = Offer(t, "UnlockTractorReward", 1);
         garage.UnlockTractorReward2 = Offer(t, "UnlockTractorReward2", 2);

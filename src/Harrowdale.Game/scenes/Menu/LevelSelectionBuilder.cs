@@ -38,7 +38,7 @@ internal static class LevelSelectionBuilder
         UiKit.Label(plate.Transform, "Title", "CHOOSE A CROP", 44f, Anchor.Center, Vector2.Zero, V(500, 70), Palette.Sun);
         levels.TotalEarning = MainMenuBuilder.CoinRow(t);
 
-        BuildModeList(t, levels);
+        var firstCrop = BuildModeList(t, levels);
 
         int count = LevelNumbering.LevelCount;
         levels.panels = new GameObject[LevelNumbering.ModeCount];
@@ -64,7 +64,7 @@ internal static class LevelSelectionBuilder
         levels.lockedButtonsMode5 = markers[4]; levels.levelsmode5 = ButtonsOf(4); levels.levellockmode5 = icons[4];
 
         // Back comes after the level panels, so a panel's dim does not cover it; with a panel open it closes the panel.
-        BackLayer.On(panel, MainMenuBuilder.RoundButton(t, "BtnBack", "arrow-left", "Back", Anchor.TopLeft, V(70, -66), levels.Back));
+        BackLayer.On(panel, MainMenuBuilder.RoundButton(t, "BtnBack", "arrow-left", "Back", Anchor.TopLeft, V(70, -66), levels.Back)).Scope.Defaults = [firstCrop];
         BuildRewardedDialogue(t, levels, refs);
         levels.loadingUI = LoadingOverlay(t);
         refs.LevelSelectionPanel = panel;
@@ -76,7 +76,7 @@ internal static class LevelSelectionBuilder
     /// The crop cards in a strip that scrolls sideways when the window is too narrow for all five,
     /// with its scroll bar under it; the list opens at its start.
     /// </summary>
-    private static void BuildModeList(Transform parent, MissionSelection levels)
+    private static Button BuildModeList(Transform parent, MissionSelection levels)
     {
         const float cardsWidth = 1200f;
         var viewport = UiKit.Node(parent, "ModeList", Anchor.Center, V(0, -10), V(cardsWidth, 360));
@@ -93,10 +93,12 @@ internal static class LevelSelectionBuilder
         levels.modeNextMarks = new GameObject[LevelNumbering.ModeCount];
         levels.modeCards = new Image[LevelNumbering.ModeCount];
         levels.nextFrame = Palette.Leaf;
+        Button? first = null;
         for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
         {
             int m = mode;
             var card = UiKit.Button(content.Transform, "Mode" + mode, "", Anchor.Center, V(-480 + mode * 240, 0), V(220, 320), Palette.Paper, () => levels.ModeSelected(m));
+            first ??= card;
             var c = card.Transform;
             UiKit.Panel(c, "Field", Anchor.Top, V(0, -90), V(190, 150), Color.FromHex(CropColours[mode]));
             UiKit.Icon(c, "Crop", CropIcons[mode], Anchor.Top, V(0, -90), V(110, 110), Palette.LeafDark);
@@ -125,6 +127,7 @@ internal static class LevelSelectionBuilder
         var pin = viewport.AddComponent<LevelsScrollbar>();
         pin.sb = scrollbar;
         levels.modeListPin = pin;
+        return first!;
     }
 
     /// <summary>The NEXT tab on the field of the crop card that holds the next level to play (the card is framed too).</summary>
@@ -157,8 +160,8 @@ internal static class LevelSelectionBuilder
             levels.rewardedBtns[level] = RewardedButton(card, levels, refs, level, p);
         }
 
-        BackLayer.On(dim, UiKit.Button(card, "BtnPanelBack", "BACK", Anchor.BottomLeft, V(130, 50), V(200, 70), Palette.Wood, levels.PanelBack));
-        UiKit.Button(card, "BtnPlay", "PLAY", Anchor.BottomRight, V(-130, 50), V(220, 70), Palette.Leaf, levels.Play);
+        var layer = BackLayer.On(dim, UiKit.Button(card, "BtnPanelBack", "BACK", Anchor.BottomLeft, V(130, 50), V(200, 70), Palette.Wood, levels.PanelBack));
+        layer.Scope.Defaults = [UiKit.Button(card, "BtnPlay", "PLAY", Anchor.BottomRight, V(-130, 50), V(220, 70), Palette.Leaf, levels.Play)];
         return dim;
     }
 

@@ -38,6 +38,7 @@ internal static class MainMenuBuilder
         var busy = play.GameObject.AddComponent<BusyCaption>();
         busy.Caption = UiKit.Label(play.Transform, "Label", "PLAY", 34f, Anchor.Center, V(30, 0), V(250, 60), Palette.White, bold: true);
         busy.Caption.Wrap = false;
+        panel.GetComponent<BackLayer>()!.Scope.Defaults = [play];
         busy.Idle = "PLAY";
         play.OnClick.AddListener(busy.Begin);
 
@@ -111,15 +112,39 @@ internal static class MainMenuBuilder
         return dim;
     }
 
+    /// <summary>
+    /// The Controls page and the settings' CONTROLS button; built after everything else of the main menu (the
+    /// header, the day's reward) so the page is drawn over all of it.
+    /// </summary>
+    public static void AddControls(MenuRefs refs)
+    {
+        var settings = refs.MainMenu.settingsPanel;
+        refs.ControlsPage = ControlsPageBuilder.Build(refs.MainMenuPanel.Transform, settings, settings.Transform.Find("Card")!, Anchor.Bottom, V(-205, 56), V(180, 72));
+    }
+
+    /// <summary>
+    /// Puts the menu's dialogs over what was built on the menu after them (the profile header, the day's
+    /// reward tile): a dialog's shade covers the whole screen under it, and nothing there takes a click.
+    /// </summary>
+    public static void RaiseDialogs(MenuRefs refs)
+    {
+        var menu = refs.MainMenu;
+        foreach (var dialog in new[] { menu.settingsPanel, menu.quitPanel, menu.privacyPanel, refs.ControlsPage.GameObject })
+        {
+            dialog?.Transform.SetAsLastSibling();
+        }
+    }
+
     private static GameObject Settings(Transform parent, Main_Menu menu)
     {
         var dim = UiKit.Panel(parent, "SettingsPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim, active: false);
-        var card = UiKit.Panel(dim.Transform, "Card", Anchor.Center, Vector2.Zero, V(640, 430), Palette.Paper).Transform;
+        var card = UiKit.Panel(dim.Transform, "Card", Anchor.Center, Vector2.Zero, V(640, 560), Palette.Paper).Transform;
         UiKit.Label(card, "Title", "SETTINGS", 44f, Anchor.Top, V(0, -50), V(560, 60), Palette.Ink);
-        menu.soundB = UiKit.VolumeRow(card, "Sound", "sound", 50f, menu.DecSound, menu.IncSound);
-        menu.musicB = UiKit.VolumeRow(card, "Music", "music", -50f, menu.DecMusic, menu.IncMusic);
-        UiKit.Button(card, "BtnCredits", "CREDITS", Anchor.Bottom, V(-130, 56), V(220, 72), Palette.Wood, menu.Credits);
-        BackLayer.On(dim, UiKit.Button(card, "BtnDone", "DONE", Anchor.Bottom, V(130, 56), V(220, 72), Palette.Leaf, menu.BackFromSettings));
+        menu.soundB = UiKit.VolumeRow(card, "Sound", "sound", 110f, menu.DecSound, menu.IncSound);
+        menu.musicB = UiKit.VolumeRow(card, "Music", "music", 20f, menu.DecMusic, menu.IncMusic);
+        ControlsPageBuilder.FrameRateRow(card, -70f);
+        UiKit.Button(card, "BtnCredits", "CREDITS", Anchor.Bottom, V(0, 56), V(180, 72), Palette.Wood, menu.Credits);
+        BackLayer.On(dim, UiKit.Button(card, "BtnDone", "DONE", Anchor.Bottom, V(205, 56), V(180, 72), Palette.Leaf, menu.BackFromSettings));
         return dim;
     }
 

@@ -23,4 +23,7 @@ public sealed class MenuRefs
     public Harrowdale.Game.Rewards.RewardManager Rewards = null!;
     public Button CoinOffer = null!;
     public Shell.BannerLoader Banner = null!;
+
+    /// <summary>The Controls page, opened from the settings.</summary>
+    public ControlsPage ControlsPage { get; set; } = null!;
 }

@@ -36,6 +36,8 @@ public static class MenuScene
         // Over the main menu: the profile header, the daily reward, and the profile's panels over everything.
         var profile = ProfileBuilder.Build(scene, refs.MainMenuPanel.Transform);
         DailyRewardBuilder.Build(scene, canvas, refs.MainMenuPanel.Transform);
+        MainMenuBuilder.AddControls(refs);
+        MainMenuBuilder.RaiseDialogs(refs);
         profile.RaiseOverlays();
         var garage = GarageBuilder.Build(canvas, refs, tractors);
         var levels = LevelSelectionBuilder.Build(canvas, refs);

@@ -157,7 +157,8 @@ public static class ProfileBuilder
         var go = UiKit.Button(card, "BtnContinue", "CONTINUE", Anchor.BottomRight, V(-185, 64), V(280, 80), Palette.Leaf, avatar.ContinueAvatar, 32f);
         avatar.ContinueBtn = go.GameObject;
         // The set-up closes by its CONTINUE once a choice is made; until then Escape does nothing.
-        BackLayer.On(dim, go);
+        // The keys start in the name box, so a player who uses them can type a name straight away.
+        BackLayer.On(dim, go).Scope.Defaults = [avatar.InputField, go];
         refs.ContinueButton = go;
         return avatar;
     }

@@ -44,6 +44,9 @@ public static class PrivacyCard
 
         UiKit.Button(card, LinkButtonName, PrivacyNotice.LinkCaption, Anchor.Bottom, new Vector2(-150, 62), new Vector2(260, 68), Palette.Wood, PrivacyLink, 24f);
         closeButton = UiKit.Button(card, CloseButtonName, closeCaption, Anchor.Bottom, new Vector2(150, 62), new Vector2(260, 68), Palette.Leaf, close, 26f);
+        // The keys start on the button that closes the notice.
+        var scope = parent.GameObject.GetComponent<NavigationScope>() ?? parent.GameObject.AddComponent<NavigationScope>();
+        scope.Defaults = [closeButton];
         return card;
     }
 

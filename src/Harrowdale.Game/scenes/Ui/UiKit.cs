@@ -81,20 +81,19 @@ public static class UiKit
     public const string KeyHintName = "KeyHint";
 
     /// <summary>
-    /// Makes <paramref name="key"/> press <paramref name="button"/> and shows it in a small badge on the button's
-    /// lower right corner, named <paramref name="label"/> (the key's own name when not given).
+    /// Makes <paramref name="action"/>'s key press <paramref name="button"/> and shows the key in a small badge on
+    /// the button's lower right corner (one badge per button: the first action keyed names it).
     /// </summary>
-    public static Button Keyed(Button button, Key key, string? label = null)
+    public static Button Keyed(Button button, KeyAction action)
     {
-        KeyButton.On(button, key);
-        if (button.Transform.Find(KeyHintName) is null) KeyHint(button.Transform, label ?? ActionKeys.Label(key));
+        KeyButton.On(button, action);
+        if (button.Transform.Find(KeyHintName) is null) KeyHint(button.Transform, action);
         return button;
     }
 
-    /// <summary>A key's badge on a button's lower right corner; it takes no clicks.</summary>
-    public static GameObject KeyHint(Transform button, string label)
+    /// <summary>A badge naming <paramref name="action"/>'s key on a button's lower right corner; it takes no clicks and follows a rebinding.</summary>
+    public static GameObject KeyHint(Transform button, KeyAction action)
     {
-        float width = Math.Max(30f, 14f + 11f * label.Length);
         var badge = UiBuilder.Panel(button, KeyHintName, new Color(0.1f, 0.08f, 0.06f, 0.82f), 8f, false);
         badge.RaycastTarget = false;
         var rt = badge.RectTransform;
@@ -103,10 +102,14 @@ public static class UiKit
         // In the corner, small, so it keeps off a caption centred on the button and inside the button's box.
         rt.Pivot = new Vector2(1f, 1f);
         rt.AnchoredPosition = new Vector2(4f, 4f);
-        rt.SizeDelta = new Vector2(width, 26f);
-        var text = UiBuilder.Label(badge.Transform, "Key", label, 17f, Palette.Cream, TextAnchor.MiddleCenter, true);
+        rt.SizeDelta = new Vector2(30f, 26f);
+        var text = UiBuilder.Label(badge.Transform, "Key", "", 17f, Palette.Cream, TextAnchor.MiddleCenter, true);
         text.RaycastTarget = false;
         text.RectTransform.Stretch();
+        var label = text.GameObject.AddComponent<KeyLabel>();
+        label.Target = text;
+        label.Badge = rt;
+        label.Template = KeyLabel.Of(action);
         return badge.GameObject;
     }
 

@@ -1,0 +1,60 @@
+using Harrowdale.Engine;
+using Harrowdale.Engine.UI;
+using Harrowdale.Game.Platform.Keys;
+using Harrowdale.Game.Scenes.Ui;
+using Harrowdale.Game.Tests.Fieldwork;
+
+namespace Harrowdale.Game.Tests.Level;
+
+/// <summary>Keys rebound on the Controls page of a level's pause settings act, and are named, at once.</summary>
+[Collection("Engine")]
+public class ControlsInLevelTests
+{
+    private static Button Find(GameObject root, string name) =>
+        root.GetComponentsInChildren<Button>(true).Single(b => b.GameObject.Name == name);
+
+    private static string Badge(GameObject button) => button.Transform.Find(UiKit.KeyHintName + "/Key")!.GameObject.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void Couple_rebound_in_the_pause_settings_couples_on_its_new_key_and_the_badge_and_guide_name_it()
+    {
+        using var f = FieldworkScene.Playing(0);
+        var ui = f.Ui;
+        var page = f.Refs.ControlsPage;
+        var input = new InputScript(f.Host);
+        Assert.Equal("E", Badge(f.Refs.BtnAttach));
+
+        input.Tap(Key.P);
+        Assert.True(ui.dia_pause.ActiveSelf);
+        Find(ui.dia_pause, "BtnSettings").Press();
+        f.Host.Step();
+        Find(ui.dia_settings, ControlsPageBuilder.OpenButtonName).Press();
+        f.Host.Step();
+        Assert.True(page.GameObject.ActiveInHierarchy);
+        Find(page.GameObject, ControlsPageBuilder.RowPrefix + KeyAction.Couple).Press();
+        input.Tap(Key.K);
+        Assert.Equal(Key.K, Services.Get<KeyBindings>()[KeyAction.Couple]);
+
+        // Escape steps back one layer at a time: the page, the settings, then the pause dialog (resumes).
+        input.Tap(Key.Escape);
+        Assert.True(ui.dia_settings.ActiveSelf);
+        input.Tap(Key.Escape);
+        Assert.False(ui.dia_settings.ActiveSelf);
+        Assert.True(ui.dia_pause.ActiveSelf);
+        input.Tap(Key.Escape);
+        Assert.False(ui.dia_pause.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+
+        Assert.Contains("ATTACH (K)", ui.guide1_Arr[1]);
+        Assert.DoesNotContain("(E)", string.Join(" ", ui.guide1_Arr));
+
+        var erm = f.Erm();
+        f.PushAgainst(f.Stand());
+        Assert.True(f.Refs.BtnAttach.ActiveSelf);
+        Assert.Equal("K", Badge(f.Refs.BtnAttach));
+        input.Tap(Key.E);
+        Assert.False(erm.isAttached);
+        input.Tap(Key.K);
+        Assert.True(erm.isAttached);
+    }
+}
