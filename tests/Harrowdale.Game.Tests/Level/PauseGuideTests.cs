@@ -30,7 +30,11 @@ public sealed class PauseGuideTests
         Assert.Equal(ui.objTextArray[level], ui.guideObjective.Value);
         var shown = Assert.Single(ui.guideTaskPages, p => p.ActiveSelf);
         Assert.Same(ui.guideTaskPages[(int)task], shown);
-        Assert.Contains(shown.GetComponentsInChildren<Text>(), t => t.Value.Contains(phrase, StringComparison.Ordinal));
+        var lines = shown.GetComponentsInChildren<Text>();
+        Assert.Contains(lines, t => t.Value.Contains(phrase, StringComparison.Ordinal));
+        // The keys are named as bound, not left as placeholders.
+        Assert.All(lines, t => Assert.DoesNotContain("{", t.Value, StringComparison.Ordinal));
+        Assert.Contains(lines, t => t.Value.Contains("P pauses", StringComparison.Ordinal));
 
         // The pause key does not resume the game behind the guide.
         input.Tap(Key.P);

@@ -265,7 +265,8 @@ public static class GamePlayUiBuilder
             {
                 float y = 120f - i * 60f;
                 UiKit.Icon(page.Transform, "Icon" + i, lines[i].Icon, Anchor.Left, V(34, y), V(40, 40), Palette.Wood);
-                UiKit.Label(page.Transform, "Line" + i, lines[i].Text, 20f, Anchor.Left, V(400, y), V(660, 56), Palette.Ink, align: TextAnchor.MiddleLeft);
+                // The lines name keys as "{Action}": the label shows the keys bound now.
+                KeyLabel.On(UiKit.Label(page.Transform, "Line" + i, "", 20f, Anchor.Left, V(400, y), V(660, 56), Palette.Ink, align: TextAnchor.MiddleLeft), lines[i].Text);
             }
             ctl.guideTaskPages[(int)task] = page;
         }
