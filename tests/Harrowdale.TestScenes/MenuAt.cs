@@ -7,12 +7,24 @@ namespace Harrowdale.TestScenes;
 
 /// <summary>
 /// The shipped menu opened at one of its screens, for looking at it in the real window at any size:
-/// "Menu.Garage", "Menu.Levels", "Menu.LevelPanel", "Menu.Settings", "Menu.Controls", "Menu.Quit", "Menu.Unlock".
+/// "Menu.Main" (without the start's pop-ups), "Menu.AfterPlay" (PLAY pressed at once), "Menu.Garage", "Menu.Levels", "Menu.LevelPanel",
+/// "Menu.Settings", "Menu.Controls", "Menu.Quit", "Menu.Unlock".
 /// </summary>
 public static class MenuAt
 {
     public static IReadOnlyList<SceneEntry> Scenes { get; } =
     [
+        Entry("Menu.Main", EnableRespectivePanel.MainMenu, _ =>
+        {
+            ProfileBuilder.Current!.Setup.GameObject.SetActive(false);
+            DailyRewardBuilder.Current!.Daily.daily_rewardpannel.SetActive(false);
+        }),
+        Entry("Menu.AfterPlay", EnableRespectivePanel.MainMenu, r =>
+        {
+            ProfileBuilder.Current!.Setup.GameObject.SetActive(false);
+            DailyRewardBuilder.Current!.Daily.daily_rewardpannel.SetActive(false);
+            r.MainMenu.Play();
+        }),
         Entry("Menu.Garage", EnableRespectivePanel.Garage, null),
         Entry("Menu.Levels", EnableRespectivePanel.LevelSelection, null),
         Entry("Menu.LevelPanel", EnableRespectivePanel.LevelSelection, r => r.Levels.ModeSelected(1)),

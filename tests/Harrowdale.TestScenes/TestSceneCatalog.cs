@@ -29,5 +29,5 @@ public static class TestSceneCatalog
     ];
 
     /// <summary>The shipped build list followed by the test scenes.</summary>
-    public static IReadOnlyList<SceneEntry> BuildList { get; } = [.. SceneCatalog.BuildList, .. Scenes, .. MenuAt.Scenes];
+    public static IReadOnlyList<SceneEntry> BuildList { get; } = [.. SceneCatalog.BuildList, .. Scenes, .. MenuAt.Scenes, .. LevelAt.Scenes];
 }

@@ -27,6 +27,12 @@ public sealed partial class UIScript
     public GameObject btn_pause = null!;
     public GameObject dia_pause = null!;
     public GameObject dia_settings = null!;
+
+    /// <summary>The guide opened from the pause dialog: the level's objective and, per task, the keys that do it.</summary>
+    public GameObject dia_guide = null!;
+    public Text guideHeading = null!;
+    public Text guideObjective = null!;
+    public GameObject[] guideTaskPages = [];
     public GameObject dia_success = null!;
     public GameObject dia_failed = null!;
     public Text scoreText = null!;
@@ -180,6 +186,24 @@ public sealed partial class UIScript
         Hide(dia_pause);
     }
 
+    /// <summary>From the pause dialog: the level's guide over it; the game stays paused and closing it returns to the pause dialog.</summary>
+    public void Btn_Guide()
+    {
+        PlaySound(SoundNames.Click);
+        int level = General.CurrentLevel;
+        int task = LevelNumbering.TaskIndexOf(level);
+        SetText(guideHeading, LevelNumbering.CropName(LevelNumbering.ModeOf(level)).ToUpperInvariant() + ": " + LevelNumbering.TaskLabel(task));
+        SetText(guideObjective, (uint)level < (uint)objTextArray.Length ? objTextArray[level] : "");
+        for (int i = 0; i < guideTaskPages.Length; i++) guideTaskPages[i].SetActive(i == task);
+        Show(dia_guide);
+    }
+
+    public void Guide_Close()
+    {
+        PlaySound(SoundNames.Click);
+        Hide(dia_guide);
+    }
+
     public void Btn_Settings()
     {
         PlaySound(SoundNames.Click);
@@ -226,6 +250,7 @@ public sealed partial class UIScript
         bool panel = paysThroughPanel ??= UsesLevelCompletePanel(level);
         Log.Info(PrefKeys.MisspeltLockState + " " + Decimal(Prefs.GetInt(PrefKeys.MisspeltLockState, 0)));
         if (level <= LevelNumbering.LevelCount - 2) Prefs.SetInt(PrefKeys.LockState(level + 1), PrefKeys.UnlockedValue);
+        LevelProgress.RecordWin(level);
         GameAnalytics.Custom.CustomEvent(LevelCompleteEvent, new Dictionary<string, object> { [GamePlayParameter] = level + 1 });
         Hide(btn_pause);
         if (panel) Show(levelCompletePanel!.GameObject);

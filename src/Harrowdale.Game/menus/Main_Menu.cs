@@ -33,6 +33,10 @@ public sealed class Main_Menu : Behaviour
     /// <summary>The in-game privacy notice, shown while the build's privacy address is a placeholder.</summary>
     public GameObject? privacyPanel;
     public Text TotalEarning = null!;
+
+    /// <summary>The continue button's second line: the level it leads to.</summary>
+    public Text? continueDetail;
+    public GameObject loadingUI = null!;
     public Image soundB = null!;
     public Image musicB = null!;
     public AudioSource? music;
@@ -55,6 +59,29 @@ public sealed class Main_Menu : Behaviour
         levellcicksound = MenuContext.Source(SoundNames.LevelClick);
         soundB.FillAmount = Prefs.GetFloat(PrefKeys.Volume, 0f);
         musicB.FillAmount = Prefs.GetFloat(PrefKeys.Music, 0f);
+        ShowContinue();
+    }
+
+    /// <summary>Names the level CONTINUE leads to (the progress only changes in a level, so once a visit is enough).</summary>
+    public void ShowContinue()
+    {
+        if (continueDetail is null) return;
+        int level = LevelProgress.NextToPlay();
+        continueDetail.Value = string.Create(CultureInfo.InvariantCulture,
+            $"{LevelNumbering.CropName(LevelNumbering.ModeOf(level)).ToUpperInvariant()} LEVEL {LevelNumbering.TaskIndexOf(level) + 1}");
+    }
+
+    /// <summary>
+    /// Straight into the next level to play (the lowest open level not yet won; level 1 on a new farm)
+    /// with the tractor last taken from the garage, through the same loading as a level chosen in the list.
+    /// </summary>
+    public void Continue()
+    {
+        MenuContext.Play(SoundNames.LevelClick);
+        General.StartLevel(LevelProgress.NextToPlay());
+        StopAllCoroutines();
+        MissionSelection.LoadChosenLevel(loadingUI);
+        Enabled = false;
     }
 
     protected override void OnEnable()
@@ -104,6 +131,8 @@ public sealed class Main_Menu : Behaviour
     {
         yield return new WaitForSecondsRealtime(PlayWaitSeconds);
         EnableRespectivePanel.menuPanelNum = EnableRespectivePanel.Garage;
+        // The garage is what the badge waited for: it goes before the garage's own buttons come up under it.
+        Advertising.Layer.HideLoadingOverlay();
         GameObject.SetActive(false);
         Enabled = false;
         SelectionPanel.SetActive(true);

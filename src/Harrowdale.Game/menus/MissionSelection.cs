@@ -52,6 +52,22 @@ public sealed class MissionSelection : Behaviour
     public GameObject[] levelsmode5 = [];
     public GameObject[] levellockmode5 = [];
 
+    /// <summary>Per level: the won mark on its card, and the task's picture and name, which the lock overlay would show through.</summary>
+    public GameObject[] wonMarks = [];
+    public GameObject[] taskFaces = [];
+
+    /// <summary>Per crop card: its face, its won count line, and the mark of the crop holding the next level to play.</summary>
+    public Image[] modeCards = [];
+    public Text[] modeProgress = [];
+    public GameObject[] modeNextMarks = [];
+
+    /// <summary>The frame of the crop card that holds the next level to play.</summary>
+    public Color nextFrame = Color.White;
+    public const float NextFrameWidth = 6f;
+
+    /// <summary>Holds the crop strip, where it scrolls, on the card of the next level to play as it opens.</summary>
+    public LevelsScrollbar? modeListPin;
+
     private int shownCoins = int.MinValue;
 
     protected override void OnEnable()
@@ -77,6 +93,36 @@ public sealed class MissionSelection : Behaviour
             Unlocking(n);
             if (Prefs.GetInt(PrefKeys.LockState(n), 0) == PrefKeys.UnlockedValue) Hide(At(rewardedBtns, n));
         }
+        ShowProgress();
+    }
+
+    /// <summary>
+    /// The progress on the cards: won levels carry their mark, each crop card counts its wins, and the
+    /// crop of the next level to play is marked and scrolled into view.
+    /// </summary>
+    public void ShowProgress()
+    {
+        for (int level = 0; level < Buttons.Length; level++)
+        {
+            At(wonMarks, level)?.SetActive(LevelProgress.IsWon(level));
+            // A locked card shows the padlock and LOCKED where the task's picture and name are; they would show faintly through.
+            At(taskFaces, level)?.SetActive(Child(At(Buttons, level), LockOverlayChild) is not { ActiveSelf: true });
+        }
+        for (int mode = 0; mode < modeProgress.Length; mode++)
+        {
+            int won = LevelProgress.WonIn(mode);
+            modeProgress[mode].Value = won == 0
+                ? string.Create(CultureInfo.InvariantCulture, $"{LevelNumbering.LevelsPerMode} LEVELS")
+                : string.Create(CultureInfo.InvariantCulture, $"{won} OF {LevelNumbering.LevelsPerMode} WON");
+        }
+        int next = LevelNumbering.ModeOf(LevelProgress.NextToPlay());
+        for (int mode = 0; mode < modeNextMarks.Length; mode++) modeNextMarks[mode].SetActive(mode == next);
+        for (int mode = 0; mode < modeCards.Length; mode++)
+        {
+            modeCards[mode].OutlineWidth = mode == next ? NextFrameWidth : 0f;
+            modeCards[mode].OutlineColor = nextFrame;
+        }
+        if (modeListPin is not null) modeListPin.Open(LevelNumbering.ModeCount > 1 ? next / (float)(LevelNumbering.ModeCount - 1) : 0f);
     }
 
     protected override void Update()
@@ -99,6 +145,7 @@ public sealed class MissionSelection : Behaviour
         EnableButton(At(LevelButtonsOf(mode), p));
         Hide(At(LockIconsOf(mode), p));
         Hide(At(rewardedBtns, level));
+        ShowProgress();
     }
 
     /// <summary>Opens level n when its progress lock reads 0: its button works and its lock overlay goes.</summary>
@@ -142,8 +189,15 @@ public sealed class MissionSelection : Behaviour
         Advertising.Layer.ShowLoadingOverlay();
         General.mode_no = num;
         At(panels, num)?.SetActive(true);
-        General.CurrentLevel = LevelNumbering.FirstLevelOf(num);
-        Child(At(Buttons, General.CurrentLevel), MarkerChild)?.SetActive(true);
+        Preselect(LevelProgress.NextInMode(num));
+    }
+
+    /// <summary>The level PLAY would start: its card carries the selection marker, and only its card.</summary>
+    public void Preselect(int level)
+    {
+        General.CurrentLevel = level;
+        int first = LevelNumbering.FirstLevelOf(LevelNumbering.ModeOf(level));
+        for (int j = first; j < first + LevelNumbering.LevelsPerMode; j++) Child(At(Buttons, j), MarkerChild)?.SetActive(j == level);
     }
 
     public void LevelSelected(int num)
@@ -154,10 +208,19 @@ public sealed class MissionSelection : Behaviour
             for (int j = 0; j < Buttons.Length; j++) Child(Buttons[j], MarkerChild)?.SetActive(j == num);
         }
         General.CurrentLevel = num;
-        SceneManager.LoadScene(SceneNames.GamePlay);
-        loadingUI.SetActive(true);
+        LoadChosenLevel(loadingUI);
         Enabled = false;
-        GameAnalytics.Mobile.LogEvent(LevelSelectionEvent, LevelNoParameter, (long)num);
+    }
+
+    /// <summary>
+    /// Into the level the play state names, the one way every menu starts a level: the gameplay scene
+    /// loads behind the loading screen, and the choice is counted.
+    /// </summary>
+    public static void LoadChosenLevel(GameObject loadingScreen)
+    {
+        SceneManager.LoadScene(SceneNames.GamePlay);
+        loadingScreen.SetActive(true);
+        GameAnalytics.Mobile.LogEvent(LevelSelectionEvent, LevelNoParameter, (long)General.CurrentLevel);
         Advertising.ShowInterstitialIfPresent();
     }
 

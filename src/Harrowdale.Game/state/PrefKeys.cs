@@ -14,6 +14,7 @@ public static class PrefKeys
     public const string LockStatePrefix = "lvl_lockstate";
     public const string ButtonPrefix = "button";
     public const string UnlockedLevels = "UnlockedLevels";
+    public const string WonPrefix = "lvl_won";
 
     // Tractors.
     public const string TractorPrice01 = "tractorPrice_01";
@@ -82,12 +83,16 @@ public static class PrefKeys
     public const int UnlockedValue = 0;
 
     private static readonly string[] LockStates = Numbered(LockStatePrefix, 0, LevelNumbering.LevelCount);
+    private static readonly string[] Wins = Numbered(WonPrefix, 0, LevelNumbering.LevelCount);
     private static readonly string[] Buttons = Numbered(ButtonPrefix, 0, LevelNumbering.LockableCount + 1);
     private static readonly string[] UnlockedTractors = Numbered(UnlockedPrefix, 0, 8);
     private static readonly string[] TractorPrices = [TractorPrice01, TractorPrice02, TractorPrice03];
 
     /// <summary>"lvl_lockstate" + n: the lock state of level n.</summary>
     public static string LockState(int level) => Cached(LockStates, LockStatePrefix, level);
+
+    /// <summary>"lvl_won" + n: 1 once level n has been won.</summary>
+    public static string Won(int level) => Cached(Wins, WonPrefix, level);
 
     /// <summary>"button" + k: lockable level k was unlocked by a rewarded advertisement.</summary>
     public static string Button(int k) => Cached(Buttons, ButtonPrefix, k);

@@ -15,7 +15,7 @@ public class DialogLayoutTests
 {
     public static readonly string[] Dialogs =
     [
-        "objective", "guide", "note", "pause", "settings", "controls", "success", "failed", "rate us", "level complete",
+        "objective", "guide", "note", "pause", "pause guide", "settings", "controls", "success", "failed", "rate us", "level complete",
     ];
 
     public static TheoryData<string, int, int> Cases()
@@ -51,6 +51,7 @@ public class DialogLayoutTests
             "guide" => ui.Guide1Panel,
             "note" => ui.dia_note,
             "pause" => ui.dia_pause,
+            "pause guide" => OpenedGuide(ui),
             "settings" => ui.dia_settings,
             "controls" => f.Refs.ControlsPage.GameObject,
             "success" => ui.dia_success,
@@ -93,4 +94,12 @@ public class DialogLayoutTests
     }
 
     public static TheoryData<string> DialogNames() => [.. Dialogs.Where(d => d != "guide")];
+
+    // The first level's guide has the most lines.
+    private static GameObject OpenedGuide(UIScript ui)
+    {
+        ui.Btn_Paused();
+        ui.Btn_Guide();
+        return ui.dia_guide;
+    }
 }

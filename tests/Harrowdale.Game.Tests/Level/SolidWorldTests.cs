@@ -69,8 +69,10 @@ public class SolidWorldTests
         Assert.True(f.Ui.dia_failed.ActiveSelf, "the level did not fail");
         var p = vehicle.Transform.Position;
         Assert.True(p.Y < surfaceY - 1.2f, $"the vehicle floats at {p.Y:0.00} (on the ground at {surfaceY:0.00})");
-        // It went under near the edge, rather than driving on across the water.
-        Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(GamePlayLayout.PondCentre.X, GamePlayLayout.PondCentre.Z)) > GamePlayLayout.PondRadius * 0.3f);
+        // It went under near the edge, rather than driving on across the water, but in the water, not in the bank.
+        float fromCentre = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(GamePlayLayout.PondCentre.X, GamePlayLayout.PondCentre.Z));
+        Assert.True(fromCentre > GamePlayLayout.PondRadius * 0.3f, $"it drove on {fromCentre:0.0} m from the centre");
+        Assert.True(fromCentre < GamePlayLayout.PondRadius - 1.5f, $"it went down at {fromCentre:0.0} m from the centre, on the bank of a {GamePlayLayout.PondRadius} m pond");
     }
 
     [Theory]

@@ -285,4 +285,45 @@ public class LevelSelectionTests
         f.Host.Step();
         Assert.Equal(0.3f, sb.Value);
     }
+
+    [Fact]
+    public void A_level_list_opened_at_a_place_is_pinned_there_and_opens_there_again()
+    {
+        using var f = MenuFixture.Open(3);
+        var go = new GameObject("List");
+        go.SetActive(false);
+        var sb = go.AddComponent<Scrollbar>();
+        var pin = go.AddComponent<LevelsScrollbar>();
+        pin.sb = sb;
+        go.SetActive(true);
+        pin.Open(0.75f);
+        Assert.Equal(0.75f, sb.Value);
+        sb.Value = 0.1f;
+        f.Host.Step();
+        Assert.Equal(0.75f, sb.Value);
+
+        f.Host.RunFor(0.15);
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.Equal(0.75f, sb.Value);
+
+        pin.Open(4f);
+        Assert.Equal(1f, sb.Value);
+    }
+
+    [Fact]
+    public void The_crop_list_opens_at_the_crop_of_the_next_level_to_play()
+    {
+        using var f = MenuFixture.Open(3, prefs: () =>
+        {
+            // Won in play: each win also opens the level after it.
+            for (int level = 0; level < 14; level++)
+            {
+                Prefs.SetInt(PrefKeys.Won(level), 1);
+                Prefs.SetInt(PrefKeys.LockState(level + 1), PrefKeys.UnlockedValue);
+            }
+        });
+        // Level 15 (corn's fifth) is next: the third of five crops, half-way along the list.
+        Assert.Equal(0.5f, f.Refs.Levels.modeListPin!.start);
+    }
 }

@@ -109,6 +109,7 @@ internal sealed class MenuFixture : IDisposable
 
         public void ShowTopBanner() => Banners++;
         public void ShowLoadingOverlay() => LoadingOverlays++;
+        public void HideLoadingOverlay() { }
         public void Initialize(Action onInitialized) => onInitialized();
         public (int Width, int Height) AdaptiveBannerSize(int screenWidth) => (screenWidth, 50);
         public IBannerView CreateBanner(string unitId, int width, int height) => new NoBannerView();

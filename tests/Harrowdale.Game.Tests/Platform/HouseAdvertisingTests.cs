@@ -202,6 +202,43 @@ public class HouseAdvertisingTests
         Assert.Null(GameObject.Find("LoadingBadge"));
     }
 
+    public static TheoryData<int, int> Shapes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (w, h) in MenuLayoutTests.Sizes) data.Add(w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_loading_badge_covers_no_button_of_the_main_menu_or_a_crop_panel_and_goes_when_the_garage_opens(int width, int height)
+    {
+        using var f = OpenMenu();
+        Screen.SetSize(width, height);
+        var menu = f.Refs;
+        menu.MainMenuPanel.Transform.Find("BtnPlay")!.GameObject.GetComponent<Button>()!.Press();
+        f.Host.Step();
+        var badge = GameObject.Find("LoadingBadge")!;
+        Assert.True(badge.ActiveInHierarchy);
+        var faults = ScreenLayout.Faults(ScreenLayout.Widgets(menu.MainMenuPanel), width, height, [("LoadingBadge", ScreenLayout.Drawn(badge))]);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        // The garage comes up after the wait: the badge has gone before its buttons show under it.
+        RunRealSeconds(f, Harrowdale.Game.Menus.Main_Menu.PlayWaitSeconds + 0.05);
+        Assert.True(menu.Garage.IsActiveAndEnabled);
+        Assert.False(TestHost.House.LoadingShown);
+        Assert.False(GameObject.Find("LoadingBadge") is { ActiveInHierarchy: true });
+
+        menu.Garage.Next();
+        f.Host.Step();
+        menu.Levels.ModeSelected(2);
+        f.Host.Step();
+        badge = GameObject.Find("LoadingBadge")!;
+        Assert.True(badge.ActiveInHierarchy);
+        faults = ScreenLayout.Faults(ScreenLayout.Widgets(menu.Levels.panels[2]), width, height, [("LoadingBadge", ScreenLayout.Drawn(badge))]);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void The_banner_belongs_to_the_scene_that_asked_for_it()
     {

@@ -185,10 +185,13 @@ public sealed class HouseAdView : Behaviour
         banner.SetActive(false);
     }
 
-    /// <summary>A small badge at the bottom; the screen under it stays usable.</summary>
+    /// <summary>
+    /// A small badge low in the middle; the screen under it stays usable. It sits in the strip between the
+    /// main menu's bottom row of buttons and PLAY, and below a crop's level card, so it covers no button.
+    /// </summary>
     private void BuildLoading(Transform canvas)
     {
-        var badge = Box(canvas, "LoadingBadge", 0.5f, 1f, 0f, -40f, 240f, 50f, new Color(0f, 0f, 0f, 0.6f), 25f);
+        var badge = Box(canvas, "LoadingBadge", 0.5f, 1f, 0f, -153f, 240f, 44f, new Color(0f, 0f, 0f, 0.6f), 22f);
         Line(badge.Transform, "Text", "Loading", 22f, Cream, 0.5f, 0.5f, -24f, 0f, 140f, 40f, bold: true);
         dots = new GameObject[3];
         for (int i = 0; i < dots.Length; i++) dots[i] = Box(badge.Transform, "Dot" + i, 0.5f, 0.5f, 62f + i * 18f, 4f, 10f, 10f, Sun, 5f).GameObject;

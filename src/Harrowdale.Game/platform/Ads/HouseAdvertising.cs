@@ -131,6 +131,13 @@ public sealed class HouseAdvertising : IAdvertising
         Refresh();
     }
 
+    public void HideLoadingOverlay()
+    {
+        if (!LoadingShown) return;
+        LoadingUntil = double.NegativeInfinity;
+        Refresh();
+    }
+
     public void LoadAppOpen()
     {
         double now = Time.RealTimeAsDouble;

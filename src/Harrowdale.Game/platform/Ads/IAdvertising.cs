@@ -22,6 +22,9 @@ public interface IAdvertising
     /// <summary>The loading overlay; it hides itself after 6 seconds of real time.</summary>
     void ShowLoadingOverlay();
 
+    /// <summary>The screen the overlay waited for is up: the overlay goes at once.</summary>
+    void HideLoadingOverlay();
+
     /// <summary>Loads an app-open advertisement, unless one was loaded recently.</summary>
     void LoadAppOpen();
 

@@ -28,6 +28,8 @@ public sealed class NoAdvertising : IAdvertising
 
     public void ShowLoadingOverlay() => Log.Info("Ads: no advertising layer, loading overlay skipped");
 
+    public void HideLoadingOverlay() { }
+
     public void LoadAppOpen() { }
 
     public void ShowAppOpenIfLoaded() { }

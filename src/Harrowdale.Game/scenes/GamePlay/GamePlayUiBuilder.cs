@@ -56,6 +56,7 @@ public static class GamePlayUiBuilder
         // Between the end of the drive and its dialog, Escape waits for the dialog.
         BackLayer.Holding(ctl.dimPanel);
         BuildPause(ctl, canvas);
+        BuildPauseGuide(ctl, canvas);
         BuildSettings(ctl, canvas);
         BuildSuccess(ctl, refs, canvas);
         BuildLevelComplete(ctl, refs, canvas);
@@ -241,6 +242,37 @@ public static class GamePlayUiBuilder
         UiKit.Button(card, "BtnLevels", "LEVELS", Anchor.Top, V(-150, -360), V(270, 66), Palette.Wood, ctl.BtnLevels);
         UiKit.Button(card, "BtnGarage", "GARAGE", Anchor.Top, V(150, -360), V(270, 66), Palette.Wood, ctl.VehicleSelection);
         UiKit.Button(card, "BtnMainMenu", "MAIN MENU", Anchor.Top, V(0, -450), V(300, 66), Palette.Barn, ctl.Btn_MainMenu);
+        // The guide again, for a player who skipped it or forgot a key.
+        var guide = UiKit.Button(card, "BtnGuide", "", Anchor.TopRight, V(-62, -100), V(76, 76), Palette.Wood, ctl.Btn_Guide);
+        UiKit.Label(guide.Transform, "Caption", "?", 46f, Anchor.Center, V(0, 6), V(60, 56), Palette.Cream, bold: true);
+        UiKit.Label(guide.Transform, "Hint", "GUIDE", 14f, Anchor.Bottom, V(0, 10), V(70, 18), Palette.Cream);
+    }
+
+    /// <summary>The guide opened from the pause dialog, drawn over it; one page of key lines per task.</summary>
+    private static void BuildPauseGuide(UIScript ctl, Transform canvas)
+    {
+        ctl.dia_guide = Dialog(canvas, "GuideDialog", "HOW TO PLAY", V(820, 600), Palette.Leaf);
+        var card = CardOf(ctl.dia_guide);
+        ctl.guideHeading = UiKit.Label(card, "Task", "", 32f, Anchor.Top, V(0, -76), V(740, 44), Palette.Wood, bold: true);
+        ctl.guideObjective = UiKit.Label(card, "Objective", "", 22f, Anchor.Top, V(0, -148), V(740, 96), Palette.Ink, align: TextAnchor.UpperCenter);
+        var tasks = Enum.GetValues<LevelTask>();
+        ctl.guideTaskPages = new GameObject[tasks.Length];
+        foreach (var task in tasks)
+        {
+            // Up to five lines of 60 units, from the top of the page.
+            var page = UiKit.Node(card, "Keys" + task, Anchor.Top, V(0, -362), V(740, 300), active: false);
+            var lines = LevelContent.GuideLines(task);
+            for (int i = 0; i < lines.Length; i++)
+            {
+                float y = 120f - i * 60f;
+                UiKit.Icon(page.Transform, "Icon" + i, lines[i].Icon, Anchor.Left, V(34, y), V(40, 40), Palette.Wood);
+                // The lines name keys as "{Action}": the label shows the keys bound now.
+                KeyLabel.On(UiKit.Label(page.Transform, "Line" + i, "", 20f, Anchor.Left, V(400, y), V(660, 56), Palette.Ink, align: TextAnchor.MiddleLeft), lines[i].Text);
+            }
+            ctl.guideTaskPages[(int)task] = page;
+        }
+        var close = UiKit.Keyed(UiKit.Button(card, "BtnClose", "BACK", Anchor.Bottom, V(0, 50), V(220, 68), Palette.Leaf, ctl.Guide_Close), KeyAction.Confirm);
+        BackLayer.On(ctl.dia_guide, close);
     }
 
     private static Text CoinLine(Transform card, string name, Vector2 pos)

@@ -50,6 +50,44 @@ public static class LevelContent
         return texts;
     }
 
+    /// <summary>
+    /// The guide's lines for a task, each with its picture: how to drive, how to work the machine with
+    /// its keys, how the level is won, and the view and pause keys.
+    /// </summary>
+    public static (string Icon, string Text)[] GuideLines(LevelTask task)
+    {
+        string couple = K(KeyAction.Couple);
+        string lower = K(KeyAction.LowerRaise);
+        string machine = task switch
+        {
+            LevelTask.Ploughing => "plough",
+            LevelTask.Seeding => "seeder",
+            LevelTask.Spraying => "sprayer",
+            _ => "",
+        };
+        var lines = new List<(string, string)> { ("steering", GuidePages[0]) };
+        switch (task)
+        {
+            case LevelTask.Harvesting:
+                lines.Add(("arrow-down", $"Press LOWER ({lower}) to lower the header and cut; {lower} raises it again for the road."));
+                lines.Add(("field", FieldLine));
+                break;
+            case LevelTask.Transport:
+                lines.Add(("trailer", "Drive up to each bale to load it onto the trailer; then the arrows lead to the market."));
+                lines.Add(("water", "Keep out of the river and the pond: a tractor in the water is lost."));
+                break;
+            default:
+                lines.Add(("hitch", $"Drive up to the {machine} in the yard and press ATTACH ({couple}) to hitch it."));
+                lines.Add(("arrow-down", $"Press LOWER ({lower}) to lower the {machine} and work; {lower} raises it for the road."));
+                lines.Add(("field", FieldLine));
+                break;
+        }
+        lines.Add(("camera", $"{K(KeyAction.CameraView)} changes the view; {K(KeyAction.Pause)} pauses the game."));
+        return [.. lines];
+    }
+
+    private const string FieldLine = "Drive over the whole field. The bar shows how much is done; 80 % wins the level.";
+
     /// <summary>The pages of the first level's guide, and what each one teaches; "{Action}" stands for the key bound to it.</summary>
     public static readonly string[] GuidePages =
     [
@@ -58,7 +96,7 @@ public static class LevelContent
             + " drives, BRAKE or " + K(KeyAction.Brake) + " stops, " + K(KeyAction.Reverse) + " reverses.",
         "Drive up to the plough and press ATTACH (" + K(KeyAction.Couple) + ") to hitch it to your tractor.",
         "Press the LOWER button (" + K(KeyAction.LowerRaise) + ") to lower the plough and get to work; " + K(KeyAction.LowerRaise) + " raises it again for the road.",
-        "Drive over the whole field. The bar shows how much is done; 80 % wins the level.",
+        FieldLine,
     ];
 
     private static string K(KeyAction action) => KeyLabel.Of(action);

@@ -184,8 +184,11 @@ public static class VehicleBuilder
         camera.FollowDistance = HarvestorMachine.ChaseDistance;
         camera.FollowHeight = HarvestorMachine.ChaseHeight;
         camera.LookOffset = HarvestorMachine.ChaseLookOffset;
-        camera.CabOffset = new Vector3(0f, -h + 4.1f, 2.0f);
-        SceneBits.Node(harvester.Transform, CabCamera.CabObject, new Vector3(0f, -h + 3.7f, 1.9f));
+        // Both cab views see from just behind the cab's front glass: further back the roof's underside fills the top
+        // of the picture, and the eye looks over the header's reel, which stays below the picture even nose-down.
+        camera.CabOffset = new Vector3(0f, -h + 4.25f, 2.6f);
+        camera.CabPitch = 4f;
+        SceneBits.Node(harvester.Transform, CabCamera.CabObject, camera.CabOffset - new Vector3(0f, 0.55f, 0.25f));
         var exhaust = SceneBits.Node(look.Transform, "Exhaust", new Vector3(-0.9f, -h + 4.9f, -1.8f));
         AddEngine(harvester, vehicle, exhaust);
         var big = VehicleLooks.WheelMesh(2.0f, 0.7f, "#F0C419");

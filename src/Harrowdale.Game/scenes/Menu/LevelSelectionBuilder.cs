@@ -44,6 +44,8 @@ internal static class LevelSelectionBuilder
         levels.panels = new GameObject[LevelNumbering.ModeCount];
         levels.Buttons = new GameObject[count];
         levels.rewardedBtns = new GameObject[count];
+        levels.wonMarks = new GameObject[count];
+        levels.taskFaces = new GameObject[count];
         var markers = new GameObject[LevelNumbering.ModeCount][];
         var icons = new GameObject[LevelNumbering.ModeCount][];
         for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
@@ -87,6 +89,10 @@ internal static class LevelSelectionBuilder
         viewport.AddComponent<RectMask>();
 
         var content = RectTransform.Of(UiKit.Node(viewport.Transform, "Content", Anchor.Left, V(cardsWidth / 2f, 0), V(cardsWidth, 340)));
+        levels.modeProgress = new Text[LevelNumbering.ModeCount];
+        levels.modeNextMarks = new GameObject[LevelNumbering.ModeCount];
+        levels.modeCards = new Image[LevelNumbering.ModeCount];
+        levels.nextFrame = Palette.Leaf;
         Button? first = null;
         for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
         {
@@ -98,7 +104,9 @@ internal static class LevelSelectionBuilder
             UiKit.Icon(c, "Crop", CropIcons[mode], Anchor.Top, V(0, -90), V(110, 110), Palette.LeafDark);
             UiKit.Label(c, "Name", LevelNumbering.CropName(mode).ToUpperInvariant(), 32f, Anchor.Bottom, V(0, 92), V(200, 44), Palette.Ink);
             UiKit.Label(c, "Mode", "MODE " + (mode + 1).ToString(CultureInfo.InvariantCulture), 20f, Anchor.Bottom, V(0, 56), V(200, 30), Palette.Muted);
-            UiKit.Label(c, "Levels", "5 LEVELS", 20f, Anchor.Bottom, V(0, 26), V(200, 30), Palette.Wood);
+            levels.modeProgress[mode] = UiKit.Label(c, "Levels", "5 LEVELS", 20f, Anchor.Bottom, V(0, 26), V(200, 30), Palette.Wood, bold: true);
+            levels.modeNextMarks[mode] = NextMark(c);
+            levels.modeCards[mode] = card.GetComponent<Image>()!;
         }
 
         var track = UiKit.Panel(parent, "ModeScrollbar", Anchor.Bottom, V(0, 150), V(600, 12), new Color(0.1f, 0.07f, 0.04f, 0.3f), corner: 6f);
@@ -116,8 +124,20 @@ internal static class LevelSelectionBuilder
         scroll.Horizontal = true;
         scroll.Vertical = false;
         scroll.HorizontalScrollbar = scrollbar;
-        viewport.AddComponent<LevelsScrollbar>().sb = scrollbar;
+        var pin = viewport.AddComponent<LevelsScrollbar>();
+        pin.sb = scrollbar;
+        levels.modeListPin = pin;
         return first!;
+    }
+
+    /// <summary>The NEXT tab on the field of the crop card that holds the next level to play (the card is framed too).</summary>
+    private static GameObject NextMark(Transform card)
+    {
+        var tab = UiKit.Panel(card, "Next", Anchor.Top, V(0, -18), V(120, 36), Palette.Leaf, active: false, corner: 18f);
+        tab.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Icon(tab.Transform, "Icon", "play", Anchor.Left, V(22, 0), V(20, 20), Palette.Cream);
+        UiKit.Label(tab.Transform, "Caption", "NEXT", 20f, Anchor.Center, V(10, 0), V(80, 30), Palette.Cream, bold: true);
+        return tab;
     }
 
     private static GameObject LevelPanel(Transform parent, MissionSelection levels, MenuRefs refs, int mode, GameObject[] markers, GameObject[] icons)
@@ -145,7 +165,7 @@ internal static class LevelSelectionBuilder
         return dim;
     }
 
-    /// <summary>A level button: child 0 its selection marker, child 1 its face, child 2 its lock overlay.</summary>
+    /// <summary>A level button: child 0 its selection marker, child 1 its face, child 2 its lock overlay, child 3 its won mark.</summary>
     private static GameObject LevelButton(Transform card, MissionSelection levels, int level, int position, out GameObject lockedMarker, out GameObject lockIcon)
     {
         float x = -440 + position * 220;
@@ -162,8 +182,11 @@ internal static class LevelSelectionBuilder
 
         var face = UiKit.Node(b, "Face", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Transform;
         UiKit.Label(face, "Number", (position + 1).ToString(CultureInfo.InvariantCulture), 72f, Anchor.Top, V(0, -62), V(160, 90), Palette.Cream);
-        UiKit.Icon(face, "Task", TaskIcons[position], Anchor.Center, V(0, -18), V(56, 56), Palette.Cream);
-        UiKit.Label(face, "TaskName", TaskNames[position].ToUpperInvariant(), 22f, Anchor.Bottom, V(0, 26), V(180, 30), Palette.Cream);
+        // The task's picture and name sit where the padlock and LOCKED do: they show only once the level is open.
+        var task = UiKit.Node(face, "Task", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Transform;
+        UiKit.Icon(task, "Icon", TaskIcons[position], Anchor.Center, V(0, -18), V(56, 56), Palette.Cream);
+        UiKit.Label(task, "TaskName", TaskNames[position].ToUpperInvariant(), 22f, Anchor.Bottom, V(0, 26), V(180, 30), Palette.Cream);
+        levels.taskFaces[level] = task.GameObject;
 
         // The lock overlay doubles as the locked marker; the padlock sits on it.
         var overlay = UiKit.Panel(b, "Lock", Anchor.Stretch, Vector2.Zero, Vector2.Zero, LockShade);
@@ -173,7 +196,20 @@ internal static class LevelSelectionBuilder
         UiKit.Label(overlay.Transform, "Locked", "LOCKED", 22f, Anchor.Bottom, V(0, 26), V(180, 30), Palette.Cream, bold: true);
         lockIcon = UiKit.Icon(overlay.Transform, "Padlock", "lock", Anchor.Center, V(0, 14), V(64, 64)).GameObject;
         lockedMarker = overlay;
+        levels.wonMarks[level] = WonMark(b);
         return button.GameObject;
+    }
+
+    /// <summary>The mark of a won level: a gold star on a green disc in the card's top-left corner.</summary>
+    private static GameObject WonMark(Transform button)
+    {
+        var disc = UiKit.Panel(button, "Won", Anchor.TopLeft, V(34, -34), V(56, 56), Palette.Leaf, active: false, corner: 28f);
+        var image = disc.GetComponent<Image>()!;
+        image.OutlineWidth = 3f;
+        image.OutlineColor = Palette.Cream;
+        image.RaycastTarget = false;
+        UiKit.Icon(disc.Transform, "Star", "star-gold", Anchor.Center, Vector2.Zero, V(42, 42));
+        return disc;
     }
 
     private static GameObject RewardedButton(Transform card, MissionSelection levels, MenuRefs refs, int level, int position)
@@ -222,7 +258,8 @@ internal static class LevelSelectionBuilder
         levels.rewardedDialogue = dim;
     }
 
-    private static GameObject LoadingOverlay(Transform parent)
+    /// <summary>The screen shown while a level loads.</summary>
+    public static GameObject LoadingOverlay(Transform parent)
     {
         var overlay = UiKit.Panel(parent, "LoadingUI", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.LeafDark, active: false);
         UiKit.Icon(overlay.Transform, "Tractor", "tractor", Anchor.Center, V(0, 50), V(140, 140));

@@ -42,6 +42,13 @@ internal static class MainMenuBuilder
         busy.Idle = "PLAY";
         play.OnClick.AddListener(busy.Begin);
 
+        // Continue: straight into the next level to play, above PLAY (which goes through the garage and the list).
+        var next = UiKit.Button(t, "BtnContinue", "", Anchor.Bottom, V(0, 355), V(300, 84), Palette.SunDark, menu.Continue);
+        UiKit.Icon(next.Transform, "Icon", "arrow-right", Anchor.Left, V(44, 0), V(36, 36), Palette.Cream);
+        UiKit.Label(next.Transform, "Label", "CONTINUE", 28f, Anchor.Center, V(22, 13), V(210, 38), Palette.White, bold: true).Wrap = false;
+        menu.continueDetail = UiKit.Label(next.Transform, "Level", "WHEAT LEVEL 1", 18f, Anchor.Center, V(22, -19), V(210, 26), Palette.Cream);
+        menu.continueDetail.Wrap = false;
+
         // Round buttons along the bottom: settings and the three links on the left, exit on the right.
         RoundButton(t, "BtnSettings", "gear", "Settings", Anchor.BottomLeft, V(80, 80), menu.Settings);
         RoundButton(t, "BtnRateUs", "star", "Rate us", Anchor.BottomLeft, V(200, 80), menu.RateUs);
@@ -53,6 +60,7 @@ internal static class MainMenuBuilder
         menu.settingsPanel = Settings(t, menu);
         menu.quitPanel = QuitDialog(t, menu);
         menu.privacyPanel = PrivacyDialog(t, menu);
+        menu.loadingUI = LevelSelectionBuilder.LoadingOverlay(t);
         refs.PrivacyPanel = menu.privacyPanel;
         refs.MainMenuPanel = panel;
         refs.MainMenu = menu;
