@@ -9,6 +9,7 @@ using Harrowdale.Engine.UI;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Platform.Sound;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.Platform.Keys;
 
 namespace Harrowdale.Game.Level;
 
@@ -85,10 +86,20 @@ public sealed partial class UIScript
         string text = message;
         var stages = Stages(text);
         double start = Time.GameTimeAsDouble;
+        int startFrame = Time.FrameCount;
+        var keys = Services.Get<KeyBindings>();
         int typed = 0;
         while (typed < message.Length)
         {
             if (!ReferenceEquals(text, message)) stages = Stages(text = message);
+            // The confirm key or a click while the text types shows it all at once (not the key that opened it).
+            // A click counts on its release, after the UI has seen it, so it never presses OK as well.
+            if (Time.FrameCount > startFrame && text.Length > 0 && (keys.Down(KeyAction.Confirm) || Input.GetMouseButtonUp(0)))
+            {
+                SetText(textComp, stages[^1]);
+                SetInteractable(btn_okay, true);
+                yield break;
+            }
             double elapsed = Time.GameTimeAsDouble - start;
             int due = letterPause <= 0f ? text.Length : (int)Math.Min(text.Length, Math.Floor(elapsed / letterPause + 1e-6) + 1);
             if (due > typed)

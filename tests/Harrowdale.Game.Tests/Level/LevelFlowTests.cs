@@ -35,6 +35,38 @@ public class LevelFlowTests
         Assert.True(GamePlayFixture.Button(ui.btn_okay).Interactable);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Enter_or_a_click_while_the_objective_types_shows_it_all_and_frees_OK_without_pressing_it(bool click)
+    {
+        using var f = GamePlayFixture.Open(6).ToObjective();
+        var ui = f.Ui;
+        var input = new InputScript(f.Host);
+        f.Host.Step(3);
+        Assert.NotEqual(ui.message, ui.textComp.Value);
+        var ok = GamePlayFixture.Button(ui.btn_okay);
+        Assert.False(ok.Interactable);
+
+        if (click)
+        {
+            var centre = RectTransform.Of(ui.btn_okay).ScreenRect.Center;
+            input.Click(centre.X, centre.Y);
+        }
+        else
+        {
+            input.Tap(Key.Enter);
+        }
+        Assert.Equal(ui.message, ui.textComp.Value);
+        Assert.True(ok.Interactable);
+        f.Host.Step(2);
+        Assert.True(ui.objective.ActiveSelf, "the same press does not also close the objective");
+
+        input.Tap(Key.Enter);
+        f.Host.Step();
+        Assert.False(ui.objective.ActiveSelf);
+    }
+
     [Fact]
     public void An_intro_skipped_before_the_first_frame_still_types_the_objective_and_frees_OK()
     {
