@@ -126,6 +126,7 @@ internal static class LevelBench
                 textures.EndFrame();
                 Raylib.EndDrawing();
             }
+            int redraws = scene.StillShadowRedraws;
             for (int r = 0; r < Rounds; r++)
             {
                 app.Measure(AppFrame, frames, () => scene.Counts);
@@ -134,7 +135,7 @@ internal static class LevelBench
             string tag = string.Create(CultureInfo.InvariantCulture, $"levels.L{level}.{Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
             var a = app.Counts;
             var b = bareSide.Counts;
-            Program.Note($"{tag}: {driver.Activity}, {host.ManualClock.Now - drivingFrom:0} s of play measured; app {a.DrawCalls:0} draw calls, {a.ProgramBinds:0} program binds, {a.TextureBinds:0} texture binds, {a.Triangles:0} triangles a frame; bare {b.DrawCalls:0}, {b.ProgramBinds:0}, {b.TextureBinds:0}, {b.Triangles:0}");
+            Program.Note($"{tag}: {driver.Activity}, {host.ManualClock.Now - drivingFrom:0} s of play measured; app {a.DrawCalls:0} draw calls, {a.ProgramBinds:0} program binds, {a.TextureBinds:0} texture binds, {a.Triangles:0} triangles a frame; bare {b.DrawCalls:0}, {b.ProgramBinds:0}, {b.TextureBinds:0}, {b.Triangles:0}; the still casters' shadow map drawn {scene.StillShadowRedraws - redraws} times (wholly or in part) in {Rounds * (frames + WarmUp)} frames, {scene.Movers} renderers cast flattened shadows");
             Program.Report($"{tag}.app_fps", app.Fps, "fps");
             Program.Report($"{tag}.app_worst", app.Worst, "ms");
             Program.Report($"{tag}.app_p99", app.Percentile(0.99), "ms");

@@ -16,6 +16,8 @@ internal sealed class RenderBatch
     private Vector4[] spheres = new Vector4[4]; // world bounding sphere of each member: centre and radius
     private Matrix4x4[] visible = new Matrix4x4[4];
     private Matrix4x4[] visibleLow = new Matrix4x4[4];
+    private bool[] moving = new bool[4];
+    private Matrix4x4[] split = new Matrix4x4[4];
     private int boundsVersion = int.MinValue;
 
     public RenderBatch(Mesh mesh, int subMesh, Material material)
@@ -36,6 +38,18 @@ internal sealed class RenderBatch
     /// <summary>Whether any member casts shadows.</summary>
     public bool CastShadows { get; private set; }
 
+    /// <summary>Members that have moved since they were first drawn (see <see cref="MoverLog"/>).</summary>
+    public int MoverCount { get; private set; }
+
+    /// <summary>Bumped when the still members' shadow may have changed: one of them moved, or the mesh was edited.</summary>
+    public int StillChanges { get; private set; }
+
+    /// <summary>Each member's world bounding sphere: centre and radius.</summary>
+    public ReadOnlySpan<Vector4> Spheres => spheres.AsSpan(0, Count);
+
+    /// <summary>Whether each member has moved since it was first drawn.</summary>
+    public ReadOnlySpan<bool> MovingMembers => moving.AsSpan(0, Count);
+
     public ReadOnlySpan<Matrix4x4> Transforms => transforms.AsSpan(0, Count);
 
     /// <summary>The backing array (length at least <see cref="Count"/>) for the instanced draw call.</summary>
@@ -47,6 +61,7 @@ internal sealed class RenderBatch
     {
         Array.Clear(members, 0, Count);
         Count = 0;
+        MoverCount = 0;
         CastShadows = false;
     }
 
@@ -61,7 +76,10 @@ internal sealed class RenderBatch
             Array.Resize(ref spheres, n);
             Array.Resize(ref visible, n);
             Array.Resize(ref visibleLow, n);
+            Array.Resize(ref moving, n);
+            Array.Resize(ref split, n);
         }
+        moving[Count] = false;
         members[Count] = r;
         versions[Count] = int.MinValue;
         CastShadows |= r.CastShadows;
@@ -121,6 +139,26 @@ internal sealed class RenderBatch
         lowCount = l;
     }
 
+    /// <summary>
+    /// The matrices of the still members (or of the movers) whose bounds, grown by
+    /// <paramref name="grow"/> times their radius, touch <paramref name="frustum"/> (a buffer reused from frame to frame).
+    /// </summary>
+    public Matrix4x4[] Split(bool movers, in Frustum frustum, float grow, out int count)
+    {
+        int n = 0;
+        if (movers ? MoverCount > 0 : MoverCount < Count)
+        {
+            for (int i = 0; i < Count; i++)
+            {
+                if (moving[i] != movers) continue;
+                var s = spheres[i];
+                if (frustum.Intersects(new Vector3(s.X, s.Y, s.Z), s.W * grow)) split[n++] = transforms[i];
+            }
+        }
+        count = n;
+        return split;
+    }
+
     private static Vector4 Sphere(in Matrix4x4 world, Vector3 center, float radius)
     {
         var c = Vector3.Transform(center, world);
@@ -132,7 +170,7 @@ internal sealed class RenderBatch
     }
 
     /// <summary>Recomputes the matrices of members that moved; returns how many did.</summary>
-    internal int Refresh()
+    internal int Refresh(MoverLog movers)
     {
         int moved = 0;
         bool shadows = false;
@@ -141,6 +179,7 @@ internal sealed class RenderBatch
         boundsVersion = Mesh.Version;
         var bounds = Mesh.Bounds;
         float meshRadius = bounds.Extents.Length();
+        if (meshChanged) StillChanges++;
         for (int i = 0; i < Count; i++)
         {
             var r = members[i];
@@ -153,6 +192,12 @@ internal sealed class RenderBatch
             transforms[i] = Matrix4x4.Transpose(world);
             spheres[i] = Sphere(world, bounds.Center, meshRadius);
             moved++;
+            if (!moving[i] && movers.Moving(r, v))
+            {
+                moving[i] = true;
+                MoverCount++;
+                StillChanges++;
+            }
         }
         if (moved > 0)
         {

@@ -17,6 +17,9 @@ internal sealed class RenderBatcher
 
     public IReadOnlyList<RenderBatch> Batches => batches;
 
+    /// <summary>Which renderers have moved since they were first drawn.</summary>
+    public MoverLog Movers { get; } = new();
+
     /// <summary>How many times the grouping was rebuilt (tests and the benchmark watch it).</summary>
     public int Rebuilds { get; private set; }
 
@@ -33,7 +36,7 @@ internal sealed class RenderBatcher
             var b = batches[i];
             // A mesh that was edited into another number of submeshes needs new groups.
             if (b.SubMesh == 0 && subMeshCounts.TryGetValue(b.Mesh, out int n) && n != b.Mesh.SubMeshCount) forceRebuild = true;
-            b.Refresh();
+            b.Refresh(Movers);
         }
     }
 
@@ -62,6 +65,8 @@ internal sealed class RenderBatcher
                 batch.Add(r);
             }
         }
+
+        Movers.Prune(batches);
 
         // Forget groups nobody uses any more so old scenes' meshes can be collected.
         if (lookup.Count > batches.Count * 2 + 16)

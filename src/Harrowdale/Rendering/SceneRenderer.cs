@@ -18,8 +18,12 @@ namespace Harrowdale.App.Rendering;
 /// </summary>
 internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 {
-    private const int ShadowMapSize = 1024;
+    // The map covers every still caster in the scene at once; 4096 texels keep about 13 cm of ground
+    // per texel over a level's 520 m (64 MB of depth).
+    private const int ShadowMapSize = 4096;
     private const int DrawQuads = 0x0007;
+    // The ground plane movers' shadows fall on: just over the yard's gravel and the tracks.
+    private const float FlatShadowPlane = 0.045f;
     private const int ShadowMapSlot = 10; // a material map slot Raylib binds for us on each draw
 
     private readonly RenderBatcher batcher = new();
@@ -31,11 +35,20 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 
     // Surface shaders by [shadowed, unlit].
     private readonly LitShader[,] surfaces = new LitShader[2, 2];
-    private Shader depth, particles, sky, sun;
+    private Shader depth, particles, sky, sun, flatShadow;
     private const int SkyColumns = 32, SkyRows = 48;
-    private RlMaterial litMaterial, depthMaterial, particleMaterial, skyMaterial;
+    private RlMaterial litMaterial, depthMaterial, particleMaterial, skyMaterial, flatShadowMaterial;
     private RlMesh particleQuad, skyGrid;
     private RenderTexture2D shadowTarget;
+    // What the shadow map was last drawn for: the sun, the groups and their still members.
+    private bool stillValid;
+    private Vector3 stillSunDir;
+    private int stillRebuilds = -1, stillChangeSum = -1, stillStamp;
+    private readonly Dictionary<RenderBatch, StillShot> stillDrawn = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<StillShot> spareShots = new();
+    private Box2 dirty;
+    private float shadowBias;
+    private int locFlatSunDir, locFlatPlaneY, locFlatLightVp, locFlatBias, locFlatTint;
     private bool loaded;
     private const long SoftwareViewPixels = 1280 * 720;
     private bool software;
@@ -59,6 +72,20 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 
     /// <summary>What last frame asked of the driver (the benchmarks report it).</summary>
     public DrawCounts Counts => counts;
+
+    /// <summary>How many times the still casters' shadow map was drawn, wholly or in part (the benchmark reports it).</summary>
+    public int StillShadowRedraws { get; private set; }
+
+    /// <summary>How many renderers cast their shadow as movers.</summary>
+    public int Movers
+    {
+        get
+        {
+            int n = 0;
+            foreach (var b in batcher.Batches) n += IsCaster(b) ? b.MoverCount : 0;
+            return n;
+        }
+    }
 
     /// <summary>Draw calls issued last frame.</summary>
     public int DrawCalls => counts.DrawCalls;
@@ -97,6 +124,15 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         locSunDir = Raylib.GetShaderLocation(sun, "sunDir");
         locSunColor = Raylib.GetShaderLocation(sun, "sunColor");
 
+        flatShadow = Raylib.LoadShaderFromMemory(SceneShaders.FlatShadowVertex, SceneShaders.FlatShadowFragment);
+        flatShadow.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(flatShadow, "instanceTransform");
+        flatShadow.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = Raylib.GetShaderLocation(flatShadow, "shadowMap");
+        locFlatSunDir = Raylib.GetShaderLocation(flatShadow, "sunDir");
+        locFlatPlaneY = Raylib.GetShaderLocation(flatShadow, "planeY");
+        locFlatLightVp = Raylib.GetShaderLocation(flatShadow, "lightViewProj");
+        locFlatBias = Raylib.GetShaderLocation(flatShadow, "shadowBias");
+        locFlatTint = Raylib.GetShaderLocation(flatShadow, "shadowTint");
+
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = surfaces[0, 0].Shader;
         depthMaterial = Raylib.LoadMaterialDefault();
@@ -105,11 +141,16 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         particleMaterial.Shader = particles;
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = sky;
+        flatShadowMaterial = Raylib.LoadMaterialDefault();
+        flatShadowMaterial.Shader = flatShadow;
 
         software = SoftwareRenderer.IsActive(out _);
         particleQuad = MakeQuad();
         skyGrid = MakeSkyGrid();
         shadowTarget = LoadShadowTarget(ShadowMapSize);
+        if (shadowTarget.Id != 0) flatShadowMaterial.Maps[ShadowMapSlot].Texture = shadowTarget.Depth;
+        int stencil = GlStencil.WindowStencilBits();
+        if (stencil == 0) Harrowdale.Engine.Log.Warning("The window has no stencil buffer; where moving things' shadows overlap they darken twice");
         loaded = true;
     }
 
@@ -259,6 +300,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         {
             bool transparentPass = pass == 1;
             // The sky fills what the opaque surfaces left, before anything see-through is blended over it.
+            if (transparentPass) DrawMoverShadows();
             if (transparentPass && cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect);
             if (transparentPass) Rlgl.DisableDepthMask();
             // Solid groups go from the smallest things to the largest (the ground and hills last): what stands
@@ -303,13 +345,6 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         return drawOrder;
     }
 
-    private void PrepareShadows(EngineCamera cam, int height)
-    {
-        // An orthographic camera is a map seen from above: shadows would cost a whole pass and show little.
-        shadowsThisFrame = RenderSettings.Shadows && shadowTarget.Id != 0 && sunColor != Vector3.Zero && !cam.Orthographic;
-        if (shadowsThisFrame) RenderShadowMap(cam, height);
-    }
-
     private static void BeginScene(Matrix4x4 proj, Matrix4x4 view)
     {
         // BeginMode3D saves the 2D projection and turns depth testing on; the matrices are then ours.
@@ -327,8 +362,16 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         // The unshadowed variants draw see-through surfaces even when the sun casts shadows.
         for (int v = 0; v <= shadowed; v++)
         {
-            surfaces[v, 0].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset);
-            surfaces[v, 1].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset);
+            surfaces[v, 0].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset, shadowBias);
+            surfaces[v, 1].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset, shadowBias);
+        }
+        if (shadowed == 1)
+        {
+            Raylib.SetShaderValue(flatShadow, locFlatSunDir, sunDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(flatShadow, locFlatPlaneY, FlatShadowPlane, ShaderUniformDataType.Float);
+            Raylib.SetShaderValueMatrix(flatShadow, locFlatLightVp, lightViewProj);
+            Raylib.SetShaderValue(flatShadow, locFlatBias, shadowBias, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(flatShadow, locFlatTint, FlatShadowTint(), ShaderUniformDataType.Vec3);
         }
 
         Raylib.SetShaderValue(particles, locPSunColor, sunColor, ShaderUniformDataType.Vec3);
@@ -396,46 +439,247 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         }
     }
 
-    private void RenderShadowMap(EngineCamera cam, int height)
+    private void PrepareShadows(EngineCamera cam, int height)
     {
-        float dist = Math.Max(5f, RenderSettings.ShadowDistance);
-        Vector3 forward = cam.Transform.Forward;
-        Vector3 focus = cam.Transform.Position + forward * (dist * 0.45f);
-        float half = dist * 0.6f;
-        float range = dist * 3f;
+        // An orthographic camera is a map seen from above: shadows would cost a whole pass and show little.
+        shadowsThisFrame = RenderSettings.Shadows && shadowTarget.Id != 0 && sunColor != Vector3.Zero && !cam.Orthographic;
+        if (shadowsThisFrame) UpdateStillShadow();
+    }
 
-        // Light space turned to look along the sun; snapping the centre to whole texels stops shimmer as the camera moves.
-        Vector3 up = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        Matrix4x4 rot = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, sunDir, up);
-        Vector3 c = Vector3.Transform(focus, rot);
-        float texel = half * 2f / ShadowMapSize;
-        shadowOffset = texel * 3f;
-        c.X = MathF.Round(c.X / texel) * texel;
-        c.Y = MathF.Round(c.Y / texel) * texel;
-        Matrix4x4 engineView = rot * Matrix4x4.CreateTranslation(-c.X, -c.Y, -(c.Z - range * 0.5f));
-        Matrix4x4 view = GlMatrices.View(engineView);
-        Matrix4x4 proj = GlMatrices.Orthographic(half, half, 0.1f, range);
-        lightViewProj = proj * view;
+    private static bool IsCaster(RenderBatch b) => b.CastShadows && !b.Material.Transparent && !b.Material.Unlit;
 
-        // Casters outside the sun's box would be clipped away anyway: they are left out before the vertex stage.
-        var box = Frustum.FromViewProjection(lightViewProj);
-        Raylib.BeginTextureMode(shadowTarget);
-        Raylib.ClearBackground(Color.White);
-        BeginScene(proj, view);
-        // Small things far from the camera cast the shadow of their simpler stand-in, as they are drawn.
-        var scale = DetailScale.Perspective(cam.Transform.Position, cam.FieldOfView, height);
+    /// <summary>
+    /// The shadow map holds the still casters of the whole scene, seen along the sun, and is drawn when the
+    /// scene's casters are first seen and again only where one of them changed (moved for the first time,
+    /// came or went), or wholly when the sun turns: a software renderer pays dearly for a depth texture
+    /// written and sampled in the same frame. Movers cast flattened shadows instead (DrawMoverShadows).
+    /// </summary>
+    private void UpdateStillShadow()
+    {
         var list = batcher.Batches;
+        int changes = 0;
+        for (int i = 0; i < list.Count; i++) changes += list[i].StillChanges;
+        bool full = !stillValid || sunDir != stillSunDir;
+        if (!full && stillRebuilds == batcher.Rebuilds && stillChangeSum == changes) return;
+        stillRebuilds = batcher.Rebuilds;
+        stillChangeSum = changes;
+        if (!full)
+        {
+            dirty = Box2.Empty;
+            stillStamp++;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (!IsCaster(b)) continue;
+                if (!stillDrawn.TryGetValue(b, out var shot)) shot = null;
+                DiffStill(b, shot);
+                if (shot is not null) shot.Stamp = stillStamp;
+            }
+            foreach (var shot in stillDrawn.Values)
+            {
+                if (shot.Stamp == stillStamp) continue;
+                for (int j = 0; j < shot.Count; j++) dirty = dirty.Grow(MapBox(shot.Spheres[j]));
+            }
+            if (dirty.IsEmpty)
+            {
+                Snapshot(list);
+                return;
+            }
+            // Something new outside the map, or changes all over it: everything afresh.
+            full = dirty.Min.X < -1f || dirty.Min.Y < -1f || dirty.Max.X > 1f || dirty.Max.Y > 1f || dirty.Area > 1.6f;
+        }
+        if (full) FitStillShadow(list);
+        DrawStillShadow(list, full ? Box2.All : dirty);
+        Snapshot(list);
+        StillShadowRedraws++;
+    }
+
+    // Marks where the still members now differ from those last drawn: members keep their order, so a
+    // walk along both lists finds the ones that came, went or moved.
+    private void DiffStill(RenderBatch b, StillShot? shot)
+    {
+        var spheres = b.Spheres;
+        var moving = b.MovingMembers;
+        int i = 0, n = shot?.Count ?? 0;
+        for (int j = 0; j < spheres.Length; j++)
+        {
+            if (moving[j]) continue;
+            var s = spheres[j];
+            if (i < n && shot!.Spheres[i] == s)
+            {
+                i++;
+                continue;
+            }
+            if (i + 1 < n && shot!.Spheres[i + 1] == s)
+            {
+                dirty = dirty.Grow(MapBox(shot.Spheres[i]));
+                i += 2;
+                continue;
+            }
+            dirty = dirty.Grow(MapBox(s));
+        }
+        for (; i < n; i++) dirty = dirty.Grow(MapBox(shot!.Spheres[i]));
+    }
+
+    private void Snapshot(IReadOnlyList<RenderBatch> list)
+    {
+        foreach (var old in stillDrawn.Values) spareShots.Push(old);
+        stillDrawn.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.CastShadows || b.Material.Transparent || b.Material.Unlit) continue;
-            if (!Gather(b, box, scale, out var parts)) continue;
+            if (!IsCaster(b)) continue;
+            var shot = spareShots.Count > 0 ? spareShots.Pop() : new StillShot();
+            shot.Take(b);
+            stillDrawn[b] = shot;
+        }
+        foreach (var shot in stillDrawn.Values) shot.Stamp = stillStamp;
+    }
+
+    /// <summary>Where a sphere lands in the map's device coordinates (-1..1 across the map).</summary>
+    private Box2 MapBox(Vector4 s)
+    {
+        var m = lightViewProj;
+        var c = new Vector3(s.X, s.Y, s.Z);
+        float x = m.M11 * c.X + m.M12 * c.Y + m.M13 * c.Z + m.M14;
+        float y = m.M21 * c.X + m.M22 * c.Y + m.M23 * c.Z + m.M24;
+        float rx = s.W * new Vector3(m.M11, m.M12, m.M13).Length(), ry = s.W * new Vector3(m.M21, m.M22, m.M23).Length();
+        return new Box2(new Vector2(x - rx, y - ry), new Vector2(x + rx, y + ry));
+    }
+
+    /// <summary>
+    /// The map's projection: a point goes along the sun's ray to where it meets the ground (y = 0), and
+    /// that spot, within the box round all still casters, is its place in the map; its depth is its height
+    /// (the highest caster on a ray is nearest the sun). Every texel then covers the same patch of ground.
+    /// </summary>
+    private void FitStillShadow(IReadOnlyList<RenderBatch> list)
+    {
+        float sx = -sunDir.X / sunDir.Y, sz = -sunDir.Z / sunDir.Y; // ground spot = (x + y sx, z + y sz)
+        float spread = 1f + MathF.Sqrt(sx * sx + sz * sz);
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        float top = 1f, bottom = -1f;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!IsCaster(b)) continue;
+            var spheres = b.Spheres;
+            var moving = b.MovingMembers;
+            for (int j = 0; j < spheres.Length; j++)
+            {
+                if (moving[j]) continue;
+                var s = spheres[j];
+                float gx = s.X + s.Y * sx, gz = s.Z + s.Y * sz, r = s.W * spread;
+                minX = MathF.Min(minX, gx - r);
+                maxX = MathF.Max(maxX, gx + r);
+                minZ = MathF.Min(minZ, gz - r);
+                maxZ = MathF.Max(maxZ, gz + r);
+                top = MathF.Max(top, s.Y + s.W);
+                bottom = MathF.Min(bottom, s.Y - s.W);
+            }
+        }
+        if (minX > maxX) (minX, maxX, minZ, maxZ) = (-1f, 1f, -1f, 1f);
+        // A margin of a tenth round the casters, so a caster a little beyond them changes only its corner.
+        float mx = (maxX - minX) * 0.05f + 1f, mz = (maxZ - minZ) * 0.05f + 1f;
+        minX -= mx; maxX += mx; minZ -= mz; maxZ += mz;
+        top += 1f;
+        bottom -= 1f;
+        float ax = 2f / (maxX - minX), az = 2f / (maxZ - minZ), ay = 2f / (top - bottom);
+        var m = Matrix4x4.Identity;
+        m.M11 = ax; m.M12 = ax * sx; m.M13 = 0f; m.M14 = -1f - ax * minX;
+        m.M21 = 0f; m.M22 = az * sz; m.M23 = az; m.M24 = -1f - az * minZ;
+        m.M31 = 0f; m.M32 = -ay; m.M33 = 0f; m.M34 = ay * top - 1f;
+        lightViewProj = m;
+        stillSunDir = sunDir;
+        stillValid = true;
+        float texel = MathF.Max(maxX - minX, maxZ - minZ) / ShadowMapSize;
+        shadowOffset = texel * 2.5f;
+        // About a fifth of a metre of height, as a share of the map's depth range.
+        shadowBias = 0.2f / (top - bottom);
+    }
+
+    /// <summary>Draws the still casters' depth into the part of the map inside <paramref name="region"/> (device coordinates).</summary>
+    private void DrawStillShadow(IReadOnlyList<RenderBatch> list, Box2 region)
+    {
+        int x0 = 0, y0 = 0, x1 = ShadowMapSize, y1 = ShadowMapSize;
+        if (!region.IsAll)
+        {
+            // Whole texels, a couple beyond the region, so the lookups' blend at its edge reads fresh texels.
+            x0 = Math.Max(0, (int)MathF.Floor((region.Min.X + 1f) * 0.5f * ShadowMapSize) - 2);
+            y0 = Math.Max(0, (int)MathF.Floor((region.Min.Y + 1f) * 0.5f * ShadowMapSize) - 2);
+            x1 = Math.Min(ShadowMapSize, (int)MathF.Ceiling((region.Max.X + 1f) * 0.5f * ShadowMapSize) + 2);
+            y1 = Math.Min(ShadowMapSize, (int)MathF.Ceiling((region.Max.Y + 1f) * 0.5f * ShadowMapSize) + 2);
+        }
+        // Casters are culled against the redrawn part only.
+        float l = x0 * 2f / ShadowMapSize - 1f, r = x1 * 2f / ShadowMapSize - 1f, b0 = y0 * 2f / ShadowMapSize - 1f, t = y1 * 2f / ShadowMapSize - 1f;
+        var part = Matrix4x4.Identity;
+        part.M11 = 2f / (r - l); part.M14 = -(r + l) / (r - l);
+        part.M22 = 2f / (t - b0); part.M24 = -(t + b0) / (t - b0);
+        var box = Frustum.FromViewProjection(part * lightViewProj);
+
+        Raylib.BeginTextureMode(shadowTarget);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+        Raylib.ClearBackground(Color.White);
+        BeginScene(lightViewProj, Matrix4x4.Identity);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!IsCaster(b)) continue;
+            var transforms = b.Split(movers: false, box, 1f, out int n);
+            if (n == 0 || !meshes.TryGet(b.Mesh, b.SubMesh, out var mesh)) continue;
             if (b.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
-            DrawParts(parts, depthMaterial);
+            Raylib.DrawMeshInstanced(mesh, depthMaterial, transforms, n);
+            counts.MeshDraw(mesh.TriangleCount, n, 1);
             if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
         Raylib.EndMode3D();
+        Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// The movers' shadows, drawn after the solid surfaces: each mover's mesh flattened along the sun onto
+    /// the ground, multiplied over it, every pixel darkened once however many triangles land on it.
+    /// </summary>
+    private void DrawMoverShadows()
+    {
+        if (!shadowsThisFrame || sunDir.Y > -0.05f) return;
+        bool begun = false;
+        var list = batcher.Batches;
+        // A shadow reaches as far from its caster as the caster is tall over the slope of the sun.
+        float reach = 1f + MathF.Sqrt(sunDir.X * sunDir.X + sunDir.Z * sunDir.Z) / -sunDir.Y;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.MoverCount == 0 || !IsCaster(b)) continue;
+            var transforms = b.Split(movers: true, frustum, reach, out int n);
+            if (n == 0 || !meshes.TryGet(b.Mesh, b.SubMesh, out var mesh)) continue;
+            if (!begun)
+            {
+                if (!GlStencil.BeginOncePerPixel()) return;
+                begun = true;
+                Rlgl.DisableDepthMask();
+                Raylib.BeginBlendMode(BlendMode.Multiplied);
+            }
+            if (b.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMeshInstanced(mesh, flatShadowMaterial, transforms, n);
+            counts.MeshDraw(mesh.TriangleCount, n, 2);
+            if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        }
+        if (!begun) return;
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        GlStencil.End();
+    }
+
+    /// <summary>How much a cast shadow leaves of sunlit flat ground's light, per channel (as the surface shader shades it).</summary>
+    private Vector3 FlatShadowTint()
+    {
+        float ndl = -sunDir.Y;
+        Vector3 sun = sunColor * Math.Clamp((ndl + 0.35f) / 1.35f, 0f, 1f);
+        Vector3 light = Rgb(RenderSettings.AmbientSkyColor) + sun;
+        Vector3 shadowed = light - sun * 0.65f;
+        return new Vector3(shadowed.X / MathF.Max(light.X, 1e-4f), shadowed.Y / MathF.Max(light.Y, 1e-4f), shadowed.Z / MathF.Max(light.Z, 1e-4f));
     }
 
     private static Vector3 SkyGroundColor() => Rgb(RenderSettings.AmbientGroundColor) * 0.9f + Rgb(RenderSettings.SkyHorizonColor) * 0.3f;
@@ -643,6 +887,26 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
+    /// <summary>A group's still members' bounds as they were when the shadow map was last drawn.</summary>
+    private sealed class StillShot
+    {
+        public Vector4[] Spheres = new Vector4[4];
+        public int Count;
+        public int Stamp;
+
+        public void Take(RenderBatch b)
+        {
+            var spheres = b.Spheres;
+            var moving = b.MovingMembers;
+            if (Spheres.Length < spheres.Length) Spheres = new Vector4[spheres.Length];
+            Count = 0;
+            for (int i = 0; i < spheres.Length; i++)
+            {
+                if (!moving[i]) Spheres[Count++] = spheres[i];
+            }
+        }
+    }
+
     /// <summary>
     /// One compiled variant of the lit shader with its uniform locations. Values are sent only when they
     /// differ from what the program already holds (uniforms persist in a program between frames).
@@ -650,11 +914,11 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     private sealed unsafe class LitShader
     {
         private readonly int locUv, locSunDir, locSunColor, locAmbSky, locAmbGround, locViewPos, locFogColor, locFogDensity;
-        private readonly int locLightVp, locShadowOffset;
+        private readonly int locLightVp, locShadowOffset, locShadowBias;
         private Vector4 uv = new(float.NaN);
         private Vector3 sunDirSent = new(float.NaN), sunColorSent = new(float.NaN), ambSkySent = new(float.NaN), ambGroundSent = new(float.NaN);
         private Vector3 eyeSent = new(float.NaN), fogColorSent = new(float.NaN);
-        private float fogSent = float.NaN, shadowOffsetSent = float.NaN;
+        private float fogSent = float.NaN, shadowOffsetSent = float.NaN, shadowBiasSent = float.NaN;
         private Matrix4x4 lightVpSent = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
 
         public LitShader(bool shadows, bool unlit)
@@ -675,14 +939,20 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             locFogDensity = Raylib.GetShaderLocation(sh, "fogDensity");
             locLightVp = Raylib.GetShaderLocation(sh, "lightViewProj");
             locShadowOffset = Raylib.GetShaderLocation(sh, "shadowOffset");
+            locShadowBias = Raylib.GetShaderLocation(sh, "shadowBias");
         }
 
         public Shader Shader { get; }
 
         public bool Shadowed { get; }
 
-        public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambSky, Vector3 ambGround, Vector3 eye, Vector3 fogColor, float fog, Matrix4x4 lightVp, float shadowOffset)
+        public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambSky, Vector3 ambGround, Vector3 eye, Vector3 fogColor, float fog, Matrix4x4 lightVp, float shadowOffset, float shadowBias)
         {
+            if (locShadowBias >= 0 && shadowBias != shadowBiasSent)
+            {
+                Raylib.SetShaderValue(Shader, locShadowBias, shadowBias, ShaderUniformDataType.Float);
+                shadowBiasSent = shadowBias;
+            }
             Send(locSunDir, sunDir, ref sunDirSent);
             Send(locSunColor, sunColor, ref sunColorSent);
             Send(locAmbSky, ambSky, ref ambSkySent);
@@ -745,6 +1015,9 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Raylib.UnloadShader(particles);
         Raylib.UnloadShader(sky);
         Raylib.UnloadShader(sun);
+        flatShadowMaterial.Maps[ShadowMapSlot].Texture = default;
+        Raylib.UnloadShader(flatShadow);
+        Raylib.MemFree(flatShadowMaterial.Maps);
 
         Raylib.MemFree(litMaterial.Maps);
         Raylib.MemFree(depthMaterial.Maps);

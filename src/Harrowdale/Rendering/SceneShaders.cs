@@ -99,11 +99,12 @@ internal static class SceneShaders
         // blended by where the point lies between them, so a shadow's edge is a smooth ramp one texel
         // wide instead of texel steps (which a face at a grazing angle to the sun would stretch into teeth).
         uniform sampler2DShadow shadowMap;
+        uniform float shadowBias;
 
         float sunVisibility(vec3 p)
         {
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            return texture(shadowMap, vec3(p.xy, p.z - 0.0015));
+            return texture(shadowMap, vec3(p.xy, p.z - shadowBias));
         }
         #endif
 
@@ -120,6 +121,47 @@ internal static class SceneShaders
             #endif
             float f2 = fogDensity * fogDensity * dot(fragView, fragView);
             finalColor = vec4(mix(fogColor, tex.rgb * fragTint.rgb * light, exp(-f2)), tex.a * fragTint.a);
+        }
+        """;
+
+    /// <summary>
+    /// The shadow of something that moves, without a shadow map: its mesh flattened along the sun onto the
+    /// ground plane and multiplied over what is drawn there, by as much as a shadow-map shadow darkens
+    /// sunlit ground (nothing where the still casters' shadow already lies).
+    /// </summary>
+    public const string FlatShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 sunDir;
+        uniform float planeY;
+        uniform mat4 lightViewProj;
+        out vec3 fragShadow;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // Along the sun's ray down to the plane; a point already below it stays where it is on the plane.
+            float t = max(world.y - planeY, 0.0) / max(-sunDir.y, 0.05);
+            vec3 onPlane = vec3(world.x, planeY, world.z) + vec3(sunDir.x, 0.0, sunDir.z) * t;
+            fragShadow = (lightViewProj * vec4(onPlane, 1.0)).xyz * 0.5 + 0.5;
+            gl_Position = mvp * vec4(onPlane, 1.0);
+        }
+        """;
+
+    public const string FlatShadowFragment = """
+        #version 330
+        in vec3 fragShadow;
+        uniform sampler2DShadow shadowMap;
+        uniform float shadowBias;
+        uniform vec3 shadowTint;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 p = fragShadow;
+            float lit = 1.0;
+            if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0) lit = texture(shadowMap, vec3(p.xy, p.z - shadowBias));
+            finalColor = vec4(mix(vec3(1.0), shadowTint, lit), 1.0);
         }
         """;
 

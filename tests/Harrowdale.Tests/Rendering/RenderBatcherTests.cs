@@ -65,11 +65,11 @@ public sealed class RenderBatcherTests
         var batcher = new RenderBatcher();
         batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
         var batch = Assert.Single(batcher.Batches);
-        Assert.Equal(0, batch.Refresh());
+        Assert.Equal(0, batch.Refresh(batcher.Movers));
 
         list[2].Transform.Position = new Vector3(0, 7, 0);
         list[2].Transform.LocalScale = new Vector3(2, 2, 2);
-        Assert.Equal(1, batch.Refresh());
+        Assert.Equal(1, batch.Refresh(batcher.Movers));
         int slot = batch.Members.IndexOf(list[2]);
         var gl = batch.Transforms[slot];
         // Column-vector layout: the translation sits in the last column.
@@ -79,10 +79,53 @@ public sealed class RenderBatcherTests
         // Moving a parent refreshes its children too.
         var parent = new GameObject("Parent");
         list[0].Transform.SetParent(parent.Transform);
-        batch.Refresh();
+        batch.Refresh(batcher.Movers);
         parent.Transform.Position = new Vector3(100, 0, 0);
-        Assert.Equal(1, batch.Refresh());
+        Assert.Equal(1, batch.Refresh(batcher.Movers));
         Assert.Equal(100f, batch.Transforms[batch.Members.IndexOf(list[0])].M14);
+    }
+
+    [Fact]
+    public void A_renderer_that_moved_once_stays_a_mover_through_regrouping_and_still_ones_stay_still()
+    {
+        // Still casters live in the rarely drawn shadow map: one that moved must leave it for good, and a
+        // regrouping (a crop switched off elsewhere) must neither forget a mover nor make still ones movers.
+        var cube = Mesh.Cube();
+        var m = new Material();
+        var list = new List<MeshRenderer>();
+        using var host = Host(() =>
+        {
+            for (int i = 0; i < 4; i++) list.Add(Add($"Box{i}", cube, m, new Vector3(i * 2, 0, 0)));
+        });
+        var batcher = new RenderBatcher();
+        batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
+        var batch = Assert.Single(batcher.Batches);
+        int changes = batch.StillChanges;
+        batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
+        Assert.Equal(0, batch.MoverCount);
+        Assert.Equal(changes, batch.StillChanges);
+
+        list[2].Transform.Position = new Vector3(0, 7, 0);
+        batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
+        Assert.Equal(1, batch.MoverCount);
+        Assert.True(batch.MovingMembers[batch.Members.IndexOf(list[2])]);
+        Assert.NotEqual(changes, batch.StillChanges);
+
+        // Regrouped: box 0 goes, the mover keeps its place among the movers though it stands still now.
+        list[0].Enabled = false;
+        int rebuilds = batcher.Rebuilds;
+        batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
+        Assert.NotEqual(rebuilds, batcher.Rebuilds);
+        Assert.Equal(3, batch.Count);
+        Assert.Equal(1, batch.MoverCount);
+        Assert.True(batch.MovingMembers[batch.Members.IndexOf(list[2])]);
+        Assert.False(batch.MovingMembers[batch.Members.IndexOf(list[3])]);
+
+        // The split hands each pass its own members.
+        var all = default(Frustum);
+        batch.Split(movers: true, all, 1f, out int movers);
+        batch.Split(movers: false, all, 1f, out int still);
+        Assert.Equal((1, 2), (movers, still));
     }
 
     [Fact]
