@@ -42,6 +42,69 @@ internal static class GlStencil
     [DllImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
     private static extern void GetInteger(int name, out int value);
 
+    [DllImport("libGL.so.1", EntryPoint = "glGenRenderbuffers")]
+    private static extern void GenRenderbuffers(int n, out uint id);
+
+    [DllImport("libGL.so.1", EntryPoint = "glDeleteRenderbuffers")]
+    private static extern void DeleteRenderbuffers(int n, in uint id);
+
+    [DllImport("libGL.so.1", EntryPoint = "glBindRenderbuffer")]
+    private static extern void BindRenderbuffer(int target, uint id);
+
+    [DllImport("libGL.so.1", EntryPoint = "glRenderbufferStorage")]
+    private static extern void RenderbufferStorage(int target, int format, int width, int height);
+
+    [DllImport("libGL.so.1", EntryPoint = "glBindFramebuffer")]
+    private static extern void BindFramebuffer(int target, uint id);
+
+    [DllImport("libGL.so.1", EntryPoint = "glFramebufferRenderbuffer")]
+    private static extern void FramebufferRenderbuffer(int target, int attachment, int renderbufferTarget, uint id);
+
+    [DllImport("libGL.so.1", EntryPoint = "glCheckFramebufferStatus")]
+    private static extern int CheckFramebufferStatus(int target);
+
+    private const int Framebuffer = 0x8D40, Renderbuffer = 0x8D41, Depth24Stencil8 = 0x88F0, DepthStencilAttachment = 0x821A, FramebufferComplete = 0x8CD5;
+
+    /// <summary>
+    /// Gives a render texture a depth buffer with stencil bits in place of Raylib's depth-only one, so the
+    /// once-per-pixel shadow pass works when the view is drawn into it. Raylib deletes the new buffer with
+    /// the texture (it deletes whatever is attached as depth). False, with the texture as it was, when
+    /// OpenGL cannot be reached or the result is incomplete.
+    /// </summary>
+    public static bool AttachDepthStencil(RenderTexture2D target)
+    {
+        if (unavailable || !OperatingSystem.IsLinux() || target.Id == 0) return false;
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            GenRenderbuffers(1, out uint buffer);
+            BindRenderbuffer(Renderbuffer, buffer);
+            RenderbufferStorage(Renderbuffer, Depth24Stencil8, target.Texture.Width, target.Texture.Height);
+            BindRenderbuffer(Renderbuffer, 0);
+            BindFramebuffer(Framebuffer, target.Id);
+            FramebufferRenderbuffer(Framebuffer, DepthStencilAttachment, Renderbuffer, buffer);
+            bool complete = CheckFramebufferStatus(Framebuffer) == FramebufferComplete;
+            if (complete)
+            {
+                // Raylib's own depth buffer is no longer attached: it would otherwise outlive the texture.
+                if (target.Depth.Id != 0) DeleteRenderbuffers(1, target.Depth.Id);
+            }
+            else
+            {
+                FramebufferRenderbuffer(Framebuffer, DepthStencilAttachment, Renderbuffer, 0);
+                FramebufferRenderbuffer(Framebuffer, 0x8D00 /* depth attachment */, Renderbuffer, target.Depth.Id);
+                DeleteRenderbuffers(1, buffer);
+            }
+            BindFramebuffer(Framebuffer, 0);
+            return complete;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+            return false;
+        }
+    }
+
     /// <summary>The window's stencil bits (0 when there are none or OpenGL cannot be asked).</summary>
     public static int WindowStencilBits()
     {

@@ -242,6 +242,8 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         if (viewTarget.Id != 0) Raylib.UnloadRenderTexture(viewTarget);
         viewTarget = Raylib.LoadRenderTexture(w, h);
         if (viewTarget.Id == 0) return false;
+        // The moving things' shadows need stencil bits wherever the view is drawn.
+        if (!GlStencil.AttachDepthStencil(viewTarget)) Harrowdale.Engine.Log.Warning("The reduced view has no stencil buffer; where moving things' shadows overlap they darken twice");
         Raylib.SetTextureFilter(viewTarget.Texture, TextureFilter.Bilinear);
         return true;
     }
