@@ -2,6 +2,7 @@ using Harrowdale.Game.Platform.Sound;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.Looks;
 using Harrowdale.Game.Scenes.Ui;
+using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Scenes;
 
@@ -36,13 +37,22 @@ public static class SharedContent
         {
             if (id != SoundId.Music) Job(() => SoundBank.Get(id));
         }
-        for (int mode = 0; mode < State.LevelNumbering.ModeCount; mode++)
+        for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
         {
             int m = mode;
             Job(() => FieldLooks.RipeField(m));
             Job(() => FieldLooks.Prepare(m));
         }
         Job(FieldLooks.PrepareMaterials);
+        Job(TerrainBuilder.Prepare);
+        Job(TownBuilder.Prepare);
+        Job(WaterBuilder.Prepare);
+        for (int i = 0; i < TractorKinds.All.Length; i++)
+        {
+            int index = i;
+            Job(() => TractorModel.Prepare(index));
+        }
+        Job(VehicleLooks.Prepare);
         foreach (string name in GameIcons.Names) Job(() => GameIcons.Get(name));
         return Task.WhenAll(jobs);
     }
