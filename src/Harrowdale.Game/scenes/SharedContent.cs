@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Harrowdale.Game.Platform.Sound;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.Looks;
@@ -8,52 +9,97 @@ namespace Harrowdale.Game.Scenes;
 
 /// <summary>
 /// Makes the content every scene shares (the synthesised sounds, the icons, the farm's textures, the
-/// fields' and vehicles' merged meshes) on background threads, started once at launch, so the first
-/// scene that wants a piece mostly finds it made instead of making it on the frame a player waits for.
-/// Each piece is kept under its own key and made exactly once whichever thread asks first; a scene
-/// asking for one still being made waits for that one only. The work is pure data: it touches no
-/// engine state, and what it makes is the same, bit for bit, as when a scene makes it itself.
+/// fields', buildings' and vehicles' merged meshes) on a few background threads, started once at
+/// launch, so the first scene that wants a piece mostly finds it made instead of making it on the frame
+/// a player waits for. Each piece is kept under its own key and made exactly once, by whichever thread
+/// asks first; a scene asking for one still being made waits for that one only, and makes one not yet
+/// begun itself. The work is pure data: it touches no engine state, and what it makes is the same, bit
+/// for bit, whichever thread makes it.
 /// </summary>
 public static class SharedContent
 {
     private static readonly Lock Gate = new();
     private static Task? preparing;
 
+    /// <summary>
+    /// The threads making content: all cores but the one loading the scene and one for the system, at
+    /// least one; past eight they mostly wait on each other.
+    /// </summary>
+    public static int Workers { get; } = Math.Clamp(Environment.ProcessorCount - 2, 1, 8);
+
     /// <summary>Starts making everything in the background, once per process; the task ends when all is made.</summary>
     public static Task Prepare()
     {
-        // Even listing the work is left to a pool thread, so the caller goes straight on.
-        lock (Gate) return preparing ??= Task.Run(Start);
+        lock (Gate) return preparing ??= Start();
+    }
+
+    /// <summary>
+    /// Every piece, in the order the gameplay scene (a run straight into a level) first wants them, so the
+    /// workers stay ahead of it; then what only the menu wants.
+    /// </summary>
+    internal static IReadOnlyList<Action> Pieces()
+    {
+        var pieces = new List<Action>
+        {
+            // The music, the longest single piece, goes first on a thread of its own (see Start).
+            static () => SoundBank.Get(SoundId.Music),
+            static () => SoundBank.Get(SoundId.TypingTick),
+            TerrainBuilder.Prepare,
+            WaterBuilder.Prepare,
+            TownBuilder.Prepare,
+            FieldLooks.PrepareMaterials,
+        };
+        for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
+        {
+            int m = mode;
+            pieces.Add(() => FieldLooks.RipeField(m));
+            pieces.Add(() => FieldLooks.Prepare(m));
+        }
+        for (int i = 0; i < TractorKinds.All.Length; i++)
+        {
+            int index = i;
+            pieces.Add(() => TractorModel.Prepare(index));
+        }
+        pieces.Add(VehicleLooks.Prepare);
+        // The vehicles' engines.
+        pieces.Add(static () => SoundBank.Get(SoundId.EngineLoop));
+        pieces.Add(static () => SoundBank.Get(SoundId.HeavyWorkEngine));
+        foreach (string name in GameIcons.Names) pieces.Add(() => GameIcons.Get(name));
+        foreach (var id in SoundBank.All)
+        {
+            if (id is not (SoundId.Music or SoundId.TypingTick or SoundId.EngineLoop or SoundId.HeavyWorkEngine)) pieces.Add(() => SoundBank.Get(id));
+        }
+        return pieces;
     }
 
     private static Task Start()
     {
-        var jobs = new List<Task>();
-        void Job(Action make) => jobs.Add(Task.Run(make));
-
-        // Longest first: the music is the largest single piece, and the splash and the menu play it.
-        Job(static () => SoundBank.Get(SoundId.Music));
-        foreach (var id in SoundBank.All)
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var queue = new ConcurrentQueue<Action>();
+        int left = Workers;
+        void Work()
         {
-            if (id != SoundId.Music) Job(() => SoundBank.Get(id));
+            // A piece that fails is left unmade: the scene that wants it makes it and meets the fault there.
+            while (queue.TryDequeue(out var piece))
+            {
+                try
+                {
+                    piece();
+                }
+                catch (Exception)
+                {
+                }
+            }
+            if (Interlocked.Decrement(ref left) == 0) done.SetResult();
         }
-        for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
+        void First()
         {
-            int m = mode;
-            Job(() => FieldLooks.RipeField(m));
-            Job(() => FieldLooks.Prepare(m));
+            // Even listing the pieces is left to a worker, so the caller goes straight on.
+            foreach (var piece in Pieces()) queue.Enqueue(piece);
+            for (int w = 1; w < Workers; w++) new Thread(Work) { IsBackground = true, Name = "Content " + w }.Start();
+            Work();
         }
-        Job(FieldLooks.PrepareMaterials);
-        Job(TerrainBuilder.Prepare);
-        Job(TownBuilder.Prepare);
-        Job(WaterBuilder.Prepare);
-        for (int i = 0; i < TractorKinds.All.Length; i++)
-        {
-            int index = i;
-            Job(() => TractorModel.Prepare(index));
-        }
-        Job(VehicleLooks.Prepare);
-        foreach (string name in GameIcons.Names) Job(() => GameIcons.Get(name));
-        return Task.WhenAll(jobs);
+        new Thread(First) { IsBackground = true, Name = "Content 0" }.Start();
+        return done.Task;
     }
 }
