@@ -76,21 +76,26 @@ public static class SharedContent
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var queue = new ConcurrentQueue<Action>();
+        var faults = new ConcurrentQueue<Exception>();
         int left = Workers;
         void Work()
         {
-            // A piece that fails is left unmade: the scene that wants it makes it and meets the fault there.
             while (queue.TryDequeue(out var piece))
             {
+                // A piece that fails is left unmade: the scene that wants it makes it and meets the fault
+                // there. The task reports it too (the tests wait for it; the app does not).
                 try
                 {
                     piece();
                 }
-                catch (Exception)
+                catch (Exception e)
                 {
+                    faults.Enqueue(e);
                 }
             }
-            if (Interlocked.Decrement(ref left) == 0) done.SetResult();
+            if (Interlocked.Decrement(ref left) != 0) return;
+            if (faults.IsEmpty) done.SetResult();
+            else done.SetException(faults);
         }
         void First()
         {
