@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Harrowdale.Game.Platform.Sound;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.Looks;
+using Harrowdale.Game.Scenes.Menu;
 using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.State;
 
@@ -65,6 +66,20 @@ public static class SharedContent
         pieces.Add(static () => SoundBank.Get(SoundId.EngineLoop));
         pieces.Add(static () => SoundBank.Get(SoundId.HeavyWorkEngine));
         foreach (string name in GameIcons.Names) pieces.Add(() => GameIcons.Get(name));
+        // The menu's own: its farmyard, the profile's pictures.
+        pieces.Add(MenuWorld.Prepare);
+        for (int i = 0; i < ProfileArt.CharacterCount; i++)
+        {
+            int c = i;
+            pieces.Add(() => ProfileArt.Character(c));
+        }
+        for (int i = 0; i < ProfileArt.FlagCount; i++)
+        {
+            int f = i;
+            pieces.Add(() => ProfileArt.Flag(f));
+        }
+        pieces.Add(static () => ProfileArt.Rewards());
+        pieces.Add(static () => _ = (ProfileArt.Ring, ProfileArt.Tick, ProfileArt.Pencil, ProfileArt.Card));
         foreach (var id in SoundBank.All)
         {
             if (id is not (SoundId.Music or SoundId.TypingTick or SoundId.EngineLoop or SoundId.HeavyWorkEngine)) pieces.Add(() => SoundBank.Get(id));
