@@ -20,14 +20,18 @@ internal static class AutoplayBench
 
     public static void Run()
     {
+        // As the app does at launch.
+        SharedContent.Prepare();
         Play(warmUp: true);
         Play(warmUp: false);
     }
 
     private static void ReportFresh(double gameSeconds, AutoplayDriver driver)
     {
-        double sinceStart = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
-        Program.Note($"autoplay: first run, level 1 {driver.Outcome} after {gameSeconds:0.0} s of game time, {sinceStart:0.00} s since the process started");
+        double sinceStart = ProcessAge.Seconds();
+        Program.Note($"autoplay: first run, level 1 {driver.Outcome} after {gameSeconds:0.0} s of game time, {sinceStart:0.00} s since the process started; "
+            + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms, "
+            + $"{GC.CollectionCount(0)} collections pausing {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms, {GC.GetTotalAllocatedBytes() / 1048576.0:0} MB allocated");
         Program.Report("autoplay.sim_speed_fresh", gameSeconds / sinceStart, "x");
     }
 
@@ -40,8 +44,11 @@ internal static class AutoplayBench
         General.mode_no = 0;
         Harrowdale.Engine.Random.InitState(1);
         Time.FixedDeltaTime = Step;
+        double hostReady = ProcessAge.Seconds();
         var wall = Stopwatch.StartNew();
         host.LoadFirstScene(SceneNames.GamePlay);
+        host.Step();
+        double firstFrame = ProcessAge.Seconds();
         // Steady play starts once the intro and the objective are behind the driver.
         var controller = Harrowdale.Game.Level.UIScript.instance;
         while (host.ManualClock.Now < MaxGameSeconds && (controller is null || controller.playingCutScene >= 0 || controller.objective.ActiveSelf || !controller.controlsCanvas.ActiveSelf))
@@ -50,6 +57,8 @@ internal static class AutoplayBench
             controller = Harrowdale.Game.Level.UIScript.instance;
         }
         host.Step(2);
+        // Where a fresh run's time goes: the runtime's start, the first load, the intro, the level itself.
+        if (warmUp) Program.Note($"autoplay: first run, since the process started: host ready {hostReady * 1000:0} ms, first frame {firstFrame * 1000:0} ms, steady play {ProcessAge.Seconds() * 1000:0} ms");
         long frames = 0;
         long allocated = 0;
         long allocatingFrames = 0;

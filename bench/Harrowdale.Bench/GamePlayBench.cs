@@ -70,7 +70,10 @@ internal static class GamePlayBench
     public static void Run()
     {
         // Assets are made once per process (the synthesised sounds, the merged meshes, the textures) and
-        // the code is compiled on first use: the first load in a process is what a player waits for.
+        // the code is compiled on first use: the first load in a process is what a player waits for. The
+        // app starts making the shared content in the background at launch; so does this, right before
+        // the first load (as a run straight into a level has it).
+        SharedContent.Prepare();
         Program.Report("gameplay.first_load", RunLoad(0), "ms");
 
         var times = new double[Loads];

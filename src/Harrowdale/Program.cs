@@ -35,6 +35,10 @@ internal static class Program
             return DisplayCheck.NoDisplayExitCode;
         }
 
+        // The shared sounds, icons and meshes are made on other cores while the window opens and the
+        // first scenes load; a scene that wants one still being made waits for that one only.
+        SharedContent.Prepare();
+
         AppServices services;
         try
         {

@@ -82,22 +82,22 @@ internal sealed class GpuTextureStore : IDisposable
 
     private static unsafe RlTexture Upload(EngineTexture tex, bool repeat)
     {
+        // Mipmaps keep large icons and far ground smooth when drawn small; the nearest level, filtered
+        // bilinearly, looks the same on widgets that hardly change size and reads half the texels. They go
+        // up with the picture, made on the CPU (see MipChain).
         RlTexture gpu;
-        fixed (byte* px = tex.Pixels)
+        using (var chain = MipChain.Build(tex.Pixels, tex.Width, tex.Height))
         {
             var image = new Image
             {
-                Data = px,
+                Data = chain.Data,
                 Width = tex.Width,
                 Height = tex.Height,
-                Mipmaps = 1,
+                Mipmaps = chain.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        // Mipmaps keep large icons and far ground smooth when drawn small; the nearest level, filtered
-        // bilinearly, looks the same on widgets that hardly change size and reads half the texels.
-        Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureWrap(gpu, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         SetFilter(gpu, tex);
         return gpu;

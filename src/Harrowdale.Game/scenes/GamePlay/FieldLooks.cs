@@ -51,6 +51,26 @@ internal static class FieldLooks
         return t;
     }
 
+    /// <summary>Makes one crop's patch looks ahead of the scene: its young rows, ripe cell and growths.</summary>
+    public static void Prepare(int mode)
+    {
+        YoungRows(mode);
+        RipeCell(mode);
+        Growth(mode, LevelTask.Spraying);
+        Growth(mode, LevelTask.Harvesting);
+    }
+
+    /// <summary>Makes the field's textured materials and tiles ahead of the scene.</summary>
+    public static void PrepareMaterials()
+    {
+        foreach (var task in Enum.GetValues<LevelTask>())
+        {
+            Worked(task);
+            Before(task);
+        }
+        _ = Meadow;
+    }
+
     /// <summary>A square tile one patch across, lying just above the ground.</summary>
     public static Mesh Tile(float lift) => Art.Merged("tile" + lift, b => b.Add(Art.Plane, new Vector3(0f, lift, 0f), new Vector3(Cell, 1f, Cell), Color.White));
 
@@ -157,8 +177,9 @@ internal static class FieldLooks
         if (mode is not (0 or 3) && cell.LowDetail is null)
         {
             // Below about 90 pixels across, a head is a few pixels: the band reads the same.
-            cell.LowDetail = Art.Merged("ripe-far" + mode, b => RipeCellRows(b, mode, heads: false));
+            // The distance before the look: a thread that finds the look set finds its distance too.
             cell.LowDetailPixels = 90f;
+            cell.LowDetail = Art.Merged("ripe-far" + mode, b => RipeCellRows(b, mode, heads: false));
         }
         return cell;
     }
@@ -184,8 +205,8 @@ internal static class FieldLooks
         if (growth.LowDetail is null)
         {
             // A sprout or a pile a couple of dozen pixels across shows its outline only.
-            growth.LowDetail = Art.Merged("growth-far" + mode + task, b => GrowthParts(b, mode, task, far: true));
             growth.LowDetailPixels = 24f;
+            growth.LowDetail = Art.Merged("growth-far" + mode + task, b => GrowthParts(b, mode, task, far: true));
         }
         return growth;
     }

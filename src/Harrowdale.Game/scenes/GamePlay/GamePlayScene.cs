@@ -32,7 +32,6 @@ public static class GamePlayScene
         ctl.objTextArray = LevelContent.Objectives();
         ctl.scoreArray = LevelContent.Coins();
 
-        AudioBuilder.Build();
         TerrainBuilder.Build();
         WaterBuilder.Build(refs);
         ctl.environment = TownBuilder.BuildEnvironment(refs);
@@ -44,6 +43,9 @@ public static class GamePlayScene
         ctl._minimap = MinimapBuilder.Build(refs.Hud.Transform, ctl);
         CutSceneBuilder.Build(ctl, refs);
         Fieldwork.FieldworkBuilder.Build(ctl, refs);
+        // The sound objects last (they are found by name once the scene wakes): the music, the longest
+        // piece of shared content, is then mostly made in the background by the time it is wanted.
+        AudioBuilder.Build();
         Current = refs;
         scene.WhenUnloaded(() => Current = null);
     }

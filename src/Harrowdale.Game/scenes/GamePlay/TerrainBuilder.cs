@@ -37,23 +37,42 @@ public static class TerrainBuilder
         var terrain = new GameObject("Terrain");
         var ground = SceneBits.Node(terrain.Transform, "Ground", default);
         ground.Transform.LocalScale = new Vector3(GamePlayLayout.GroundSize, 1f, GamePlayLayout.GroundSize);
-        var grass = Art.Textured("grass", static () => FarmTextures.Grass(128, Art.Hex("#4F8A2E"), Art.Hex("#7DB347"), 3), new Vector2(60f, 60f));
-        Art.Draw(ground, Art.Plane, grass, shadows: false);
+        Art.Draw(ground, Art.Plane, Grass, shadows: false);
         // The ground the vehicles drive on.
         SceneBits.Box(ground, new Vector3(1f, 1f, 1f), new Vector3(0f, -0.5f, 0f));
 
         var tracks = SceneBits.Node(terrain.Transform, "Tracks", default);
-        Art.Draw(tracks, Art.Merged("tracks", BuildTracks), Art.Painted, shadows: false);
+        Art.Draw(tracks, Tracks, Art.Painted, shadows: false);
 
         var yard = SceneBits.Node(terrain.Transform, "Farmyard", GamePlayLayout.Farmyard);
-        Art.Draw(yard, Art.Merged("farmyard", BuildFarmyard), Art.Painted);
+        Art.Draw(yard, Farmyard, Art.Painted);
         AddYardColliders(yard);
 
         var woods = SceneBits.Node(terrain.Transform, "Woods", default);
-        Art.DrawTiles(woods, Art.MergedTiles("woods", 48f, BuildWoods), Art.Painted);
+        Art.DrawTiles(woods, Woods, Art.Painted);
 
         var hills = SceneBits.Node(terrain.Transform, "Hills", default);
-        Art.Draw(hills, Art.Merged("hills", BuildHills), Art.Painted, shadows: false);
+        Art.Draw(hills, Hills, Art.Painted, shadows: false);
+    }
+
+    private static Material Grass => Art.Textured("grass", static () => FarmTextures.Grass(128, Art.Hex("#4F8A2E"), Art.Hex("#7DB347"), 3), new Vector2(60f, 60f));
+
+    private static Mesh Tracks => Art.Merged("tracks", BuildTracks);
+
+    private static Mesh Farmyard => Art.Merged("farmyard", BuildFarmyard);
+
+    private static Mesh[] Woods => Art.MergedTiles("woods", 48f, BuildWoods);
+
+    private static Mesh Hills => Art.Merged("hills", BuildHills);
+
+    /// <summary>Makes the ground's looks ahead of the scene (see SharedContent).</summary>
+    public static void Prepare()
+    {
+        _ = Grass;
+        _ = Tracks;
+        _ = Farmyard;
+        _ = Woods;
+        _ = Hills;
     }
 
     private static void BuildTracks(MeshBuilder b)

@@ -22,24 +22,44 @@ public static class TownBuilder
     public const string DykeName = "Dyke";
 
 
+    private static Mesh[] Fences1 => Art.MergedTiles("fences1", 48f, static b => Fences(b, riceDykes: false));
+
+    private static Mesh[] Fences2 => Art.MergedTiles("fences2", 48f, static b => Fences(b, riceDykes: true));
+
+    private static Mesh MountainPiece => Art.Merged("mountainpiece", Mountain);
+
+    private static Mesh Town => Art.Merged("town", Houses);
+
+    private static Mesh Market => Art.Merged("market", MarketHall);
+
+    /// <summary>Makes the fences' and the town's looks ahead of the scene (see SharedContent).</summary>
+    public static void Prepare()
+    {
+        _ = Fences1;
+        _ = Fences2;
+        _ = MountainPiece;
+        _ = Town;
+        _ = Market;
+    }
+
     public static GameObject BuildEnvironment(GamePlayRefs refs)
     {
         var env = new GameObject("Environment");
         var fences1 = SceneBits.Node(env.Transform, "FenceArea_1", default);
-        Art.DrawTiles(fences1, Art.MergedTiles("fences1", 48f, b => Fences(b, riceDykes: false)), Art.Painted);
+        Art.DrawTiles(fences1, Fences1, Art.Painted);
         AddFenceColliders(fences1, riceDykes: false);
         var fences2 = SceneBits.Node(env.Transform, "FenceArea_2", default);
-        Art.DrawTiles(fences2, Art.MergedTiles("fences2", 48f, b => Fences(b, riceDykes: true)), Art.Painted);
+        Art.DrawTiles(fences2, Fences2, Art.Painted);
         AddFenceColliders(fences2, riceDykes: true);
         var mountain = SceneBits.Node(env.Transform, "ExtraMountainPiece", GamePlayLayout.TownCentre);
-        Art.Draw(mountain, Art.Merged("mountainpiece", Mountain), Art.Painted);
+        Art.Draw(mountain, MountainPiece, Art.Painted);
         SceneBits.Box(mountain, new Vector3(70f, 30f, 50f), new Vector3(0f, 15f, -6f));
         var town = SceneBits.Node(env.Transform, TownName, GamePlayLayout.TownCentre);
-        Art.Draw(town, Art.Merged("town", Houses), Art.Painted);
+        Art.Draw(town, Town, Art.Painted);
         AddTownColliders(town);
 
         var market = SceneBits.Node(town.Transform, "Market", GamePlayLayout.MarketStorage - GamePlayLayout.TownCentre);
-        Art.Draw(market, Art.Merged("market", MarketHall), Art.Painted);
+        Art.Draw(market, Market, Art.Painted);
         // The hall's posts stop a vehicle; its roof is overhead, where only the camera meets it.
         for (int x = -1; x <= 1; x += 2)
         {

@@ -10,17 +10,27 @@ namespace Harrowdale.Game.Scenes.GamePlay;
 public static class WaterBuilder
 {
 
+    private static Material PondWater => Art.Textured("water", static () => FarmTextures.Water(128, Art.Hex("#2F6FA0"), Art.Hex("#6FB6D8"), 2), new Vector2(3f, 3f));
+
+    private static Material RiverWater => Art.Textured("riverwater", static () => FarmTextures.Water(128, Art.Hex("#2A6592"), Art.Hex("#64ABD0"), 4), new Vector2(2f, 40f));
+
+    /// <summary>Makes the waters' textures ahead of the scene (see SharedContent).</summary>
+    public static void Prepare()
+    {
+        _ = PondWater;
+        _ = RiverWater;
+    }
+
     public static void Build(GamePlayRefs refs)
     {
         var root = new GameObject("Waters");
         float d = GamePlayLayout.PondRadius * 2f;
-        var water = Art.Textured("water", static () => FarmTextures.Water(128, Art.Hex("#2F6FA0"), Art.Hex("#6FB6D8"), 2), new Vector2(3f, 3f));
         refs.Pond = SceneBits.Node(root.Transform, "Pond", GamePlayLayout.PondCentre, tag: Tags.Water);
         Art.Draw(refs.Pond, Art.Merged("pond", static b =>
         {
             float d = GamePlayLayout.PondRadius * 2f;
             b.Add(Art.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(d, 0.1f, d), Color.White);
-        }), water, shadows: false);
+        }), PondWater, shadows: false);
         var bank = SceneBits.Node(refs.Pond.Transform, "Bank", default);
         Art.Draw(bank, Art.Merged("pondbank", static b =>
         {
@@ -37,9 +47,8 @@ public static class WaterBuilder
         SceneBits.Box(refs.Pond, new Vector3(d * 0.75f, 2f, d * 0.75f), default, trigger: true);
 
         refs.River = SceneBits.Node(root.Transform, "River", new Vector3(GamePlayLayout.RiverX, 0f, 0f), tag: Tags.Water);
-        var riverWater = Art.Textured("riverwater", static () => FarmTextures.Water(128, Art.Hex("#2A6592"), Art.Hex("#64ABD0"), 4), new Vector2(2f, 40f));
         Art.Draw(refs.River, Art.Merged("river", static b =>
-            b.Add(Art.Plane, new Vector3(0f, 0.06f, 0f), new Vector3(GamePlayLayout.RiverWidth, 1f, GamePlayLayout.GroundSize), Color.White)), riverWater, shadows: false);
+            b.Add(Art.Plane, new Vector3(0f, 0.06f, 0f), new Vector3(GamePlayLayout.RiverWidth, 1f, GamePlayLayout.GroundSize), Color.White)), RiverWater, shadows: false);
         var banks = SceneBits.Node(refs.River.Transform, "Banks", default);
         Art.Draw(banks, Art.Merged("riverbanks", static b =>
         {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Rendering;
@@ -12,10 +13,11 @@ namespace Harrowdale.Game.Scenes.Looks;
 /// </summary>
 internal static class Art
 {
-    private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Mesh[]> Tiles = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
+    // One lazy entry per key, so a mesh being built on a background thread (see SharedContent) holds up
+    // only a caller of that same key, never the others.
+    private static readonly ConcurrentDictionary<string, Lazy<Mesh>> Meshes = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<Material>> Materials = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<Mesh[]>> Tiles = new(StringComparer.Ordinal);
 
     public static readonly Mesh Cube = Mesh.Cube();
     public static readonly Mesh Cylinder = Mesh.Cylinder(12);
@@ -33,36 +35,24 @@ internal static class Art
     public static Color Shade(Color c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
 
     /// <summary>A merged mesh, built on first use and kept.</summary>
-    public static Mesh Merged(string key, Action<MeshBuilder> build)
+    public static Mesh Merged(string key, Action<MeshBuilder> build) => Once(Meshes, key, build, static (key, build) =>
     {
-        lock (Gate)
-        {
-            if (Meshes.TryGetValue(key, out var mesh)) return mesh;
-            var b = new MeshBuilder();
-            build(b);
-            mesh = b.Build(key);
-            Meshes[key] = mesh;
-            return mesh;
-        }
-    }
+        var b = new MeshBuilder();
+        build(b);
+        return b.Build(key);
+    });
 
     /// <summary>
     /// A merged mesh split into ground tiles of <paramref name="tileSize"/> metres, built on first use and
     /// kept: for scenery spread far and wide (woods, fences, whole fields of crop), so that what is out of
     /// a camera's view, or out of the sun's shadow box, is left out.
     /// </summary>
-    public static Mesh[] MergedTiles(string key, float tileSize, Action<MeshBuilder> build)
+    public static Mesh[] MergedTiles(string key, float tileSize, Action<MeshBuilder> build) => Once(Tiles, key, (tileSize, build), static (key, s) =>
     {
-        lock (Gate)
-        {
-            if (Tiles.TryGetValue(key, out var tiles)) return tiles;
-            var b = new MeshBuilder();
-            build(b);
-            tiles = b.BuildTiles(key, tileSize);
-            Tiles[key] = tiles;
-            return tiles;
-        }
-    }
+        var b = new MeshBuilder();
+        s.build(b);
+        return b.BuildTiles(key, s.tileSize);
+    });
 
     /// <summary>Draws each tile from its own child object of <paramref name="go"/>, named after the tile.</summary>
     public static void DrawTiles(GameObject go, Mesh[] tiles, Material material, bool shadows = true)
@@ -76,15 +66,31 @@ internal static class Art
     }
 
     /// <summary>A material, made on first use and kept.</summary>
-    public static Material Mat(string key, Func<Material> make)
+    public static Material Mat(string key, Func<Material> make) => Once(Materials, key, make, static (key, make) =>
     {
-        lock (Gate)
+        var m = make();
+        m.Name = key;
+        return m;
+    });
+
+    /// <summary>
+    /// The value kept under <paramref name="key"/>, made by the first caller; a caller of the same key
+    /// meanwhile waits for it. A make that throws leaves the key unmade, so the next caller tries again.
+    /// </summary>
+    private static T Once<T, TState>(ConcurrentDictionary<string, Lazy<T>> cache, string key, TState state, Func<string, TState, T> make)
+    {
+        if (!cache.TryGetValue(key, out var entry))
         {
-            if (Materials.TryGetValue(key, out var m)) return m;
-            m = make();
-            m.Name = key;
-            Materials[key] = m;
-            return m;
+            entry = cache.GetOrAdd(key, new Lazy<T>(() => make(key, state), LazyThreadSafetyMode.ExecutionAndPublication));
+        }
+        try
+        {
+            return entry.Value;
+        }
+        catch
+        {
+            cache.TryRemove(new KeyValuePair<string, Lazy<T>>(key, entry));
+            throw;
         }
     }
 

@@ -109,6 +109,15 @@ internal static class TractorModel
         ];
     }
 
+    /// <summary>Makes a kind's meshes ahead of the scenes (see SharedContent): the driven parts and the standing model.</summary>
+    public static void Prepare(int index)
+    {
+        Body(index);
+        Glass(index);
+        Standing(index);
+        StandingGlass(index);
+    }
+
     /// <summary>Body and wheels as one mesh standing on the ground (y = 0), for a model that does not drive.</summary>
     public static Mesh Standing(int index) => Art.Merged("tractor-standing" + index.ToString(CultureInfo.InvariantCulture), b =>
     {

@@ -29,6 +29,21 @@ internal static class VehicleLooks
         }
     });
 
+    /// <summary>Makes the machines', the harvester's and the bales' meshes ahead of the scene (see SharedContent).</summary>
+    public static void Prepare()
+    {
+        _ = Plough;
+        _ = Seeder;
+        _ = Sprayer;
+        _ = Trailer;
+        _ = Connector;
+        _ = HarvesterBody;
+        _ = Header;
+        _ = Pad;
+        foreach (var task in Enum.GetValues<LevelTask>()) Standing(task);
+        for (int mode = 0; mode < LevelNumbering.ModeCount; mode++) FieldBale(mode);
+    }
+
     public static Mesh Plough => Art.Merged("plough", static b =>
     {
         var red = Art.Hex("#B23A2C");

@@ -75,6 +75,13 @@ public static class MenuWorld
         return go;
     }
 
+    /// <summary>Makes the farmyard's and the turntable's meshes ahead of the scene (see SharedContent).</summary>
+    public static void Prepare()
+    {
+        Farmyard();
+        Platform();
+    }
+
     private static Mesh Platform() => Art.Merged("menu-turntable", static b =>
     {
         Art.Cyl(b, new Vector3(0f, 0.15f, 0f), 7.2f, 0.3f, Art.Hex("#4E535A"));
