@@ -119,6 +119,13 @@ public sealed class AutoplayDriver : EngineSystem
             if (PlaysOn) Press(ui.claim_btn.GameObject);
             return;
         }
+        // A level won before pays through the level-complete panel instead of the success dialog.
+        if (ui.levelCompletePanel is { } replay && replay.GameObject.ActiveSelf)
+        {
+            Finish(AutoplayOutcome.Won, controls);
+            if (PlaysOn && replay.claimbtn.IsInteractable()) Press(replay.claimbtn.GameObject);
+            return;
+        }
         if (ui.dia_failed.ActiveSelf)
         {
             Finish(AutoplayOutcome.Failed, controls);

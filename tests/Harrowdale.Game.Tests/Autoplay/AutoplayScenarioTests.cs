@@ -38,6 +38,14 @@ public class AutoplayScenarioTests
         Assert.True(outcome == AutoplayOutcome.Won, $"level 1 not won by keys after {seconds:0} s: {activity}");
     }
 
+    /// <summary>A level won before pays through the level-complete panel, not the success dialog: that is a win too.</summary>
+    [Fact]
+    public void The_driver_wins_a_level_played_again()
+    {
+        var (outcome, seconds, activity) = AutoplayRun.Play(1, Bound, prefs: static () => Prefs.SetInt(PrefKeys.LockState(2), PrefKeys.UnlockedValue));
+        Assert.True(outcome == AutoplayOutcome.Won, $"level 2 played again not won after {seconds:0} s: {activity}");
+    }
+
     /// <summary>The same with every key moved off its default, as a player could store them: the driver presses the bound keys.</summary>
     [Fact]
     public void The_keyboard_alone_wins_level_1_on_rebound_keys()
