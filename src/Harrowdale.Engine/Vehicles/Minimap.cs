@@ -5,14 +5,21 @@ using Harrowdale.Engine.UI;
 namespace Harrowdale.Engine.Vehicles;
 
 /// <summary>
-/// A top-down map of the ground around the active vehicle: an orthographic camera drawing into a texture
-/// that a <see cref="RawImage"/> in a screen corner shows, with the vehicle's marker at its centre.
-/// The map turns with the vehicle (heading up, the marker points up) unless <see cref="NorthUp"/>.
+/// A top-down map of the ground around the active vehicle in a screen corner, with the vehicle's marker at
+/// its centre. An orthographic camera draws a north-up picture of a wider square than is shown
+/// (<see cref="Coverage"/>) into a texture, and only when it goes stale: the vehicle nears its edge, the set
+/// of things drawn changes (a field patch worked), or it is <see cref="MaxAge"/> old. Every frame the
+/// <see cref="RawImage"/> shows the part around the vehicle, turned with the heading (heading up, the marker
+/// points up) unless <see cref="NorthUp"/>, so the map scrolls and turns smoothly at the cost of a few
+/// pictures a second at most. The vehicle itself is left out of the picture: the marker stands for it.
 /// Scaling this object to zero hides it, and the map camera stops drawing meanwhile.
 /// </summary>
 public sealed class Minimap : Behaviour
 {
     public List<GameObject> Vehicles { get; } = [];
+
+    /// <summary>Things that move with the player (a guide arrow over the vehicle): left out of the picture, like the vehicle.</summary>
+    public List<GameObject> HiddenFromMap { get; } = [];
 
     public Transform? Target { get; set; }
 
@@ -40,17 +47,36 @@ public sealed class Minimap : Behaviour
     /// <summary>Half the side of the ground shown, in metres.</summary>
     public float Range { get; set; } = 45f;
 
+    /// <summary>How much wider the picture is than the part shown; room to drive and turn before a redraw.</summary>
+    public float Coverage { get; set; } = 2f;
+
     public float Height { get; set; } = 120f;
 
-    public int TextureSize { get; set; } = 320;
+    /// <summary>The picture's side in texels: the whole picture, of which 1 / <see cref="Coverage"/> is shown.</summary>
+    public int TextureSize { get; set; } = 640;
 
     /// <summary>
-    /// Map pictures a second. The map is small and moves slowly across it, so 20 a second reads as
-    /// smooth, while drawing the ground a second time every frame would cost nearly as much as the view.
+    /// The most pictures a second taken for changes of what is drawn (field patches worked one after another);
+    /// nearing the picture's edge redraws at once.
     /// </summary>
-    public float RefreshRate { get; set; } = 20f;
+    public float MaxRedrawRate { get; set; } = 2f;
+
+    /// <summary>Seconds after which the picture is taken again anyway, for things that move or grow without the set of things drawn changing.</summary>
+    public float MaxAge { get; set; } = 2f;
 
     public Transform? Following { get; private set; }
+
+    /// <summary>How many pictures the map has asked its camera for.</summary>
+    public int Redraws { get; private set; }
+
+    /// <summary>The ground point at the middle of the current picture.</summary>
+    public Vector3 PictureCentre { get; private set; }
+
+    private bool havePicture;
+    private int pictureVersion;
+    private double pictureTime;
+    private float pictureRange, pictureCoverage;
+    private readonly List<MeshRenderer> hiding = [];
 
     protected internal override void Awake()
     {
@@ -60,10 +86,10 @@ public sealed class Minimap : Behaviour
             MapCamera = go.AddComponent<Camera>();
         }
         MapCamera.Orthographic = true;
-        MapCamera.OrthographicSize = Range;
         MapCamera.NearClip = 1f;
         MapCamera.FarClip = Height + 50f;
         MapCamera.Depth = -10f;
+        MapCamera.RedrawsOnRequest = true;
         MapCamera.TargetTexture ??= new RenderTexture(TextureSize, TextureSize);
         if (Image is not null) Image.Texture = MapCamera.TargetTexture;
     }
@@ -93,22 +119,81 @@ public sealed class Minimap : Behaviour
         var cam = MapCamera;
         if (cam is null) return;
         var target = ResolveTarget();
-        Following = target;
         bool shown = IsShown && target is not null;
         if (cam.Enabled != shown) cam.Enabled = shown;
-        if (!shown || target is null) return;
+        if (!shown || target is null)
+        {
+            // What it showed may have changed meanwhile.
+            havePicture = false;
+            Following = target;
+            return;
+        }
 
-        cam.OrthographicSize = Range;
-        cam.RefreshInterval = RefreshRate > 0f && float.IsFinite(RefreshRate) ? 1f / RefreshRate : 0f;
-        float heading = MathUtil.ToEuler(target.Rotation).Y;
+        float range = MathF.Max(1f, Range);
+        float coverage = MathF.Max(1f, Coverage);
         var p = target.Position;
-        // Looking straight down; the map's "up" is the vehicle's heading, or north.
-        cam.Transform.SetPositionAndRotation(new Vector3(p.X, p.Y + Height, p.Z), MathUtil.Euler(90f, NorthUp ? 0f : heading, 0f));
+        if (PictureStale(target, p, range, coverage)) TakePicture(cam, target, p, range, coverage);
+        Following = target;
+
+        float heading = MathUtil.ToEuler(target.Rotation).Y;
+        if (Image is { } img)
+        {
+            // The picture is north up, +X to the right; texture coordinates run from its top-left corner.
+            float half = range * coverage;
+            float u = 0.5f + (p.X - PictureCentre.X) / (2f * half);
+            float v = 0.5f - (p.Z - PictureCentre.Z) / (2f * half);
+            float side = 1f / coverage;
+            img.UvRect = new Rect(u - side * 0.5f, v - side * 0.5f, side, side);
+            img.UvRotation = NorthUp ? 0f : heading;
+        }
         if (Marker is not null) Marker.Transform.LocalEulerAngles = new Vector3(0f, 0f, NorthUp ? -heading : 0f);
+    }
+
+    private bool PictureStale(Transform target, Vector3 p, float range, float coverage)
+    {
+        if (!havePicture || target != Following || range != pictureRange || coverage != pictureCoverage) return true;
+        float half = range * coverage;
+        // The farthest the part shown reaches from the vehicle along either axis: its corners when it turns.
+        float reach = NorthUp ? range : range * MathF.Sqrt(2f);
+        // Two texels of room, so filtering never reads past the picture's edge.
+        float room = half - reach - 4f * half / Math.Max(1, TextureSize);
+        var d = p - PictureCentre;
+        if (MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Z)) > room) return true;
+        double age = Time.RealTimeAsDouble - pictureTime;
+        if (MaxAge > 0f && age >= MaxAge) return true;
+        return RenderRegistry.Version != pictureVersion && (MaxRedrawRate <= 0f || age >= 1.0 / MaxRedrawRate);
+    }
+
+    private void TakePicture(Camera cam, Transform target, Vector3 p, float range, float coverage)
+    {
+        float half = range * coverage;
+        // The centre on whole texels, so the ground lies on the same texel grid from one picture to the next.
+        float texel = 2f * half / Math.Max(1, TextureSize);
+        var centre = new Vector3(MathF.Round(p.X / texel) * texel, p.Y, MathF.Round(p.Z / texel) * texel);
+        PictureCentre = centre;
+        cam.OrthographicSize = half;
+        cam.Transform.SetPositionAndRotation(new Vector3(centre.X, centre.Y + Height, centre.Z), MathUtil.Euler(90f, 0f, 0f));
+        cam.Hidden.Clear();
+        hiding.Clear();
+        target.GameObject.GetComponentsInChildren(hiding);
+        foreach (var go in HiddenFromMap)
+        {
+            if (go is { IsDestroyed: false }) go.GetComponentsInChildren(hiding);
+        }
+        foreach (var r in hiding) cam.Hidden.Add(r);
+        hiding.Clear();
+        cam.RequestRedraw();
+        Redraws++;
+        havePicture = true;
+        pictureVersion = RenderRegistry.Version;
+        pictureTime = Time.RealTimeAsDouble;
+        pictureRange = range;
+        pictureCoverage = coverage;
     }
 
     protected internal override void OnDisable()
     {
         if (MapCamera is { IsDestroyed: false } cam) cam.Enabled = false;
+        havePicture = false;
     }
 }
