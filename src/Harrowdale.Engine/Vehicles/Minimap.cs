@@ -52,7 +52,7 @@ public sealed class Minimap : Behaviour
 
     public float Height { get; set; } = 120f;
 
-    /// <summary>The picture's side in texels: the whole picture, of which 1 / <see cref="Coverage"/> is shown.</summary>
+    /// <summary>The side in texels of the texture made on waking when none is given: the whole picture, of which 1 / <see cref="Coverage"/> is shown.</summary>
     public int TextureSize { get; set; } = 640;
 
     /// <summary>
@@ -149,6 +149,8 @@ public sealed class Minimap : Behaviour
         if (Marker is not null) Marker.Transform.LocalEulerAngles = new Vector3(0f, 0f, NorthUp ? -heading : 0f);
     }
 
+    private int PictureTexels => Math.Max(1, MapCamera?.TargetTexture?.Width ?? TextureSize);
+
     private bool PictureStale(Transform target, Vector3 p, float range, float coverage)
     {
         if (!havePicture || target != Following || range != pictureRange || coverage != pictureCoverage) return true;
@@ -156,7 +158,7 @@ public sealed class Minimap : Behaviour
         // The farthest the part shown reaches from the vehicle along either axis: its corners when it turns.
         float reach = NorthUp ? range : range * MathF.Sqrt(2f);
         // Two texels of room, so filtering never reads past the picture's edge.
-        float room = half - reach - 4f * half / Math.Max(1, TextureSize);
+        float room = half - reach - 4f * half / PictureTexels;
         var d = p - PictureCentre;
         if (MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Z)) > room) return true;
         double age = Time.RealTimeAsDouble - pictureTime;
@@ -168,7 +170,7 @@ public sealed class Minimap : Behaviour
     {
         float half = range * coverage;
         // The centre on whole texels, so the ground lies on the same texel grid from one picture to the next.
-        float texel = 2f * half / Math.Max(1, TextureSize);
+        float texel = 2f * half / PictureTexels;
         var centre = new Vector3(MathF.Round(p.X / texel) * texel, p.Y, MathF.Round(p.Z / texel) * texel);
         PictureCentre = centre;
         cam.OrthographicSize = half;
