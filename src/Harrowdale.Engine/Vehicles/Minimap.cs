@@ -6,12 +6,13 @@ namespace Harrowdale.Engine.Vehicles;
 
 /// <summary>
 /// A top-down map of the ground around the active vehicle in a screen corner, with the vehicle's marker at
-/// its centre. An orthographic camera draws a north-up picture of a wider square than is shown
-/// (<see cref="Coverage"/>) into a texture, and only when it goes stale: the vehicle nears its edge, the set
-/// of things drawn changes (a field patch worked), or it is <see cref="MaxAge"/> old. Every frame the
-/// <see cref="RawImage"/> shows the part around the vehicle, turned with the heading (heading up, the marker
-/// points up) unless <see cref="NorthUp"/>, so the map scrolls and turns smoothly at the cost of a few
-/// pictures a second at most. The vehicle itself is left out of the picture: the marker stands for it.
+/// its centre. An orthographic camera draws a picture of a wider square than is shown (<see cref="Coverage"/>)
+/// into a texture, turned to the heading of the moment (or north up), and only when it goes stale: the part
+/// shown nears its edge, the set of things drawn changes (a field patch worked), or it is <see cref="MaxAge"/>
+/// old. Every frame the <see cref="RawImage"/> shows the part around the vehicle, turned by how far the
+/// heading has moved since (heading up, the marker points up) unless <see cref="NorthUp"/>, so the map
+/// scrolls and turns smoothly at the cost of a few pictures a second at most. The vehicle itself is left
+/// out of the picture: the marker stands for it.
 /// Scaling this object to zero hides it, and the map camera stops drawing meanwhile.
 /// </summary>
 public sealed class Minimap : Behaviour
@@ -75,7 +76,8 @@ public sealed class Minimap : Behaviour
     private bool havePicture;
     private int pictureVersion;
     private double pictureTime;
-    private float pictureRange, pictureCoverage;
+    private float pictureRange, pictureCoverage, pictureHeading;
+    private Vector3 pictureRight = Vector3.UnitX, pictureUp = Vector3.UnitZ;
     private readonly List<MeshRenderer> hiding = [];
 
     protected internal override void Awake()
@@ -138,29 +140,35 @@ public sealed class Minimap : Behaviour
         float heading = MathUtil.ToEuler(target.Rotation).Y;
         if (Image is { } img)
         {
-            // The picture is north up, +X to the right; texture coordinates run from its top-left corner.
+            // Texture coordinates run from the picture's top-left corner.
             float half = range * coverage;
-            float u = 0.5f + (p.X - PictureCentre.X) / (2f * half);
-            float v = 0.5f - (p.Z - PictureCentre.Z) / (2f * half);
+            var d = p - PictureCentre;
+            float u = 0.5f + Vector3.Dot(d, pictureRight) / (2f * half);
+            float v = 0.5f - Vector3.Dot(d, pictureUp) / (2f * half);
             float side = 1f / coverage;
             img.UvRect = new Rect(u - side * 0.5f, v - side * 0.5f, side, side);
-            img.UvRotation = NorthUp ? 0f : heading;
+            img.UvRotation = ShownHeading(heading) - pictureHeading;
         }
         if (Marker is not null) Marker.Transform.LocalEulerAngles = new Vector3(0f, 0f, NorthUp ? -heading : 0f);
     }
 
     private int PictureTexels => Math.Max(1, MapCamera?.TargetTexture?.Width ?? TextureSize);
 
+    // The heading at the top of the map: the vehicle's, or north.
+    private float ShownHeading(float heading) => NorthUp ? 0f : heading;
+
     private bool PictureStale(Transform target, Vector3 p, float range, float coverage)
     {
         if (!havePicture || target != Following || range != pictureRange || coverage != pictureCoverage) return true;
         float half = range * coverage;
-        // The farthest the part shown reaches from the vehicle along either axis: its corners when it turns.
-        float reach = NorthUp ? range : range * MathF.Sqrt(2f);
+        // How far the part shown reaches from the vehicle along the picture's sides: further at its corners
+        // the more it is turned against the picture.
+        float turn = (ShownHeading(MathUtil.ToEuler(target.Rotation).Y) - pictureHeading) * MathUtil.Deg2Rad;
+        float reach = range * (MathF.Abs(MathF.Cos(turn)) + MathF.Abs(MathF.Sin(turn)));
         // Two texels of room, so filtering never reads past the picture's edge.
         float room = half - reach - 4f * half / PictureTexels;
         var d = p - PictureCentre;
-        if (MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Z)) > room) return true;
+        if (MathF.Max(MathF.Abs(Vector3.Dot(d, pictureRight)), MathF.Abs(Vector3.Dot(d, pictureUp))) > room) return true;
         double age = Time.RealTimeAsDouble - pictureTime;
         if (MaxAge > 0f && age >= MaxAge) return true;
         return RenderRegistry.Version != pictureVersion && (MaxRedrawRate <= 0f || age >= 1.0 / MaxRedrawRate);
@@ -169,12 +177,23 @@ public sealed class Minimap : Behaviour
     private void TakePicture(Camera cam, Transform target, Vector3 p, float range, float coverage)
     {
         float half = range * coverage;
-        // The centre on whole texels, so the ground lies on the same texel grid from one picture to the next.
+        // Drawn turned to the heading of the moment, as the map shows it: while the vehicle keeps its way the
+        // picture is shown as it was drawn, with the rows of a field running along its texels or across them
+        // just as before.
+        pictureHeading = ShownHeading(MathUtil.ToEuler(target.Rotation).Y);
+        var look = MathUtil.Euler(90f, pictureHeading, 0f);
+        // Looking straight down, the camera's up is the picture's top.
+        pictureRight = Flat(Vector3.Transform(Vector3.UnitX, look));
+        pictureUp = Flat(Vector3.Transform(Vector3.UnitY, look));
+        // The centre on whole texels along the picture's sides, so at the same heading the ground lies on
+        // the same texels from one picture to the next.
         float texel = 2f * half / PictureTexels;
-        var centre = new Vector3(MathF.Round(p.X / texel) * texel, p.Y, MathF.Round(p.Z / texel) * texel);
+        float across = MathF.Round(Vector3.Dot(p, pictureRight) / texel) * texel;
+        float along = MathF.Round(Vector3.Dot(p, pictureUp) / texel) * texel;
+        var centre = pictureRight * across + pictureUp * along + new Vector3(0f, p.Y, 0f);
         PictureCentre = centre;
         cam.OrthographicSize = half;
-        cam.Transform.SetPositionAndRotation(new Vector3(centre.X, centre.Y + Height, centre.Z), MathUtil.Euler(90f, 0f, 0f));
+        cam.Transform.SetPositionAndRotation(new Vector3(centre.X, centre.Y + Height, centre.Z), look);
         cam.Hidden.Clear();
         hiding.Clear();
         target.GameObject.GetComponentsInChildren(hiding);
@@ -192,6 +211,8 @@ public sealed class Minimap : Behaviour
         pictureRange = range;
         pictureCoverage = coverage;
     }
+
+    private static Vector3 Flat(Vector3 v) => Vector3.Normalize(new Vector3(v.X, 0f, v.Z));
 
     protected internal override void OnDisable()
     {

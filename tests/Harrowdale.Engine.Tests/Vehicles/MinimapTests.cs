@@ -9,16 +9,18 @@ namespace Harrowdale.Engine.Tests.Vehicles;
 [Collection("Engine")]
 public sealed class MinimapTests
 {
-    // Shown: 20 m square; the picture: 40 m on 640 texels. Heading up, the vehicle can move
-    // 20 - 10 * sqrt(2) - 4 texels = 5.6 m from the picture's centre before the turned square could leave it.
+    // Shown: 20 m square; the picture: 40 m on 640 texels, drawn at the heading of the moment. Holding that
+    // heading the vehicle can move 20 - 10 - 2 texels = 9.9 m from the picture's centre along its sides;
+    // turned 45 degrees against it, 20 - 10 * sqrt(2) - 2 texels = 5.7 m.
     private const float Range = 10f;
 
     private sealed class Rig : IDisposable
     {
-        public Rig(bool northUp = false)
+        public Rig(bool northUp = false, float heading = 0f)
         {
             Ui = new UiFixture();
             Vehicle = new GameObject("Vehicle");
+            Place(0f, 0f, heading);
             Body = Renderer("Body", Vehicle.Transform);
             Barn = Renderer("Barn", null);
             Barn.Transform.Position = new Vector3(8f, 0f, 3f);
@@ -59,13 +61,15 @@ public sealed class MinimapTests
         public void Dispose() => Ui.Dispose();
     }
 
-    public enum Change { Nothing, DriveWithinPicture, DriveNearItsEdge, TurnRound, ThingSwitchedOn, ThingSwitchedOff, PictureGrowsOld, RangeChanged, SwitchedToOtherVehicle }
+    public enum Change { Nothing, DriveWithinPicture, DriveFarOnTheSameHeading, TurnRound, DriveNearItsEdge, DriveLessFarButTurned, ThingSwitchedOn, ThingSwitchedOff, PictureGrowsOld, RangeChanged, SwitchedToOtherVehicle }
 
     [Theory]
     [InlineData(Change.Nothing, false)]
     [InlineData(Change.DriveWithinPicture, false)]
+    [InlineData(Change.DriveFarOnTheSameHeading, false)]
     [InlineData(Change.TurnRound, false)]
     [InlineData(Change.DriveNearItsEdge, true)]
+    [InlineData(Change.DriveLessFarButTurned, true)]
     [InlineData(Change.ThingSwitchedOn, true)]
     [InlineData(Change.ThingSwitchedOff, true)]
     [InlineData(Change.PictureGrowsOld, true)]
@@ -85,7 +89,9 @@ public sealed class MinimapTests
         {
             case Change.DriveWithinPicture: rig.Place(3.5f, -3.5f, 0f); break;
             case Change.TurnRound: rig.Place(0f, 0f, 135f); break;
-            case Change.DriveNearItsEdge: rig.Place(0f, 6f, 0f); break;
+            case Change.DriveFarOnTheSameHeading: rig.Place(0f, 9.5f, 0f); break;
+            case Change.DriveNearItsEdge: rig.Place(0f, 10.2f, 0f); break;
+            case Change.DriveLessFarButTurned: rig.Place(0f, 6f, 45f); break;
             case Change.ThingSwitchedOn: Rig.Renderer("Patch", null); break;
             case Change.ThingSwitchedOff: rig.Barn.Enabled = false; break;
             case Change.PictureGrowsOld: rig.Ui.Harness.RunFor(rig.Map.MaxAge); break;
@@ -129,15 +135,17 @@ public sealed class MinimapTests
         Assert.InRange(north.Y, 0.249f, 0.251f);
     }
 
+    // The picture is drawn at the first heading; the vehicle then moves and turns within it.
     [Theory]
-    [InlineData(false, 0f, 0f, 0f)]
-    [InlineData(false, 2f, -3f, 30f)]
-    [InlineData(false, -3f, 3f, 200f)]
-    [InlineData(true, 0f, 0f, 0f)]
-    [InlineData(true, 4f, 1.5f, 75f)]
-    public void The_part_shown_follows_the_vehicle_and_turns_with_it(bool northUp, float x, float z, float heading)
+    [InlineData(false, 0f, 0f, 0f, 0f)]
+    [InlineData(false, 0f, 2f, -3f, 30f)]
+    [InlineData(false, 120f, -3f, 3f, 200f)]
+    [InlineData(false, 250f, 1f, 2f, 240f)]
+    [InlineData(true, 0f, 0f, 0f, 0f)]
+    [InlineData(true, 60f, 4f, 1.5f, 75f)]
+    public void The_part_shown_follows_the_vehicle_and_turns_with_it(bool northUp, float drawnAt, float x, float z, float heading)
     {
-        using var rig = new Rig(northUp);
+        using var rig = new Rig(northUp, drawnAt);
         rig.Place(x, z, heading);
         rig.Ui.Step();
         Assert.Equal(1, rig.Map.Redraws);
