@@ -40,6 +40,30 @@ public sealed class Camera : SwitchableComponent
 
     private float refreshInterval;
 
+    /// <summary>
+    /// For a camera with a <see cref="TargetTexture"/>: redraw the texture only on <see cref="RequestRedraw"/>
+    /// (its owner knows when the picture went stale), not at <see cref="RefreshInterval"/>.
+    /// </summary>
+    public bool RedrawsOnRequest { get; set; }
+
+    private bool redrawRequested;
+
+    /// <summary>Asks for one redraw of the texture this frame (see <see cref="RedrawsOnRequest"/>).</summary>
+    public void RequestRedraw() => redrawRequested = true;
+
+    public bool RedrawRequested => redrawRequested;
+
+    /// <summary>The renderer takes the request as it draws; true when there was one.</summary>
+    public bool TakeRedrawRequest()
+    {
+        bool was = redrawRequested;
+        redrawRequested = false;
+        return was;
+    }
+
+    /// <summary>Renderers this camera leaves out (a map's own vehicle, which a marker stands for).</summary>
+    public HashSet<MeshRenderer> Hidden { get; } = [];
+
     /// <summary>Orthographic cameras (a top-down map) use a half-height in world units instead of a field of view.</summary>
     public bool Orthographic { get; set; }
     public float OrthographicSize { get; set; } = 10f;

@@ -1,7 +1,7 @@
 namespace Harrowdale.App.Rendering;
 
 /// <summary>
-/// Paces a picture that is redrawn at a set rate instead of every frame (the minimap): due once the
+/// Paces a picture that is redrawn at a set rate instead of every frame (a texture camera with a refresh interval): due once the
 /// interval has passed since the time it was last due, so the rate holds on average at any frame rate,
 /// and after a stall it is drawn once and then paced again instead of catching up.
 /// </summary>

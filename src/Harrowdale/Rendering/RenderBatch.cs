@@ -90,8 +90,9 @@ internal sealed class RenderBatch
     /// The matrices of the members whose bounds touch <paramref name="frustum"/>: the backing array itself
     /// when all do, otherwise a packed copy (reused from frame to frame) with <paramref name="count"/> in it.
     /// </summary>
-    public Matrix4x4[] Visible(in Frustum frustum, out int count)
+    public Matrix4x4[] Visible(in Frustum frustum, out int count, HashSet<MeshRenderer>? hidden = null)
     {
+        if (hidden is not null) return VisibleExcept(frustum, hidden, out count);
         int n = 0;
         for (int i = 0; i < Count; i++)
         {
@@ -116,13 +117,26 @@ internal sealed class RenderBatch
         return visible;
     }
 
+    // The members in view but those in hidden, always packed.
+    private Matrix4x4[] VisibleExcept(in Frustum frustum, HashSet<MeshRenderer> hidden, out int count)
+    {
+        int n = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            var s = spheres[i];
+            if (frustum.Intersects(new Vector3(s.X, s.Y, s.Z), s.W) && !hidden.Contains(members[i])) visible[n++] = transforms[i];
+        }
+        count = n;
+        return visible;
+    }
+
     /// <summary>
     /// The members in view split by how big they show: those at least <paramref name="thresholdPixels"/>
     /// across go to <paramref name="full"/>, smaller ones to <paramref name="low"/> (buffers reused from
     /// frame to frame).
     /// </summary>
     public void VisibleByDetail(in Frustum frustum, in DetailScale scale, float thresholdPixels,
-        out Matrix4x4[] full, out int fullCount, out Matrix4x4[] low, out int lowCount)
+        out Matrix4x4[] full, out int fullCount, out Matrix4x4[] low, out int lowCount, HashSet<MeshRenderer>? hidden = null)
     {
         int f = 0, l = 0;
         for (int i = 0; i < Count; i++)
@@ -130,6 +144,7 @@ internal sealed class RenderBatch
             var s = spheres[i];
             var centre = new Vector3(s.X, s.Y, s.Z);
             if (!frustum.Intersects(centre, s.W)) continue;
+            if (hidden is not null && hidden.Contains(members[i])) continue;
             if (scale.Pixels(centre, s.W) < thresholdPixels) visibleLow[l++] = transforms[i];
             else visible[f++] = transforms[i];
         }

@@ -64,6 +64,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     private Matrix4x4 lightViewProj = Matrix4x4.Identity;
     private float shadowOffset; // how far along its normal a surface is moved before its shadow lookup (metres)
     private Frustum frustum;
+    private HashSet<MeshRenderer>? hidden; // what the camera being drawn leaves out
     private DetailScale detailScale;
     private RenderBatch[] drawOrder = [];
     private int drawOrderRebuild = -1;
@@ -172,7 +173,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         {
             if (cam.TargetTexture is not { } tex) continue;
             var target = RaylibRenderTarget.GetOrCreate(tex, targets);
-            if (!target.Schedule.Due(Raylib.GetTime(), cam.RefreshInterval)) continue;
+            if (cam.RedrawsOnRequest ? !cam.TakeRedrawRequest() : !target.Schedule.Due(Raylib.GetTime(), cam.RefreshInterval)) continue;
             // The shadow pass binds its own framebuffer and unbinds it back to the screen, so it runs first.
             PrepareShadows(cam, tex.Height);
             Raylib.BeginTextureMode(target.Target);
@@ -296,6 +297,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         // Fog measures distance from the eye, which means nothing for a map seen straight down.
         SetSceneUniforms(shadowed, eye, fogged: !cam.Orthographic);
         frustum = Frustum.FromViewProjection(proj * view);
+        hidden = cam.Hidden.Count > 0 ? cam.Hidden : null;
         detailScale = cam.Orthographic ? DetailScale.Orthographic(cam.OrthographicSize, height) : DetailScale.Perspective(eye, cam.FieldOfView, height);
 
         for (int pass = 0; pass < 2; pass++)
@@ -319,7 +321,9 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             if (transparentPass) Rlgl.EnableDepthMask();
         }
 
-        DrawParticles(cam, eye);
+        hidden = null;
+        // A picture kept over many frames would freeze the particles in it.
+        if (!cam.RedrawsOnRequest) DrawParticles(cam, eye);
         Raylib.EndMode3D();
     }
 
@@ -416,11 +420,11 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         if (b.Count == 0) return false;
         if (b.Mesh.LowDetail is { } low && b.SubMesh < low.SubMeshCount && meshes.TryGet(low, b.SubMesh, out parts.Low))
         {
-            b.VisibleByDetail(view, scale, b.Mesh.LowDetailPixels, out parts.FullTransforms, out parts.FullCount, out parts.LowTransforms, out parts.LowCount);
+            b.VisibleByDetail(view, scale, b.Mesh.LowDetailPixels, out parts.FullTransforms, out parts.FullCount, out parts.LowTransforms, out parts.LowCount, hidden);
         }
         else
         {
-            parts.FullTransforms = b.Visible(view, out parts.FullCount);
+            parts.FullTransforms = b.Visible(view, out parts.FullCount, hidden);
         }
         if (parts.FullCount > 0 && !meshes.TryGet(b.Mesh, b.SubMesh, out parts.Full)) parts.FullCount = 0;
         return parts.FullCount + parts.LowCount > 0;

@@ -348,7 +348,8 @@ internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
     // ---- camera pictures ----
 
     /// <summary>
-    /// What a camera drew into a render texture (the minimap), as a fan over the rect with rounded corners.
+    /// What a camera drew into a render texture (the minimap), as a fan over the rect with rounded corners,
+    /// showing the part of the texture the widget asks for, turned as it asks.
     /// Nothing is drawn until the scene renderer has rendered into the texture once.
     /// </summary>
     private void DrawRawImage(RawImage raw, in UiItem it)
@@ -358,7 +359,7 @@ internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
         var tex = target.Target.Texture;
         var color = Rl(raw.EffectiveColor, it.Alpha);
         float radius = MathF.Min(raw.CornerRadius * MathF.Abs(raw.RectTransform.Mapping.ScaleY), MathF.Min(r.Width, r.Height) * 0.5f);
-        if (radius < 0.75f)
+        if (radius < 0.75f && raw.ShowsWholeTexture)
         {
             RaylibRenderTarget.Draw(raw.Texture, Rl(r), color);
             return;
@@ -387,19 +388,21 @@ internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
             var a = outline[i];
             var b = outline[(i + 1) % n];
             // Counter-clockwise on screen: centre, the later point, the earlier one.
-            RawVertex(centre, r);
-            RawVertex(b, r);
-            RawVertex(a, r);
-            RawVertex(a, r);
+            RawVertex(raw, centre, r);
+            RawVertex(raw, b, r);
+            RawVertex(raw, a, r);
+            RawVertex(raw, a, r);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void RawVertex(Vector2 p, UiRect r)
+    private static void RawVertex(RawImage raw, Vector2 p, UiRect r)
     {
+        // The part of the picture the widget shows (a map scrolled and turned under its frame).
+        var uv = raw.UvAt(new Vector2((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height));
         // Render textures are stored bottom-up: the top of the rect reads the texture's last row.
-        Rlgl.TexCoord2f((p.X - r.X) / r.Width, 1f - (p.Y - r.Y) / r.Height);
+        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 

@@ -125,11 +125,16 @@ public sealed class DriveSceneTests
 
         var cam = map.MapCamera!;
         Assert.Same(cam.TargetTexture, map.Image!.Texture);
-        float half = cam.TargetTexture!.Width / 2f;
-        var ahead = cam.WorldToScreenPoint(tractor.Position + tractor.Forward * 20f);
-        var right = cam.WorldToScreenPoint(tractor.Position + tractor.Right * 20f);
-        Assert.True(ahead.Y < half - 50f && MathF.Abs(ahead.X - half) < 2f, $"ahead is drawn at {ahead}");
-        Assert.True(right.X > half + 50f && MathF.Abs(right.Y - half) < 2f, $"the right is drawn at {right}");
+        // The picture stays north up; the widget shows the part of it around the tractor, turned so that
+        // the ground ahead is at the top and the ground to its right on the right.
+        float size = cam.TargetTexture!.Width;
+        foreach (var (at, ground) in new[] { (new Vector2(0.5f, 0.2f), tractor.Forward), (new Vector2(0.8f, 0.5f), tractor.Right) })
+        {
+            var point = tractor.Position + ground * (0.3f * 2f * map.Range);
+            var drawn = cam.WorldToScreenPoint(point) / size;
+            var shown = map.Image.UvAt(at);
+            Assert.True(Vector2.Distance(shown, new Vector2(drawn.X, drawn.Y)) < 0.01f, $"the widget shows {shown} at {at}; the ground there is drawn at {drawn}");
+        }
 
         // The marker sits at the middle of the map picture.
         var markerCentre = map.Marker!.ScreenRect.Center;

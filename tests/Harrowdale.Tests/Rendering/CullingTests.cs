@@ -119,6 +119,28 @@ public sealed class CullingTests
         Assert.Equal((4, 0), (fullCount, lowCount));
     }
 
+    [Fact]
+    public void Members_a_camera_hides_are_left_out_whichever_way_the_batch_is_gathered()
+    {
+        // A map leaves out the vehicle it follows; everything else in view is drawn as usual.
+        var boxes = new List<MeshRenderer>();
+        using var host = BoxesAlongZ(Mesh.Cube(), [10, 100, -10, 30], boxes);
+        var batcher = new RenderBatcher();
+        batcher.Update(RenderRegistry.EnabledRenderers, RenderRegistry.Version);
+        var batch = Assert.Single(batcher.Batches);
+        var hidden = new HashSet<MeshRenderer> { boxes[0], boxes[2] };
+
+        var visible = batch.Visible(Forward(), out int count, hidden);
+        Assert.Equal([100f, 30f], visible.Take(count).Select(t => t.M34));
+        batch.VisibleByDetail(Forward(), DetailScale.Perspective(Vector3.Zero, 60f, 720), 20f, out var full, out int fullCount, out var low, out int lowCount, hidden);
+        Assert.Equal([30f], full.Take(fullCount).Select(t => t.M34));
+        Assert.Equal([100f], low.Take(lowCount).Select(t => t.M34));
+
+        // Another camera, hiding nothing, still gets them all.
+        batch.Visible(Forward(), out count);
+        Assert.Equal(3, count);
+    }
+
     // A scene of cubes sharing one mesh and material, one at each distance along the camera's axis.
     private static HeadlessHost BoxesAlongZ(Mesh cube, float[] zs, List<MeshRenderer> boxes)
     {

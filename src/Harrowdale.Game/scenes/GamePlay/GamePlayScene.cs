@@ -40,7 +40,7 @@ public static class GamePlayScene
         var follow = BuildCameras(ctl, refs);
         BuildControls(ctl, refs, follow);
         GamePlayUiBuilder.Build(ctl, refs);
-        ctl._minimap = MinimapBuilder.Build(refs.Hud.Transform, ctl);
+        ctl._minimap = MinimapBuilder.Build(refs.Hud.Transform, ctl, refs.GuideArrow);
         CutSceneBuilder.Build(ctl, refs);
         Fieldwork.FieldworkBuilder.Build(ctl, refs);
         // The sound objects last (they are found by name once the scene wakes): the music, the longest

@@ -9,7 +9,7 @@ namespace Harrowdale.Game.Scenes.GamePlay;
 /// <summary>The minimap in the top-right corner: a top-down view that follows the vehicle being driven.</summary>
 public static class MinimapBuilder
 {
-    public static GameObject Build(Transform canvas, UIScript ctl)
+    public static GameObject Build(Transform canvas, UIScript ctl, GameObject guideArrow)
     {
         var frame = UiBuilder.Panel(canvas, "_minimap", UiBuilder.Paper, 18f, shadow: true);
         frame.RaycastTarget = false;
@@ -31,6 +31,8 @@ public static class MinimapBuilder
         // The active vehicle: the harvester on harvesting levels, else the chosen tractor (the one shown).
         foreach (var t in ctl.tractorArr) minimap.Vehicles.Add(t);
         minimap.Vehicles.Add(ctl.harvestorMachine);
+        // The guide arrow rides over the vehicle with the follow camera: a still picture would keep it behind.
+        minimap.HiddenFromMap.Add(guideArrow);
         return frame.GameObject;
     }
 }
