@@ -16,6 +16,31 @@ internal static class GlShadowSampler
     [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static extern void TexParameter(int target, int name, int value);
 
+    [DllImport("libGL.so.1", EntryPoint = "glTexImage2D")]
+    private static extern void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, nint pixels);
+
+    private const int DepthComponent = 0x1902, DepthComponent16 = 0x81A5, UnsignedShort = 0x1403;
+
+    /// <summary>
+    /// Gives the depth texture 16-bit texels: a map read every pixel halves its memory traffic, and 16 bits
+    /// of height along the sun still resolve millimetres. False when OpenGL cannot be reached.
+    /// </summary>
+    public static bool TryUseSixteenBits(uint depthTexture, int size)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            Rlgl.EnableTexture(depthTexture);
+            TexImage2D(Texture2D, 0, DepthComponent16, size, size, 0, DepthComponent, UnsignedShort, 0);
+            Rlgl.DisableTexture();
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>False when OpenGL cannot be reached to set it (the caller then draws without shadows).</summary>
     public static bool TrySet(uint depthTexture)
     {

@@ -19,7 +19,7 @@ namespace Harrowdale.App.Rendering;
 internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 {
     // The map covers every still caster in the scene at once; 4096 texels keep about 13 cm of ground
-    // per texel over a level's 520 m (64 MB of depth).
+    // per texel over a level's 520 m (32 MB of 16-bit depth).
     private const int ShadowMapSize = 4096;
     private const int DrawQuads = 0x0007;
     // The ground plane movers' shadows fall on: just over the yard's gravel and the tracks.
@@ -877,6 +877,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             Format = (PixelFormat)19,
         };
         target.Texture = new RlTexture { Id = 0, Width = size, Height = size, Mipmaps = 1 };
+        GlShadowSampler.TryUseSixteenBits(target.Depth.Id, size);
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool ok = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
