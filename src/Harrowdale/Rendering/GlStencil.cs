@@ -63,7 +63,7 @@ internal static class GlStencil
     [DllImport("libGL.so.1", EntryPoint = "glCheckFramebufferStatus")]
     private static extern int CheckFramebufferStatus(int target);
 
-    private const int Framebuffer = 0x8D40, Renderbuffer = 0x8D41, Depth24Stencil8 = 0x88F0, DepthStencilAttachment = 0x821A, FramebufferComplete = 0x8CD5;
+    private const int Framebuffer = 0x8D40, Renderbuffer = 0x8D41, Depth24Stencil8 = 0x88F0, DepthStencilAttachment = 0x821A, DepthAttachment = 0x8D00, FramebufferComplete = 0x8CD5;
 
     /// <summary>
     /// Gives a render texture a depth buffer with stencil bits in place of Raylib's depth-only one, so the
@@ -92,7 +92,7 @@ internal static class GlStencil
             else
             {
                 FramebufferRenderbuffer(Framebuffer, DepthStencilAttachment, Renderbuffer, 0);
-                FramebufferRenderbuffer(Framebuffer, 0x8D00 /* depth attachment */, Renderbuffer, target.Depth.Id);
+                FramebufferRenderbuffer(Framebuffer, DepthAttachment, Renderbuffer, target.Depth.Id);
                 DeleteRenderbuffers(1, buffer);
             }
             BindFramebuffer(Framebuffer, 0);
