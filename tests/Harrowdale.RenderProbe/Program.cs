@@ -73,6 +73,10 @@ internal static class Program
     private static readonly Vector3 CubeAt = new(-1.6f, 0.5f, 0f);
     private static readonly Vector3 FacingAt = new(0.6f, 0.7f, -0.2f);
     private static readonly Vector3 TurnedAt = new(1.9f, 0.7f, -0.2f);
+    private static readonly Vector3 GlowAt = new(-0.4f, 1.6f, 0.6f);
+
+    /// <summary>The colour of the unlit block, which it must show as it is with or without shadows.</summary>
+    private static readonly EngineColor GlowColor = EngineColor.FromBytes(250, 190, 40);
 
     private static IEnumerable<(string Name, Vector3 At)> Points()
     {
@@ -83,6 +87,7 @@ internal static class Program
         // The sun comes down towards -Z at 50 degrees: the cube's shadow reaches about 0.8 m in front of it.
         yield return ("ground-shade", new Vector3(CubeAt.X, 0, -0.9f));
         yield return ("ground-open", new Vector3(CubeAt.X, 0, -2.4f));
+        yield return ("glow", GlowAt + new Vector3(0, 0, -0.2f));
     }
 
     private static void Build()
@@ -94,6 +99,7 @@ internal static class Program
         // face is lit from the side that shows, so both must look the same.
         Add("Facing", EngineMesh.Plane(), card, FacingAt, new Vector3(-90, 0, 0), Vector3.One);
         Add("Turned", EngineMesh.Plane(), card, TurnedAt, new Vector3(90, 0, 0), Vector3.One);
+        Add("Glow", EngineMesh.Cube(), new Material(GlowColor, "Glow") { Unlit = true }, GlowAt, Vector3.Zero, new Vector3(0.4f));
         Add("Ground", EngineMesh.Plane(), new Material(EngineColor.FromBytes(90, 140, 70), "Ground"), new Vector3(0, 0, 0), Vector3.Zero, new Vector3(40, 1, 40));
 
         var sun = new GameObject("Sun");

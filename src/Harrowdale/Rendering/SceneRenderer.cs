@@ -33,8 +33,8 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     private Matrix4x4[] particleMatrices = new Matrix4x4[256];
     private float[] particleKeys = new float[256];
 
-    // Surface shaders by [shadowed, unlit].
-    private readonly LitShader[,] surfaces = new LitShader[2, 2];
+    // Surface shaders by [shadowed, unlit, textured].
+    private readonly LitShader[,,] surfaces = new LitShader[2, 2, 2];
     private Shader depth, particles, sky, sun, flatShadow;
     private const int SkyColumns = 32, SkyRows = 48;
     private RlMaterial litMaterial, depthMaterial, particleMaterial, skyMaterial, flatShadowMaterial;
@@ -95,7 +95,10 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     {
         for (int shadowed = 0; shadowed < 2; shadowed++)
         {
-            for (int unlit = 0; unlit < 2; unlit++) surfaces[shadowed, unlit] = new LitShader(shadowed == 1, unlit == 1);
+            for (int unlit = 0; unlit < 2; unlit++)
+            {
+                for (int textured = 0; textured < 2; textured++) surfaces[shadowed, unlit, textured] = new LitShader(shadowed == 1, unlit == 1, textured == 1);
+            }
         }
 
         depth = Raylib.LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
@@ -135,7 +138,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         locFlatTint = Raylib.GetShaderLocation(flatShadow, "shadowTint");
 
         litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = surfaces[0, 0].Shader;
+        litMaterial.Shader = surfaces[0, 0, 1].Shader;
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depth;
         particleMaterial = Raylib.LoadMaterialDefault();
@@ -316,7 +319,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
                 if (b.Material.Transparent != transparentPass) continue;
                 // See-through surfaces (cab glass) take no cast shadows, as is usual: they sit against the
                 // solid body behind them, whose shadow would otherwise show through them as texel steps.
-                DrawBatch(surfaces[transparentPass ? 0 : shadowed, b.Material.Unlit ? 1 : 0], b);
+                DrawBatch(surfaces[transparentPass ? 0 : shadowed, b.Material.Unlit ? 1 : 0, b.Material.MainTexture is null ? 0 : 1], b);
             }
             if (transparentPass) Rlgl.EnableDepthMask();
         }
@@ -368,8 +371,10 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         // The unshadowed variants draw see-through surfaces even when the sun casts shadows.
         for (int v = 0; v <= shadowed; v++)
         {
-            surfaces[v, 0].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset, shadowBias);
-            surfaces[v, 1].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset, shadowBias);
+            for (int unlit = 0; unlit < 2; unlit++)
+            {
+                for (int textured = 0; textured < 2; textured++) surfaces[v, unlit, textured].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset, shadowBias);
+            }
         }
         if (shadowed == 1)
         {
@@ -397,7 +402,8 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         litMaterial.Maps[ShadowMapSlot].Texture = lit.Shadowed ? shadowTarget.Depth : default;
         ref var albedo = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = GpuMeshStore.ToRaylib(m.Color);
-        albedo.Texture = m.MainTexture is { } tex ? textures.ForScene(tex) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // A plain material's variant reads no texture, so none is bound for it.
+        albedo.Texture = m.MainTexture is { } tex ? textures.ForScene(tex) : default;
         Vector2 scale = m.MainTextureScale, offset = m.MainTextureOffset;
         lit.SetUvTransform(new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
@@ -432,7 +438,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 
     private unsafe void DrawParts(in BatchParts parts, RlMaterial material)
     {
-        int maps = material.Maps[ShadowMapSlot].Texture.Id != 0 ? 2 : 1;
+        int maps = (material.Maps[ShadowMapSlot].Texture.Id != 0 ? 1 : 0) + (material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id != 0 ? 1 : 0);
         if (parts.FullCount > 0)
         {
             Raylib.DrawMeshInstanced(parts.Full, material, parts.FullTransforms, parts.FullCount);
@@ -928,14 +934,14 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         private float fogSent = float.NaN, shadowOffsetSent = float.NaN, shadowBiasSent = float.NaN;
         private Matrix4x4 lightVpSent = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
 
-        public LitShader(bool shadows, bool unlit)
+        public LitShader(bool shadows, bool unlit, bool textured)
         {
-            Shadowed = shadows;
-            var (vs, fs) = SceneShaders.Lit(shadows, unlit);
+            Shadowed = shadows && !unlit;
+            var (vs, fs) = SceneShaders.Lit(shadows, unlit, textured);
             Shader = Raylib.LoadShaderFromMemory(vs, fs);
             var sh = Shader;
             sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(sh, "instanceTransform");
-            sh.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = shadows ? Raylib.GetShaderLocation(sh, "shadowMap") : -1;
+            sh.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = Shadowed ? Raylib.GetShaderLocation(sh, "shadowMap") : -1;
             locUv = Raylib.GetShaderLocation(sh, "uvTransform");
             locSunDir = Raylib.GetShaderLocation(sh, "sunDir");
             locSunColor = Raylib.GetShaderLocation(sh, "sunColor");

@@ -6,17 +6,21 @@ internal static class SceneShaders
     // Every instanced shader keeps the instance matrix at one fixed attribute location, clear of
     // Raylib's own (0-7): the instance buffer is wired into each mesh's vertex array at that location,
     // and a different location in another shader would leave stale per-instance state on the mesh.
-    // Surfaces are flat shaded: every corner carries its face's normal (see GpuMeshLayout), so the
-    // light of a face is worked out once in the vertex stage and handed to the pixels unblended (flat),
-    // and a pixel only samples its texture and adds the fog (and the shadow lookup, with shadows on).
-    // A software rasteriser shades pixels on all its threads but pays per pixel for every value it
-    // blends; a flat value costs nothing per pixel. A face seen from behind (double-sided materials) is
-    // lit from the side that shows: on a plane the side the eye is on is the same at every corner.
+    // A software rasteriser shades pixels on all its threads and pays per pixel for every value it blends
+    // between corners and for every texture read; a value handed over unblended (flat) costs nothing per
+    // pixel, and it runs both sides of a branch, so work skipped by a condition is not saved.
+    // Surfaces are flat shaded: every corner carries its face's normal (see GpuMeshLayout) and the mesh
+    // builders colour whole faces, so a face's colour and light are worked out once in the vertex stage and
+    // handed over flat. Fog changes slowly with distance and is worked out per corner. A pixel then only
+    // reads its texture (textured materials only), and the shadow map with shadows on. A face seen from
+    // behind (double-sided materials) is lit from the side that shows: on a plane the side the eye is on
+    // is the same at every corner.
 
-    /// <summary>The surface shader: lit or unlit, with or without sun shadows.</summary>
-    public static (string Vertex, string Fragment) Lit(bool shadows, bool unlit)
+    /// <summary>The surface shader: lit or unlit, with or without sun shadows, textured or plain.</summary>
+    public static (string Vertex, string Fragment) Lit(bool shadows, bool unlit, bool textured = true)
     {
-        string head = "#version 330\n" + (shadows ? "#define SHADOWS\n" : "") + (unlit ? "#define UNLIT\n" : "");
+        // An unlit surface takes no light, so no shadow either.
+        string head = "#version 330\n" + (shadows && !unlit ? "#define SHADOWS\n" : "") + (unlit ? "#define UNLIT\n" : "") + (textured ? "#define TEXTURED\n" : "");
         return (head + LitVertexBody, head + LitFragmentBody);
     }
 
@@ -31,21 +35,23 @@ internal static class SceneShaders
         uniform vec4 colDiffuse;
         uniform vec4 uvTransform;
         uniform vec3 viewPos;
+        uniform float fogDensity;
 
+        flat out vec4 fragColor;  // the face's colour times its light
+        out float fragFog;        // how much of the surface's own colour the fog leaves
+        #ifdef TEXTURED
         out vec2 fragUv;
-        out vec4 fragTint;
-        out vec3 fragView;
+        #endif
 
         #ifndef UNLIT
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        flat out vec3 fragLight;
         #ifdef SHADOWS
         uniform mat4 lightViewProj;
         uniform float shadowOffset;
-        flat out vec4 fragSun;    // the sun's share, and 1 when the face is turned to the sun
+        flat out vec4 fragShade;  // what a cast shadow takes off the colour, and 1 when the face is turned to the sun
         out vec3 fragShadow;      // where the point lies in the shadow map (and its depth there)
         #endif
         #endif
@@ -53,21 +59,26 @@ internal static class SceneShaders
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragTint = vertexColor * colDiffuse;
+            vec4 tint = vertexColor * colDiffuse;
+            vec3 view = world.xyz - viewPos;
+            fragFog = exp(-fogDensity * fogDensity * dot(view, view));
+            #ifdef TEXTURED
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragView = world.xyz - viewPos;
+            #endif
+            fragColor = tint;
             #ifndef UNLIT
             // The cofactor matrix carries a normal through any scale or mirroring (it is the inverse
             // transpose up to a factor); which way it then points is settled by the eye's side.
             mat3 m = mat3(instanceTransform);
             vec3 n = normalize(mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal);
-            if (dot(n, fragView) > 0.0) n = -n;
+            if (dot(n, view) > 0.0) n = -n;
             float ndl = dot(n, -sunDir);
             // Wrapped diffuse: the shaded side keeps some shape instead of going flat.
             vec3 sun = sunColor * clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
-            fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sun;
+            fragColor.rgb *= mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sun;
             #ifdef SHADOWS
-            fragSun = vec4(sun, ndl >= 0.0 ? 1.0 : 0.0);
+            // Only faces turned to the sun can be in a cast shadow; a shadow takes most of the sun's share.
+            fragShade = vec4(tint.rgb * sun * 0.65, ndl >= 0.0 ? 1.0 : 0.0);
             // Looked up a little off the surface along its normal, so a face never shades itself. The
             // sun's view is orthographic, so the map position is linear across a face: worked out here.
             fragShadow = (lightViewProj * vec4(world.xyz + n * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
@@ -78,22 +89,18 @@ internal static class SceneShaders
         """;
 
     private const string LitFragmentBody = """
-        in vec2 fragUv;
-        in vec4 fragTint;
-        in vec3 fragView;
-
-        uniform sampler2D texture0;
+        flat in vec4 fragColor;
+        in float fragFog;
         uniform vec3 fogColor;
-        uniform float fogDensity;
-
         out vec4 finalColor;
 
-        #ifndef UNLIT
-        flat in vec3 fragLight;
+        #ifdef TEXTURED
+        in vec2 fragUv;
+        uniform sampler2D texture0;
         #endif
 
         #ifdef SHADOWS
-        flat in vec4 fragSun;
+        flat in vec4 fragShade;
         in vec3 fragShadow;
         // Compared by the sampler: the four texels round the point, each compared with the point's depth,
         // blended by where the point lies between them, so a shadow's edge is a smooth ramp one texel
@@ -110,17 +117,14 @@ internal static class SceneShaders
 
         void main()
         {
-            vec4 tex = texture(texture0, fragUv);
-            vec3 light = vec3(1.0);
-            #ifndef UNLIT
-            light = fragLight;
+            vec4 c = fragColor;
             #ifdef SHADOWS
-            // Only faces turned to the sun can be in a cast shadow; a shadow takes most of the sun's share.
-            if (fragSun.w > 0.0) light -= fragSun.rgb * (0.65 * (1.0 - sunVisibility(fragShadow)));
+            c.rgb -= fragShade.rgb * (fragShade.w * (1.0 - sunVisibility(fragShadow)));
             #endif
+            #ifdef TEXTURED
+            c *= texture(texture0, fragUv);
             #endif
-            float f2 = fogDensity * fogDensity * dot(fragView, fragView);
-            finalColor = vec4(mix(fogColor, tex.rgb * fragTint.rgb * light, exp(-f2)), tex.a * fragTint.a);
+            finalColor = vec4(mix(fogColor, c.rgb, fragFog), c.a);
         }
         """;
 

@@ -26,6 +26,9 @@ public sealed class LightingTests : IDisposable
             Assert.True(Lum("cube-top") > Lum("cube-front") + 40, $"{picture}: top {Lum("cube-top"):0} against front {Lum("cube-front"):0}");
             // A double-sided card seen from its back is lit like one seen from its front.
             Assert.True(Math.Abs(Lum("card-facing") - Lum("card-turned")) < 6, $"{picture}: cards {Lum("card-facing"):0} and {Lum("card-turned"):0}");
+            // An unlit surface shows its own colour, whatever the sun and its shadows do.
+            var (r, g, b) = Mean(image, points["glow"]);
+            Assert.True(Math.Abs(r - 250) < 8 && Math.Abs(g - 190) < 8 && Math.Abs(b - 40) < 8, $"{picture}: the unlit block shows {r:0},{g:0},{b:0}");
         }
 
         var plain = PngImage.Load(Path.Combine(temp, "plain.png"));
@@ -52,8 +55,25 @@ public sealed class LightingTests : IDisposable
                 points[parts[1]] = (int.Parse(parts[2], CultureInfo.InvariantCulture), int.Parse(parts[3], CultureInfo.InvariantCulture));
             }
         }
-        Assert.Equal(6, points.Count);
+        Assert.Equal(7, points.Count);
         return new Probe(points);
+    }
+
+    /// <summary>Mean colour of the 5x5 pixels round a point.</summary>
+    private static (double R, double G, double B) Mean(PngImage image, (int X, int Y) at)
+    {
+        double r = 0, g = 0, b = 0;
+        for (int y = at.Y - 2; y <= at.Y + 2; y++)
+        {
+            for (int x = at.X - 2; x <= at.X + 2; x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                r += image.Rgba[i];
+                g += image.Rgba[i + 1];
+                b += image.Rgba[i + 2];
+            }
+        }
+        return (r / 25, g / 25, b / 25);
     }
 
     /// <summary>Mean brightness of the 5x5 pixels round a point.</summary>

@@ -36,10 +36,23 @@ public static class TerrainBuilder
 
         var terrain = new GameObject("Terrain");
         var ground = SceneBits.Node(terrain.Transform, "Ground", default);
-        ground.Transform.LocalScale = new Vector3(GamePlayLayout.GroundSize, 1f, GamePlayLayout.GroundSize);
-        Art.Draw(ground, Art.Plane, Grass, shadows: false);
         // The ground the vehicles drive on.
+        ground.Transform.LocalScale = new Vector3(GamePlayLayout.GroundSize, 1f, GamePlayLayout.GroundSize);
         SceneBits.Box(ground, new Vector3(1f, 1f, 1f), new Vector3(0f, -0.5f, 0f));
+        // Drawn as tiles: the renderer then skips the ones out of view, and the shadow lookup on those no
+        // still shadow reaches; each tile's corners are close enough together for fog worked out per corner.
+        var grass = SceneBits.Node(terrain.Transform, "Grass", default);
+        float tile = GamePlayLayout.GroundSize / GroundTiles;
+        for (int i = 0; i < GroundTiles; i++)
+        {
+            for (int j = 0; j < GroundTiles; j++)
+            {
+                var at = new Vector3((i + 0.5f) * tile - GamePlayLayout.GroundSize * 0.5f, 0f, (j + 0.5f) * tile - GamePlayLayout.GroundSize * 0.5f);
+                var piece = SceneBits.Node(grass.Transform, "GrassTile", at);
+                piece.Transform.LocalScale = new Vector3(tile, 1f, tile);
+                Art.Draw(piece, GrassTile, Grass, shadows: false);
+            }
+        }
 
         var tracks = SceneBits.Node(terrain.Transform, "Tracks", default);
         Art.Draw(tracks, Tracks, Art.Painted, shadows: false);
@@ -55,7 +68,13 @@ public static class TerrainBuilder
         Art.Draw(hills, Hills, Art.Painted, shadows: false);
     }
 
-    private static Material Grass => Art.Textured("grass", static () => FarmTextures.Grass(128, Art.Hex("#4F8A2E"), Art.Hex("#7DB347"), 3), new Vector2(60f, 60f));
+    // Ten tiles a side, each repeating the grass six times: sixty repeats over the ground, seamless at the tiles' edges.
+    private const int GroundTiles = 10;
+    private const float GrassRepeats = 60f / GroundTiles;
+
+    private static readonly Mesh GrassTile = Mesh.Plane(4);
+
+    private static Material Grass => Art.Textured("grass", static () => FarmTextures.Grass(128, Art.Hex("#4F8A2E"), Art.Hex("#7DB347"), 3), new Vector2(GrassRepeats, GrassRepeats));
 
     private static Mesh Tracks => Art.Merged("tracks", BuildTracks);
 
