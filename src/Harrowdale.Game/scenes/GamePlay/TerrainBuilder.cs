@@ -72,7 +72,7 @@ public static class TerrainBuilder
     private const int GroundTiles = 10;
     private const float GrassRepeats = 60f / GroundTiles;
 
-    private static readonly Mesh GrassTile = Mesh.Plane(4);
+    private static readonly Mesh GrassTile = Mesh.Plane();
 
     private static Material Grass => Art.Textured("grass", static () => FarmTextures.Grass(128, Art.Hex("#4F8A2E"), Art.Hex("#7DB347"), 3), new Vector2(GrassRepeats, GrassRepeats));
 
