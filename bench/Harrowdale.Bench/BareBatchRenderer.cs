@@ -70,6 +70,10 @@ internal sealed class BareBatchRenderer : IDisposable
         for (int pass = 0; pass < 2; pass++)
         {
             bool transparent = pass == 1;
+            // Solid groups unblended, as the game draws them: blending costs a software renderer a read per pixel.
+            Rlgl.DrawRenderBatchActive();
+            if (transparent) Rlgl.EnableColorBlend();
+            else Rlgl.DisableColorBlend();
             if (transparent) Rlgl.DisableDepthMask();
             var list = batcher.Batches;
             for (int i = 0; i < list.Count; i++)

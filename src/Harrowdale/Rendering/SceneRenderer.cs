@@ -306,10 +306,23 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         for (int pass = 0; pass < 2; pass++)
         {
             bool transparentPass = pass == 1;
-            // The sky fills what the opaque surfaces left, before anything see-through is blended over it.
-            if (transparentPass) DrawMoverShadows();
-            if (transparentPass && cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect);
-            if (transparentPass) Rlgl.DisableDepthMask();
+            if (!transparentPass)
+            {
+                // Solid surfaces replace what lies under them: blending would only make the renderer read
+                // the target back for every pixel, for nothing.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+            }
+            else
+            {
+                // The sky fills what the solid surfaces left (unblended, but for the sun's disc), before
+                // the movers' shadows and anything see-through are blended over the picture.
+                if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                DrawMoverShadows();
+                Rlgl.DisableDepthMask();
+            }
             // Solid groups go from the smallest things to the largest (the ground and hills last): what stands
             // on the ground then hides it before its pixels are shaded. See-through ones keep their order.
             var list = transparentPass ? batcher.Batches : SmallestFirst(batcher.Batches);
@@ -729,7 +742,8 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             counts.MeshDraw(rows.TriangleCount, 1, 1);
         }
 
-        // The sun disc: a quad round where the sun lands on screen, when it is in front.
+        // The sun disc, added over the sky: a quad round where the sun lands on screen, when it is in front.
+        Rlgl.EnableColorBlend();
         float cz = Vector3.Dot(toSun, forward);
         if (tanY > 0f && cz > 0.05f && sunColor != Vector3.Zero)
         {
