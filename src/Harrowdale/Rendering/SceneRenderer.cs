@@ -36,7 +36,9 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     // Surface shaders by [shadowed, unlit, textured].
     private readonly LitShader[,,] surfaces = new LitShader[2, 2, 2];
     private Shader depth, particles, sky, sun, flatShadow;
-    private const int SkyColumns = 32, SkyRows = 48;
+    // Coarse enough that the rasteriser's cost per triangle stays small (a 32x48 grid cost it about 2 ms a
+    // frame more), fine enough that the gradient strays at most about ten levels from the exact one.
+    private const int SkyColumns = 12, SkyRows = 24;
     private RlMaterial litMaterial, depthMaterial, particleMaterial, skyMaterial, flatShadowMaterial;
     private RlMesh particleQuad, skyGrid;
     private RenderTexture2D shadowTarget;
