@@ -74,6 +74,8 @@ internal static class Program
     private static readonly Vector3 FacingAt = new(0.6f, 0.7f, -0.2f);
     private static readonly Vector3 TurnedAt = new(1.9f, 0.7f, -0.2f);
     private static readonly Vector3 GlowAt = new(-0.4f, 1.6f, 0.6f);
+    // A patch of ground inside the cube's shadow that takes no cast shadows.
+    private static readonly Vector3 UnshadowedAt = new(-1.3f, 0.01f, -0.95f);
 
     /// <summary>The colour of the unlit block, which it must show as it is with or without shadows.</summary>
     private static readonly EngineColor GlowColor = EngineColor.FromBytes(250, 190, 40);
@@ -88,6 +90,7 @@ internal static class Program
         yield return ("ground-shade", new Vector3(CubeAt.X, 0, -0.9f));
         yield return ("ground-open", new Vector3(CubeAt.X, 0, -2.4f));
         yield return ("glow", GlowAt + new Vector3(0, 0, -0.2f));
+        yield return ("ground-unshadowed", UnshadowedAt);
     }
 
     private static void Build()
@@ -100,7 +103,9 @@ internal static class Program
         Add("Facing", EngineMesh.Plane(), card, FacingAt, new Vector3(-90, 0, 0), Vector3.One);
         Add("Turned", EngineMesh.Plane(), card, TurnedAt, new Vector3(90, 0, 0), Vector3.One);
         Add("Glow", EngineMesh.Cube(), new Material(GlowColor, "Glow") { Unlit = true }, GlowAt, Vector3.Zero, new Vector3(0.4f));
-        Add("Ground", EngineMesh.Plane(), new Material(EngineColor.FromBytes(90, 140, 70), "Ground"), new Vector3(0, 0, 0), Vector3.Zero, new Vector3(40, 1, 40));
+        var ground = new Material(EngineColor.FromBytes(90, 140, 70), "Ground");
+        Add("Ground", EngineMesh.Plane(), ground, new Vector3(0, 0, 0), Vector3.Zero, new Vector3(40, 1, 40));
+        Add("Unshadowed", EngineMesh.Plane(), ground, UnshadowedAt, Vector3.Zero, new Vector3(0.3f, 1, 0.3f)).ReceiveShadows = false;
 
         var sun = new GameObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50, 180, 0);
@@ -111,7 +116,7 @@ internal static class Program
         cam.AddComponent<EngineCamera>().FieldOfView = 50;
     }
 
-    private static void Add(string name, EngineMesh mesh, Material material, Vector3 position, Vector3 euler, Vector3 scale)
+    private static MeshRenderer Add(string name, EngineMesh mesh, Material material, Vector3 position, Vector3 euler, Vector3 scale)
     {
         var go = new GameObject(name);
         go.Transform.Position = position;
@@ -120,5 +125,6 @@ internal static class Program
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+        return r;
     }
 }

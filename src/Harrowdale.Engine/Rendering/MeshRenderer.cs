@@ -56,6 +56,12 @@ public sealed class MeshRenderer : SwitchableComponent
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// Whether shadows cast by others darken it. Off for scenery no shadow can reach, such as hills far from
+    /// anything that casts: the lookup is the dearest part of drawing a pixel on a software renderer.
+    /// </summary>
+    public bool ReceiveShadows { get; set; } = true;
+
     /// <summary>The mesh's box in world space (empty at the object's position without a mesh).</summary>
     public Bounds WorldBounds => mesh is null
         ? new Bounds(Transform.Position, default)

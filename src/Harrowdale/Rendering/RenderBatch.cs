@@ -38,6 +38,9 @@ internal sealed class RenderBatch
     /// <summary>Whether any member casts shadows.</summary>
     public bool CastShadows { get; private set; }
 
+    /// <summary>Whether any member takes cast shadows.</summary>
+    public bool ReceiveShadows { get; private set; }
+
     /// <summary>Members that have moved since they were first drawn (see <see cref="MoverLog"/>).</summary>
     public int MoverCount { get; private set; }
 
@@ -63,6 +66,7 @@ internal sealed class RenderBatch
         Count = 0;
         MoverCount = 0;
         CastShadows = false;
+        ReceiveShadows = false;
     }
 
     internal void Add(MeshRenderer r)
@@ -83,6 +87,7 @@ internal sealed class RenderBatch
         members[Count] = r;
         versions[Count] = int.MinValue;
         CastShadows |= r.CastShadows;
+        ReceiveShadows |= r.ReceiveShadows;
         Count++;
     }
 
@@ -188,7 +193,7 @@ internal sealed class RenderBatch
     internal int Refresh(MoverLog movers)
     {
         int moved = 0;
-        bool shadows = false;
+        bool shadows = false, receives = false;
         // An edited mesh may have grown: every member's sphere is worked out again.
         bool meshChanged = Mesh.Version != boundsVersion;
         boundsVersion = Mesh.Version;
@@ -199,6 +204,7 @@ internal sealed class RenderBatch
         {
             var r = members[i];
             shadows |= r.CastShadows;
+            receives |= r.ReceiveShadows;
             var t = r.Transform;
             int v = t.Version;
             if (v == versions[i] && !meshChanged) continue;
@@ -221,6 +227,7 @@ internal sealed class RenderBatch
             MaxRadius = max;
         }
         CastShadows = shadows;
+        ReceiveShadows = receives;
         return moved;
     }
 }

@@ -334,7 +334,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
                 if (b.Material.Transparent != transparentPass) continue;
                 // See-through surfaces (cab glass) take no cast shadows, as is usual: they sit against the
                 // solid body behind them, whose shadow would otherwise show through them as texel steps.
-                DrawBatch(surfaces[transparentPass ? 0 : shadowed, b.Material.Unlit ? 1 : 0, b.Material.MainTexture is null ? 0 : 1], b);
+                DrawBatch(surfaces[transparentPass || !b.ReceiveShadows ? 0 : shadowed, b.Material.Unlit ? 1 : 0, b.Material.MainTexture is null ? 0 : 1], b);
             }
             if (transparentPass) Rlgl.EnableDepthMask();
         }

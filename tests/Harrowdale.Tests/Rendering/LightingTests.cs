@@ -37,6 +37,8 @@ public sealed class LightingTests : IDisposable
             "without shadows the ground in front of the cube is as bright as the open ground");
         Assert.True(Luminance(shaded, points["ground-shade"]) < Luminance(shaded, points["ground-open"]) - 25,
             "with shadows the cube darkens the ground the sun cannot reach");
+        Assert.True(Math.Abs(Luminance(shaded, points["ground-unshadowed"]) - Luminance(shaded, points["ground-open"])) < 8,
+            "ground that takes no cast shadows stays as bright as the open ground inside the cube's shadow");
     }
 
     private sealed record Probe(Dictionary<string, (int X, int Y)> Points);
@@ -55,7 +57,7 @@ public sealed class LightingTests : IDisposable
                 points[parts[1]] = (int.Parse(parts[2], CultureInfo.InvariantCulture), int.Parse(parts[3], CultureInfo.InvariantCulture));
             }
         }
-        Assert.Equal(7, points.Count);
+        Assert.Equal(8, points.Count);
         return new Probe(points);
     }
 

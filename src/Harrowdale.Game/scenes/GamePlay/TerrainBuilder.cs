@@ -65,7 +65,8 @@ public static class TerrainBuilder
         Art.DrawTiles(woods, Woods, Art.Painted);
 
         var hills = SceneBits.Node(terrain.Transform, "Hills", default);
-        Art.Draw(hills, Hills, Art.Painted, shadows: false);
+        // The hills stand beyond the woods, where no shadow worth drawing falls on them.
+        Art.Draw(hills, Hills, Art.Painted, shadows: false).ReceiveShadows = false;
     }
 
     // Ten tiles a side, each repeating the grass six times: sixty repeats over the ground, seamless at the tiles' edges.
