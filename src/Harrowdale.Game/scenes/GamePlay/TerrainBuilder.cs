@@ -39,8 +39,8 @@ public static class TerrainBuilder
         // The ground the vehicles drive on.
         ground.Transform.LocalScale = new Vector3(GamePlayLayout.GroundSize, 1f, GamePlayLayout.GroundSize);
         SceneBits.Box(ground, new Vector3(1f, 1f, 1f), new Vector3(0f, -0.5f, 0f));
-        // Drawn as tiles: the renderer then skips the ones out of view, and the shadow lookup on those no
-        // still shadow reaches; each tile's corners are close enough together for fog worked out per corner.
+        // Drawn as tiles: the renderer skips the ones out of view, and a tile's corners are close enough
+        // together for the fog, which the surface shader works out per corner.
         var grass = SceneBits.Node(terrain.Transform, "Grass", default);
         float tile = GamePlayLayout.GroundSize / GroundTiles;
         for (int i = 0; i < GroundTiles; i++)
