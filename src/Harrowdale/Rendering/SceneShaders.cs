@@ -191,23 +191,29 @@ internal static class SceneShaders
         """;
 
     // Particles: the instance matrix carries the billboard's axes and position; its bottom row, unused
-    // by an affine transform, carries the particle's colour.
+    // by an affine transform, carries the particle's colour. A particle is small, so its light and fog are
+    // worked out once, at its centre; a pixel only shapes the soft round edge.
     public const string ParticleVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
         out vec2 fragUv;
-        out vec4 fragColor;
-        out vec3 fragWorld;
+        flat out vec4 fragColor;
         void main()
         {
             mat4 m = instanceTransform;
-            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             vec3 world = m[0].xyz * vertexPosition.x + m[1].xyz * vertexPosition.y + m[3].xyz;
+            vec3 c = vec3(m[0][3], m[1][3], m[2][3]) * (ambientSky * 0.8 + sunColor * 0.45);
+            float f = fogDensity * length(m[3].xyz - viewPos);
+            fragColor = vec4(mix(fogColor, c, exp(-f * f)), m[3][3]);
             fragUv = vertexTexCoord;
-            fragWorld = world;
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;
@@ -215,22 +221,14 @@ internal static class SceneShaders
     public const string ParticleFragment = """
         #version 330
         in vec2 fragUv;
-        in vec4 fragColor;
-        in vec3 fragWorld;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
             float r = length(fragUv - vec2(0.5)) * 2.0;
             float a = fragColor.a * (1.0 - smoothstep(0.45, 1.0, r));
             if (a < 0.004) discard;
-            vec3 c = fragColor.rgb * (ambientSky * 0.8 + sunColor * 0.45);
-            float f = fogDensity * length(fragWorld - viewPos);
-            finalColor = vec4(mix(fogColor, c, exp(-f * f)), a);
+            finalColor = vec4(fragColor.rgb, a);
         }
         """;
 
