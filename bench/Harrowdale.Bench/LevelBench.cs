@@ -38,6 +38,8 @@ internal static class LevelBench
         string? shots = Option(args, "--screenshot");
         // What each part costs: --no-shadows, --no-fog, --no-sky, --no-minimap, --no-particles, --no-ui.
         var off = new HashSet<string>(args.Where(a => a.StartsWith("--no-", StringComparison.Ordinal)));
+        // --slow MS: every timed frame of the game's side over MS milliseconds, with where its time went.
+        double slowMs = Option(args, "--slow") is { } ms ? double.Parse(ms, CultureInfo.InvariantCulture) : 0;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Program.Note("levels: no display (run under xvfb-run -a -s \"-screen 0 1920x1080x24\"); skipped");
@@ -54,10 +56,11 @@ internal static class LevelBench
             using var ui = new UiRenderer(textures);
             ui.Load();
             using var bare = new BareBatchRenderer();
+            using var slow = slowMs > 0 ? new SlowFrameLog(slowMs, ["engine", "scene", "ui", "swap"], Console.Error) : null;
             // Each level and size from a fresh start, so every size measures the same stretch of play.
             foreach (int level in levels)
             {
-                foreach (var size in sizes) RunLevel(level, frames, size, shots, off, scene, ui, bare, textures);
+                foreach (var size in sizes) RunLevel(level, frames, size, shots, off, scene, ui, bare, textures, slow);
             }
         }
         finally
@@ -66,10 +69,11 @@ internal static class LevelBench
         }
     }
 
-    private static void RunLevel(int level, int frames, (int W, int H) size, string? shots, HashSet<string> off, SceneRenderer scene, UiRenderer ui, BareBatchRenderer bare, GpuTextureStore textures)
+    private static void RunLevel(int level, int frames, (int W, int H) size, string? shots, HashSet<string> off, SceneRenderer scene, UiRenderer ui, BareBatchRenderer bare, GpuTextureStore textures, SlowFrameLog? slow)
     {
         var driver = new AutoplayDriver();
         using var host = GameHost.Create(frameStep: Step, systems: [driver]);
+        host.Phases = slow?.Engine;
         FirstRun.Apply();
         General.StartLevel(level - 1);
         Harrowdale.Engine.Random.InitState(1);
@@ -105,16 +109,29 @@ internal static class LevelBench
             Resize(w, h);
             var app = new Side();
             var bareSide = new Side();
+            int shadowRedraws = scene.StillShadowRedraws, redrawnBefore = shadowRedraws;
+            string Note() => string.Create(CultureInfo.InvariantCulture,
+                $"level {level}, {driver.Activity}, {host.ManualClock.Now - drivingFrom:0.00} s into the drive; {scene.Counts.DrawCalls} draw calls, {scene.Counts.Triangles} triangles{(redrawnBefore != shadowRedraws ? ", the still casters' shadow map redrawn" : "")}");
+            Func<string> note = Note;
             void AppFrame()
             {
+                redrawnBefore = shadowRedraws;
+                long t = slow is null ? 0 : Stopwatch.GetTimestamp();
+                slow?.BeginFrame(app.Timing);
                 ScreenSize.Apply(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 host.Step();
+                t = Lap(slow, 0, t);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
                 scene.Draw();
+                t = Lap(slow, 1, t);
                 if (drawUi) ui.Draw();
                 textures.EndFrame();
+                t = Lap(slow, 2, t);
                 Raylib.EndDrawing();
+                Lap(slow, 3, t);
+                shadowRedraws = scene.StillShadowRedraws;
+                slow?.EndFrame(note);
             }
             void BareFrame()
             {
@@ -172,9 +189,13 @@ internal static class LevelBench
         public (double DrawCalls, double ProgramBinds, double TextureBinds, double Triangles) Counts =>
             (sum.DrawCalls / (double)times.Count, sum.ProgramBinds / (double)times.Count, sum.TextureBinds / (double)times.Count, sum.Triangles / (double)times.Count);
 
+        /// <summary>True while a timed frame runs (not a warm-up one).</summary>
+        public bool Timing { get; private set; }
+
         public void Measure(Action frame, int frames, Func<DrawCounts> counts)
         {
             for (int i = 0; i < WarmUp; i++) frame();
+            Timing = true;
             var self = Process.GetCurrentProcess();
             self.Refresh();
             var cpuStart = self.TotalProcessorTime;
@@ -186,6 +207,7 @@ internal static class LevelBench
                 times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
                 sum.Add(counts());
             }
+            Timing = false;
             wall += Stopwatch.GetElapsedTime(start).TotalSeconds;
             self.Refresh();
             cpu += (self.TotalProcessorTime - cpuStart).TotalMilliseconds;
@@ -202,6 +224,15 @@ internal static class LevelBench
             var sorted = times.Order().ToArray();
             return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
         }
+    }
+
+    /// <summary>Hands the time since <paramref name="since"/> to the slow-frame log's phase; returns now.</summary>
+    private static long Lap(SlowFrameLog? slow, int phase, long since)
+    {
+        if (slow is null) return 0;
+        long now = Stopwatch.GetTimestamp();
+        slow.Add(phase, Stopwatch.GetElapsedTime(since, now).TotalMilliseconds);
+        return now;
     }
 
     private static void Resize(int w, int h)

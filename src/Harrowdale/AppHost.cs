@@ -29,6 +29,9 @@ internal sealed class AppHost : Host
     private readonly FrameCap cap;
     private FrameRateSetting? frameRate;
     private Scene? drawnScene, reportedScene; // for the frame-time report's start-up figures
+    private readonly SceneRenderer scene;
+    private readonly Func<string> frameNote; // made once: the slow-frame log asks for it only for a slow frame
+    private int shadowRedraws, shadowRedrawsBefore; // the scene renderer's count, after this frame and the one before
 
     private AppHost(AppOptions options, AppServices services, HostOptions hostOptions, RaylibAudio audio)
         : base(hostOptions)
@@ -37,8 +40,11 @@ internal sealed class AppHost : Host
         this.options = options;
         this.audio = audio;
         input = new RaylibInput(Title);
-        renderers = [new SceneRenderer(textures), new UiRenderer(textures)];
+        scene = new SceneRenderer(textures);
+        renderers = [scene, new UiRenderer(textures)];
         timer = FrameTimeMeter.FromEnvironment(["scene", "ui"]);
+        Phases = timer?.Slow?.Engine;
+        frameNote = FrameNote;
         cap = new FrameCap(options.MaxFps);
     }
 
@@ -92,6 +98,7 @@ internal sealed class AppHost : Host
             {
                 foreach (var r in host.renderers) r.Dispose();
                 host.textures.Dispose();
+                host.timer?.Dispose();
                 host.Dispose();
             }
             audio.Dispose();
@@ -138,9 +145,9 @@ internal sealed class AppHost : Host
             timer?.BeginFrame();
             RunFrame();
             meter?.EndFrame();
-            timer?.EndFrame();
+            timer?.EndFrame(frameNote);
             Frames++;
-            if (timer is not null && !ReferenceEquals(drawnScene, reportedScene)) ReportFirstFrame();
+            if (timer is { Summarises: true } && !ReferenceEquals(drawnScene, reportedScene)) ReportFirstFrame();
             // After the meters: a steady frame's figures are its work, not the wait.
             Pace();
             if (services.AutoplayFinished(out int code))
@@ -154,13 +161,21 @@ internal sealed class AppHost : Host
             if (limitReached || QuitRequested || Raylib.WindowShouldClose()) break;
         }
         if (meter is not null) Console.Error.WriteLine(meter.Summary());
-        if (timer is not null) Console.Error.WriteLine(timer.Summary());
+        if (timer is { Summarises: true }) Console.Error.WriteLine(timer.Summary());
         if (options.ScreenshotPath is { } path)
         {
             int shot = SaveScreenshot(path);
             if (shot != 0) return shot;
         }
         return exitCode;
+    }
+
+    /// <summary>What a slow frame drew: its scene, how much, and whether the sun's shadow map of still things was redrawn.</summary>
+    private string FrameNote()
+    {
+        var c = scene.Counts;
+        string shadow = shadowRedraws != shadowRedrawsBefore ? ", the still casters' shadow map redrawn" : "";
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{ActiveScene.Name}, {c.DrawCalls} draw calls, {c.Triangles} triangles{shadow}");
     }
 
     /// <summary>How long after the process started each scene's first frame was on screen.</summary>
@@ -228,6 +243,8 @@ internal sealed class AppHost : Host
         textures.EndFrame();
         Raylib.EndDrawing();
         drawnScene = SceneManager.ActiveScene;
+        shadowRedrawsBefore = shadowRedraws;
+        shadowRedraws = scene.StillShadowRedraws;
         timer?.AfterSwap();
         meter?.AfterDraw();
         audio.Update(GetSystem<AudioSystem>());

@@ -8,9 +8,10 @@ namespace Harrowdale.App;
 /// audio) from a warm-up frame on, and the calling thread's own processor time. Switched on with
 /// HARROWDALE_FRAME_TIMES=1; the summary is written to standard error at exit. On a software renderer
 /// the calling thread prepares the triangles and worker threads shade the pixels, so the swap's share
-/// shows how long the frame waited for them.
+/// shows how long the frame waited for them. With HARROWDALE_SLOW_FRAMES=milliseconds it also hands
+/// each frame's phases to a <see cref="SlowFrameLog"/>, which writes the slow ones as they happen.
 /// </summary>
-internal sealed class FrameTimeMeter
+internal sealed class FrameTimeMeter : IDisposable
 {
     public const string Variable = "HARROWDALE_FRAME_TIMES";
 
@@ -27,19 +28,34 @@ internal sealed class FrameTimeMeter
     private double wall;
     private double cpu;
 
-    private FrameTimeMeter(IReadOnlyList<string> rendererNames)
+    private FrameTimeMeter(IReadOnlyList<string> rendererNames, bool summary)
     {
         names = ["input", "engine", .. rendererNames, "swap", "audio"];
         spent = new double[names.Length];
+        Summarises = summary;
+        Slow = SlowFrameLog.FromEnvironment(names);
     }
 
-    public static FrameTimeMeter? FromEnvironment(IReadOnlyList<string> rendererNames) =>
-        Environment.GetEnvironmentVariable(Variable) == "1" ? new FrameTimeMeter(rendererNames) : null;
+    /// <summary>A meter when either report is asked for, else null.</summary>
+    public static FrameTimeMeter? FromEnvironment(IReadOnlyList<string> rendererNames)
+    {
+        var meter = new FrameTimeMeter(rendererNames, Environment.GetEnvironmentVariable(Variable) == "1");
+        if (meter.Summarises || meter.Slow is not null) return meter;
+        meter.Dispose();
+        return null;
+    }
+
+    /// <summary>Whether the summary was asked for (HARROWDALE_FRAME_TIMES=1).</summary>
+    public bool Summarises { get; }
+
+    /// <summary>The slow-frame log, when asked for; its engine parts go to the host.</summary>
+    public SlowFrameLog? Slow { get; }
 
     private bool Counting => frames >= WarmUpFrames;
 
     public void BeginFrame()
     {
+        Slow?.BeginFrame(Counting);
         frameStart = Stopwatch.GetTimestamp();
         mark = frameStart;
         cpuStart = ThreadCpu.Seconds();
@@ -55,7 +71,8 @@ internal sealed class FrameTimeMeter
 
     public void AfterAudio() => Take(names.Length - 1);
 
-    public void EndFrame()
+    /// <param name="note">What the frame was about (the scene's name), for the slow-frame log.</param>
+    public void EndFrame(Func<string>? note = null)
     {
         // What runs after the audio (the scene switch, destroys) counts with the engine's frame.
         Take(1);
@@ -65,15 +82,20 @@ internal sealed class FrameTimeMeter
             cpu += (ThreadCpu.Seconds() - cpuStart) * 1000;
             counted++;
         }
+        Slow?.EndFrame(note);
         frames++;
     }
 
     private void Take(int phase)
     {
         long now = Stopwatch.GetTimestamp();
-        if (Counting) spent[phase] += Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds;
+        double ms = Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds;
+        if (Counting) spent[phase] += ms;
+        Slow?.Add(phase, ms);
         mark = now;
     }
+
+    public void Dispose() => Slow?.Dispose();
 
     public string Summary()
     {

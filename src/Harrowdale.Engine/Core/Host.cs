@@ -1,4 +1,5 @@
 using Harrowdale.Engine.Audio;
+using Harrowdale.Engine.Diagnostics;
 using Harrowdale.Engine.Platform;
 using Harrowdale.Engine.Storage;
 
@@ -71,6 +72,9 @@ public class Host : IDisposable
     }
 
     public IClock Clock => clock;
+
+    /// <summary>When set, each frame stamps where its time went (a slow-frame report reads it); off by default.</summary>
+    public FramePhases? Phases { get; set; }
 
     public bool QuitRequested { get; private set; }
 
@@ -147,6 +151,8 @@ public class Host : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         var c = context;
         c.EnterFrame();
+        var phases = Phases;
+        phases?.Begin();
         try
         {
             double now = clock.Now;
@@ -155,23 +161,35 @@ public class Host : IDisposable
 
             BeginFrame();
             c.Input.BeginFrame(c.Time.UnscaledDeltaTime);
+            phases?.End(FramePart.Input);
             var systems = c.Systems;
             for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
+            phases?.End(FramePart.EarlySystems);
 
             var lifecycle = c.Lifecycle;
             lifecycle.RunStarts();
+            phases?.End(FramePart.Starts);
             lifecycle.RunUpdates();
+            phases?.End(FramePart.Updates);
             c.Scheduler.Tick();
+            phases?.End(FramePart.Routines);
             lifecycle.RunLateUpdates();
+            phases?.End(FramePart.LateUpdates);
 
-            for (int i = 0; i < systems.Count; i++) systems[i].PostLateUpdate();
+            for (int i = 0; i < systems.Count; i++)
+            {
+                systems[i].PostLateUpdate();
+                phases?.EndLateTurn(i, systems[i]);
+            }
 
             Render();
+            phases?.End(FramePart.Drawing);
 
             lifecycle.ProcessDestroys();
             c.Scenes.EndOfFrame();
             for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
             EndFrame();
+            phases?.End(FramePart.EndOfFrame);
         }
         finally
         {

@@ -36,6 +36,13 @@ public static class Physics
         set => PhysicsSystem.GetOrCreate().Gravity = value;
     }
 
+    /// <summary>
+    /// Compiles what the first touch of two bodies runs, once per process, on the calling thread (or
+    /// waits while another thread does); every host's physics does this before its first body, so a
+    /// launch calls it on a spare thread to keep it off the first level's load. Touches no engine state.
+    /// </summary>
+    public static void Prepare() => PhysicsWarmUp.Ensure();
+
     /// <summary>Calls the handler before every fixed step until removed.</summary>
     public static void AddStepHandler(IPhysicsStepHandler handler) => PhysicsSystem.GetOrCreate().AddStepHandler(handler);
 

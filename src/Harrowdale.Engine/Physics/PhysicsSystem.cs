@@ -54,6 +54,8 @@ public sealed class PhysicsSystem : EngineSystem
 
     public PhysicsSystem()
     {
+        // Before the first body: the warm-up's object numbers come before this world's.
+        PhysicsWarmUp.Ensure();
         world = new World
         {
             // Moved static bodies fall asleep again at the next step; our own bodies never sleep (below).

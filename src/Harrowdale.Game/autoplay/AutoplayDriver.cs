@@ -41,6 +41,7 @@ public sealed class AutoplayDriver : EngineSystem
     private readonly SortedSet<float> columnSet = [];
     private readonly List<float> columnList = [];
     private readonly List<int> laneOrder = [];
+    private bool pathWarm, lanesWarm;
     private UIScript? scene;
     private Manager? laneField;
     private float stuckFor;
@@ -111,6 +112,7 @@ public sealed class AutoplayDriver : EngineSystem
         }
         if (!ReferenceEquals(ui, scene)) Begin(ui);
         var controls = this.controls;
+        WarmPlanners(controls);
 
         if (ui.dia_success.ActiveSelf && ui.scoreFlag)
         {
@@ -193,10 +195,38 @@ public sealed class AutoplayDriver : EngineSystem
         controls = GameObject.FindObjectOfType<VehicleControls>(includeInactive: true);
         gas = braking = reversing = pedalDown = false;
         lanes.Clear();
+        pathWarm = lanesWarm = false;
         stuckFor = 0f;
         reverseFor = 0f;
         Outcome = AutoplayOutcome.Playing;
         Activity = "starting";
+    }
+
+    /// <summary>
+    /// Runs each planner once, as soon as the level lets it, and throws the plan away: the framework's
+    /// collections they use are compiled on first use even in a precompiled build, several milliseconds
+    /// that would otherwise fall on the first turn after the machine is attached. The real plans are
+    /// made when they are needed, as before.
+    /// </summary>
+    private void WarmPlanners(VehicleControls? controls)
+    {
+        if (pathWarm && lanesWarm) return;
+        if (controls?.ActiveVehicle is not { } vehicle) return;
+        var at = vehicle.Transform.Position;
+        if (!pathWarm)
+        {
+            pathWarm = true;
+            grid.Mark(Clearance, avoidWater: true, ignore: null);
+            grid.FindPath(at, at + new Vector3(4f * GroundGrid.CellSize, 0f, 4f * GroundGrid.CellSize), path);
+            path.Clear();
+        }
+        if (!lanesWarm && Manager.Running is { } field)
+        {
+            lanesWarm = true;
+            PlanLanes(field, at, vehicle.Transform.Forward);
+            lanes.Clear();
+            laneField = null;
+        }
     }
 
     private void Finish(AutoplayOutcome outcome, VehicleControls? controls)

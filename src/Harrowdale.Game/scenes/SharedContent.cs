@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Platform.Sound;
 using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.Scenes.Looks;
@@ -45,6 +46,8 @@ public static class SharedContent
             // The music, the longest single piece, goes first on a thread of its own (see Start).
             static () => SoundBank.Get(SoundId.Music),
             static () => SoundBank.Get(SoundId.TypingTick),
+            // Not content, but pure work of the same kind: the physics' first contact, compiled ahead.
+            Physics.Prepare,
             TerrainBuilder.Prepare,
             WaterBuilder.Prepare,
             TownBuilder.Prepare,
