@@ -46,6 +46,12 @@ public sealed class Camera : SwitchableComponent
     /// </summary>
     public bool RedrawsOnRequest { get; set; }
 
+    /// <summary>
+    /// Draws every mesh's low-detail stand-in where it has one, whatever its size on the picture: for a map
+    /// seen from high above, where the stand-ins read the same and cost a fraction to draw.
+    /// </summary>
+    public bool DrawsStandIns { get; set; }
+
     private bool redrawRequested;
 
     /// <summary>Asks for one redraw of the texture this frame (see <see cref="RedrawsOnRequest"/>).</summary>

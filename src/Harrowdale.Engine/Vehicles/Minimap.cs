@@ -92,6 +92,7 @@ public sealed class Minimap : Behaviour
         MapCamera.FarClip = Height + 50f;
         MapCamera.Depth = -10f;
         MapCamera.RedrawsOnRequest = true;
+        MapCamera.DrawsStandIns = true;
         MapCamera.TargetTexture ??= new RenderTexture(TextureSize, TextureSize);
         if (Image is not null) Image.Texture = MapCamera.TargetTexture;
     }

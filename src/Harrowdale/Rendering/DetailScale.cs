@@ -22,6 +22,14 @@ internal readonly struct DetailScale
     public static DetailScale Orthographic(float halfHeightMetres, int heightPixels) =>
         new(default, heightPixels / (2f * MathF.Max(halfHeightMetres, 1e-6f)), true);
 
+    /// <summary>Everything shows smaller than any stand-in's threshold: every stand-in is drawn.</summary>
+    public static DetailScale StandIns => new(default, 0f, true);
+
+    public static DetailScale For(Harrowdale.Engine.Rendering.Camera cam, int heightPixels) =>
+        cam.DrawsStandIns ? StandIns
+        : cam.Orthographic ? Orthographic(cam.OrthographicSize, heightPixels)
+        : Perspective(cam.Transform.Position, cam.FieldOfView, heightPixels);
+
     public float Pixels(Vector3 centre, float radius)
     {
         float across = 2f * radius * pixelsPerMetre;

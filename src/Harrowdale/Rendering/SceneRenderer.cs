@@ -303,7 +303,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         SetSceneUniforms(shadowed, eye, fogged: !cam.Orthographic);
         frustum = Frustum.FromViewProjection(proj * view);
         hidden = cam.Hidden.Count > 0 ? cam.Hidden : null;
-        detailScale = cam.Orthographic ? DetailScale.Orthographic(cam.OrthographicSize, height) : DetailScale.Perspective(eye, cam.FieldOfView, height);
+        detailScale = DetailScale.For(cam, height);
 
         for (int pass = 0; pass < 2; pass++)
         {

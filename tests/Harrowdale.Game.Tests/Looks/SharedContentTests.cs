@@ -28,7 +28,14 @@ public sealed class SharedContentTests
         var drawn = GameObject.FindObjectsOfType<MeshRenderer>(includeInactive: true).Select(r => r.Mesh).ToHashSet(ReferenceEqualityComparer.Instance);
         for (int mode = 0; mode < LevelNumbering.ModeCount; mode++)
         {
-            foreach (var tile in FieldLooks.RipeField(mode)) Assert.Contains(tile, drawn);
+            foreach (var tile in FieldLooks.RipeField(mode))
+            {
+                Assert.Contains(tile, drawn);
+                // Crops with heads: every tile has the map's cheap stand-in, and no ordinary view ever draws it.
+                if (mode is 0 or 3) continue;
+                Assert.True(tile.LowDetail is { } stand && stand.Indices.Length * 10 < tile.Indices.Length, $"{tile.Name} has no cheap stand-in for the map");
+                Assert.True(tile.LowDetailPixels < 1f, tile.Name);
+            }
             Assert.Contains(FieldLooks.RipeCell(mode), drawn);
         }
         for (int kind = 0; kind < TractorKinds.All.Length; kind++) Assert.Contains(TractorModel.Body(kind), drawn);

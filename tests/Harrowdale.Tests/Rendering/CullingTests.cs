@@ -117,6 +117,17 @@ public sealed class CullingTests
         // No threshold: everything in view in full.
         batch.VisibleByDetail(Forward(), scale, 0f, out _, out fullCount, out _, out lowCount);
         Assert.Equal((4, 0), (fullCount, lowCount));
+
+        // A camera that draws stand-ins (the map's) takes every one it can, however big; a plain view keeps a
+        // stand-in meant only for it (a threshold under a pixel) out of sight.
+        var map = new Harrowdale.Engine.GameObject("Map camera").AddComponent<Harrowdale.Engine.Rendering.Camera>();
+        map.DrawsStandIns = true;
+        batch.VisibleByDetail(Forward(), DetailScale.For(map, 640), 0.5f, out _, out fullCount, out _, out lowCount);
+        Assert.Equal((0, 4), (fullCount, lowCount));
+        map.DrawsStandIns = false;
+        map.Orthographic = true;
+        batch.VisibleByDetail(Forward(), DetailScale.For(map, 640), 0.5f, out _, out fullCount, out _, out lowCount);
+        Assert.Equal((4, 0), (fullCount, lowCount));
     }
 
     [Fact]

@@ -190,13 +190,53 @@ internal static class FieldLooks
         RipeRows(b, mode, -half, half, -half + 0.1f, half - 0.1f, 1.0f, 1.0f, heads);
     }
 
-    /// <summary>A whole field of ripe crop (the scenery shown where the current level is not played).</summary>
-    public static Mesh[] RipeField(int mode) => Art.MergedTiles("ripefield" + mode, GamePlayLayout.FieldSize * 0.5f, b =>
+    /// <summary>
+    /// A whole field of ripe crop (the scenery shown where the current level is not played). Each tile has a
+    /// stand-in for the map's picture, where it is seen from straight above: the rows as flat bands of the
+    /// colour they show from there, a few dozen triangles instead of thousands.
+    /// </summary>
+    public static Mesh[] RipeField(int mode)
     {
-        float half = GamePlayLayout.FieldSize * 0.5f;
-        RipeRows(b, mode, -half, half, -half + 0.5f, half - 0.5f, 1.1f, 2.4f);
+        var tiles = RipeFieldTiles("ripefield" + mode, b =>
+        {
+            RipeRows(b, mode, -FieldHalf, FieldHalf, -FieldHalf + 0.5f, FieldHalf - 0.5f, RipeFieldSpacing, 2.4f);
+            FieldFloor(b, mode);
+        });
+        // Plain rows (wheat, rice) are a few boxes each already; the heads are what cost.
+        if (mode is 0 or 3) return tiles;
+        var map = RipeFieldTiles("ripefield-map" + mode, b =>
+        {
+            // From above, a row shows mostly its stalks between the heads.
+            var band = Color.Lerp(Art.Hex(CropStalk[mode]), Art.Hex(CropTop[mode]), 0.3f);
+            float half = FieldHalf - 0.5f;
+            for (float x = -FieldHalf + RipeFieldSpacing * 0.5f; x < FieldHalf; x += RipeFieldSpacing)
+            {
+                // In two halves, one in each row of tiles the heads fall in, so every tile has its stand-in.
+                b.Add(Art.Plane, new Vector3(x, CropHeight[mode], -half * 0.5f), new Vector3(RipeFieldSpacing * 0.8f, 1f, half), band);
+                b.Add(Art.Plane, new Vector3(x, CropHeight[mode], half * 0.5f), new Vector3(RipeFieldSpacing * 0.8f, 1f, half), band);
+            }
+            FieldFloor(b, mode);
+        });
+        foreach (var tile in tiles)
+        {
+            if (tile.LowDetail is not null) continue;
+            // Both are tiled alike (a tile holds the rows whose middles lie in it) and named by place.
+            string place = tile.Name[tile.Name.IndexOf(' ')..];
+            var stand = Array.Find(map, m => m.Name.EndsWith(place, StringComparison.Ordinal));
+            if (stand is null) continue;
+            // Under half a pixel, which no view but the map's (which takes every stand-in) ever sees.
+            tile.LowDetailPixels = 0.5f;
+            tile.LowDetail = stand;
+        }
+        return tiles;
+    }
+
+    private const float FieldHalf = GamePlayLayout.FieldSize * 0.5f, RipeFieldSpacing = 1.1f;
+
+    private static Mesh[] RipeFieldTiles(string key, Action<MeshBuilder> build) => Art.MergedTiles(key, FieldHalf, build);
+
+    private static void FieldFloor(MeshBuilder b, int mode) =>
         b.Add(Art.Plane, new Vector3(0f, 0.03f, 0f), new Vector3(GamePlayLayout.FieldSize, 1f, GamePlayLayout.FieldSize), Art.Hex(mode == 3 ? "#6C7F4A" : "#7A5A3A"));
-    });
 
     /// <summary>What pops up on a worked patch: sprouts after spraying, straw piles after the harvester.</summary>
     public static Mesh Growth(int mode, LevelTask task)
