@@ -99,7 +99,11 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         {
             for (int unlit = 0; unlit < 2; unlit++)
             {
-                for (int textured = 0; textured < 2; textured++) surfaces[shadowed, unlit, textured] = new LitShader(shadowed == 1, unlit == 1, textured == 1);
+                for (int textured = 0; textured < 2; textured++)
+                {
+                    // An unlit surface takes no shadows: both of its variants are one program.
+                    surfaces[shadowed, unlit, textured] = shadowed == 1 && unlit == 1 ? surfaces[0, 1, textured] : new LitShader(shadowed == 1, unlit == 1, textured == 1);
+                }
             }
         }
 
@@ -1039,7 +1043,13 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Raylib.UnloadMesh(skyGrid);
         // The materials' map arrays are Raylib's; detach the shaders first so each is unloaded once.
         litMaterial.Maps[ShadowMapSlot].Texture = default;
-        foreach (var surface in surfaces) surface.Unload();
+        for (int textured = 0; textured < 2; textured++)
+        {
+            // The shadowed unlit variants are the unshadowed ones (see Load).
+            surfaces[0, 0, textured].Unload();
+            surfaces[0, 1, textured].Unload();
+            surfaces[1, 0, textured].Unload();
+        }
         Raylib.UnloadShader(depth);
         Raylib.UnloadShader(particles);
         Raylib.UnloadShader(sky);
