@@ -66,7 +66,7 @@ internal sealed class BareBatchRenderer : IDisposable
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(view);
         var frustum = Frustum.FromViewProjection(proj * view);
-        var scale = cam.Orthographic ? DetailScale.Orthographic(cam.OrthographicSize, h) : DetailScale.Perspective(cam.Transform.Position, cam.FieldOfView, h);
+        var scale = DetailScale.For(cam, h);
         for (int pass = 0; pass < 2; pass++)
         {
             bool transparent = pass == 1;
