@@ -122,7 +122,7 @@ internal static class LevelBench
                 host.Step();
                 t = Lap(slow, 0, t);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
+                if (!scene.CoversWindow) Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
                 scene.Draw();
                 t = Lap(slow, 1, t);
                 if (drawUi) ui.Draw();

@@ -234,7 +234,7 @@ internal sealed class AppHost : Host
         meter?.BeforeDraw();
         timer?.BeforeDraw();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
+        if (!scene.CoversWindow) Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 34, 255));
         for (int i = 0; i < renderers.Length; i++)
         {
             renderers[i].Draw();

@@ -62,12 +62,49 @@ internal static class Program
                 Raylib.UnloadImage(image);
             }
             TextureProbe.Run();
+            Cover(dir, host, renderer);
             return 0;
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// The renderer covers the whole window, so the game clears nothing before it: over a window filled with
+    /// magenta it must leave no magenta pixel, with its camera drawing at the window's size, drawing a reduced
+    /// view stretched over a large window, and with no camera on the screen at all.
+    /// </summary>
+    private static void Cover(string dir, HeadlessHost host, SceneRenderer renderer)
+    {
+        var cam = EngineCamera.Main!;
+        foreach (var (w, h) in new[] { (Width, Height), (1600, 900) })
+        {
+            Raylib.SetWindowSize(w, h);
+            // The new size arrives with the window's events, which a presented frame reads.
+            for (int i = 0; i < 10 && (Raylib.GetRenderWidth() != w || Raylib.GetRenderHeight() != h); i++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+            }
+            EngineCamera.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            foreach (bool camera in new[] { true, false })
+            {
+                cam.Enabled = camera;
+                host.Step();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(255, 0, 255, 255));
+                renderer.Draw();
+                Raylib.EndDrawing();
+                var image = Raylib.LoadImageFromScreen();
+                string name = string.Create(CultureInfo.InvariantCulture, $"cover-{image.Width}x{image.Height}-{(camera ? "camera" : "none")}.png");
+                Raylib.ExportImage(image, Path.Combine(dir, name));
+                Console.WriteLine($"cover {name}");
+                Raylib.UnloadImage(image);
+            }
+        }
+        cam.Enabled = true;
     }
 
     private static readonly Vector3 CubeAt = new(-1.6f, 0.5f, 0f);

@@ -164,6 +164,14 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         loaded = true;
     }
 
+    /// <summary>
+    /// True once the renderer covers the whole window every frame (its camera's clear, the stretched reduced
+    /// view, or a plain clear when no camera looks at the screen), so nothing need clear the window before it.
+    /// A clear made before a picture camera's pass is carried out in full by a software renderer, and one
+    /// made under the stretched view is wasted: at 1920x1080 that was about 10 ms of processor time a frame.
+    /// </summary>
+    public bool CoversWindow => loaded;
+
     public void Draw()
     {
         if (!loaded) return;

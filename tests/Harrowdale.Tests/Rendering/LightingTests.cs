@@ -4,7 +4,8 @@ namespace Harrowdale.Tests.Rendering;
 
 /// <summary>
 /// The scene renderer's light on real pixels: the render probe draws a cube, two double-sided cards and
-/// the ground under a sun from behind them, with and without shadows, and says where each face landed.
+/// the ground under a sun from behind them, with and without shadows, and says where each face landed;
+/// then it draws over a window filled with magenta, to show the renderer leaves nothing of the old picture.
 /// </summary>
 public sealed class LightingTests : IDisposable
 {
@@ -41,14 +42,35 @@ public sealed class LightingTests : IDisposable
             "ground that takes no cast shadows stays as bright as the open ground inside the cube's shadow");
     }
 
-    private sealed record Probe(Dictionary<string, (int X, int Y)> Points);
+    [XvfbFact]
+    public void The_scene_renderer_covers_the_whole_window_so_nothing_clears_it_first()
+    {
+        // The probe fills the window with magenta, then draws: at its own size and stretching a reduced view
+        // over a large window, each with a camera on the screen and with none.
+        var run = ProbeRun(temp);
+        Assert.Equal(4, run.Cover.Count);
+        Assert.Contains(run.Cover, c => c.StartsWith("cover-1600x900-camera", StringComparison.Ordinal));
+        foreach (string picture in run.Cover)
+        {
+            var image = PngImage.Load(Path.Combine(temp, picture));
+            int left = 0;
+            for (int i = 0; i < image.Width * image.Height; i++)
+            {
+                if (image.Rgba[i * 4] == 255 && image.Rgba[i * 4 + 1] == 0 && image.Rgba[i * 4 + 2] == 255) left++;
+            }
+            Assert.True(left == 0, $"{picture}: {left} pixels of the old picture left");
+        }
+    }
+
+    private sealed record Probe(Dictionary<string, (int X, int Y)> Points, List<string> Cover);
 
     private static Probe ProbeRun(string dir)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Harrowdale.RenderProbe.dll");
-        var run = AppProcess.RunDll(dll, [dir], XvfbRun.Path!, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
+        var run = AppProcess.RunDll(dll, [dir], XvfbRun.Path!, ["-a", "-s", "-screen 0 1920x1080x24"], TimeSpan.FromMinutes(2));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
         var points = new Dictionary<string, (int, int)>();
+        var cover = new List<string>();
         foreach (string line in run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var parts = line.Split(' ');
@@ -56,9 +78,13 @@ public sealed class LightingTests : IDisposable
             {
                 points[parts[1]] = (int.Parse(parts[2], CultureInfo.InvariantCulture), int.Parse(parts[3], CultureInfo.InvariantCulture));
             }
+            else if (parts.Length == 2 && parts[0] == "cover")
+            {
+                cover.Add(parts[1]);
+            }
         }
         Assert.Equal(8, points.Count);
-        return new Probe(points);
+        return new Probe(points, cover);
     }
 
     /// <summary>Mean colour of the 5x5 pixels round a point.</summary>
