@@ -74,12 +74,13 @@ internal static class Program
     /// <summary>
     /// The renderer covers the whole window, so the game clears nothing before it: over a window filled with
     /// magenta it must leave no magenta pixel, with its camera drawing at the window's size, drawing a reduced
-    /// view stretched over a large window, and with no camera on the screen at all.
+    /// view stretched over a large window, and with no camera on the screen at all. Each picture's line gives
+    /// the size the view was drawn at.
     /// </summary>
     private static void Cover(string dir, HeadlessHost host, SceneRenderer renderer)
     {
         var cam = EngineCamera.Main!;
-        foreach (var (w, h) in new[] { (Width, Height), (1600, 900) })
+        foreach (var (w, h) in new[] { (Width, Height), (1920, 1080) })
         {
             Raylib.SetWindowSize(w, h);
             // The new size arrives with the window's events, which a presented frame reads.
@@ -100,7 +101,7 @@ internal static class Program
                 var image = Raylib.LoadImageFromScreen();
                 string name = string.Create(CultureInfo.InvariantCulture, $"cover-{image.Width}x{image.Height}-{(camera ? "camera" : "none")}.png");
                 Raylib.ExportImage(image, Path.Combine(dir, name));
-                Console.WriteLine($"cover {name}");
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cover {name} {renderer.ViewDrawn.W}x{renderer.ViewDrawn.H}"));
                 Raylib.UnloadImage(image);
             }
         }

@@ -51,17 +51,33 @@ public sealed class SlowFrameLogTests
         }
         using var log = new SlowFrameLog(60_000, ["engine"], output);
 
-        log.BeginFrame(counted: true);
-        CompiledOnlyHere();
-        log.EndFrame();
-
-        // The runtime's events arrive on a thread of their own, a little later.
-        SpinWait.SpinUntil(() => Written().Contains(nameof(CompiledOnlyHere), StringComparison.Ordinal), TimeSpan.FromSeconds(20));
-        Assert.Contains(Lines(Written()), l => l.StartsWith("Compiled on the frame thread", StringComparison.Ordinal) && l.EndsWith("::" + nameof(CompiledOnlyHere), StringComparison.Ordinal));
+        // The runtime starts handing its events to a new listener a little after it is made, and under a
+        // busy machine the first frame's compile can come before that: each try compiles a method of its
+        // own (a fresh instantiation over another value type), so a later try still shows whether any is named.
+        Action[] tries = [CompiledOnlyHere<Try1>, CompiledOnlyHere<Try2>, CompiledOnlyHere<Try3>, CompiledOnlyHere<Try4>];
+        bool named = false;
+        foreach (var compile in tries)
+        {
+            log.BeginFrame(counted: true);
+            compile();
+            log.EndFrame();
+            // The runtime's events arrive on a thread of their own, a little later.
+            named = SpinWait.SpinUntil(() => Lines(Written()).Any(l => l.StartsWith("Compiled on the frame thread", StringComparison.Ordinal) && l.EndsWith("::" + nameof(CompiledOnlyHere), StringComparison.Ordinal)), TimeSpan.FromSeconds(5));
+            if (named) break;
+        }
+        Assert.True(named, "no compile of the frame thread was named: " + Written());
     }
 
+    private struct Try1;
+
+    private struct Try2;
+
+    private struct Try3;
+
+    private struct Try4;
+
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void CompiledOnlyHere() => GC.KeepAlive(new object());
+    private static void CompiledOnlyHere<T>() where T : struct => GC.KeepAlive(default(T));
 
     private static string[] Lines(string text) => text.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
 }

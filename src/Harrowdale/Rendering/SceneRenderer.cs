@@ -172,6 +172,9 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     /// </summary>
     public bool CoversWindow => loaded;
 
+    /// <summary>The size the screen's view was drawn at in the last frame (smaller than the window when stretched).</summary>
+    public (int W, int H) ViewDrawn { get; private set; }
+
     public void Draw()
     {
         if (!loaded) return;
@@ -201,6 +204,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         var (viewW, viewH) = ViewSize(screenW, screenH);
         bool reduced = (viewW, viewH) != (screenW, screenH) && EnsureViewTarget(viewW, viewH);
         if (!reduced) (viewW, viewH) = (screenW, screenH);
+        ViewDrawn = (viewW, viewH);
         foreach (var cam in cameraOrder)
         {
             if (cam.TargetTexture is not null) continue;
@@ -244,12 +248,15 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 
     /// <summary>
     /// The size the screen's 3D view is drawn at. A software renderer pays for every pixel on the
-    /// processor, so above 1280x720 it draws the view at that many pixels and stretches it over the window;
-    /// the UI stays sharp. A graphics card draws at the window's size.
+    /// processor, so in a window of at least twice 1280x720's pixels it draws the view at that many pixels
+    /// and stretches it over the window; the UI stays sharp. The stretch itself costs about as much per
+    /// window pixel as a third of a drawn one, so in smaller windows it would cost more than it saves
+    /// (at 1366x768, 60 ms of processor time a frame against 48 at full size). A graphics card draws at the
+    /// window's size.
     /// </summary>
     private (int W, int H) ViewSize(int w, int h)
     {
-        if (!software || (long)w * h <= SoftwareViewPixels) return (w, h);
+        if (!software || (long)w * h < 2 * SoftwareViewPixels) return (w, h);
         double k = Math.Sqrt(SoftwareViewPixels / ((double)w * h));
         return (Math.Max(1, (int)(w * k)), Math.Max(1, (int)(h * k)));
     }

@@ -49,8 +49,10 @@ public sealed class LightingTests : IDisposable
         // over a large window, each with a camera on the screen and with none.
         var run = ProbeRun(temp);
         Assert.Equal(4, run.Cover.Count);
-        Assert.Contains(run.Cover, c => c.StartsWith("cover-1600x900-camera", StringComparison.Ordinal));
-        foreach (string picture in run.Cover)
+        // The large window's camera view is drawn smaller and stretched (the probe draws with the software renderer).
+        Assert.Contains(run.Cover, c => c.Picture == "cover-1920x1080-camera.png" && c.View == "1280x720");
+        Assert.Contains(run.Cover, c => c.Picture == "cover-640x360-camera.png" && c.View == "640x360");
+        foreach (var (picture, _) in run.Cover)
         {
             var image = PngImage.Load(Path.Combine(temp, picture));
             int left = 0;
@@ -62,7 +64,7 @@ public sealed class LightingTests : IDisposable
         }
     }
 
-    private sealed record Probe(Dictionary<string, (int X, int Y)> Points, List<string> Cover);
+    private sealed record Probe(Dictionary<string, (int X, int Y)> Points, List<(string Picture, string View)> Cover);
 
     private static Probe ProbeRun(string dir)
     {
@@ -70,7 +72,7 @@ public sealed class LightingTests : IDisposable
         var run = AppProcess.RunDll(dll, [dir], XvfbRun.Path!, ["-a", "-s", "-screen 0 1920x1080x24"], TimeSpan.FromMinutes(2));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
         var points = new Dictionary<string, (int, int)>();
-        var cover = new List<string>();
+        var cover = new List<(string, string)>();
         foreach (string line in run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var parts = line.Split(' ');
@@ -78,9 +80,9 @@ public sealed class LightingTests : IDisposable
             {
                 points[parts[1]] = (int.Parse(parts[2], CultureInfo.InvariantCulture), int.Parse(parts[3], CultureInfo.InvariantCulture));
             }
-            else if (parts.Length == 2 && parts[0] == "cover")
+            else if (parts.Length == 3 && parts[0] == "cover")
             {
-                cover.Add(parts[1]);
+                cover.Add((parts[1], parts[2]));
             }
         }
         Assert.Equal(8, points.Count);
