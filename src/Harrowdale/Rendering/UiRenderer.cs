@@ -39,6 +39,12 @@ internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
     private readonly Vector2[] outline = new Vector2[4 * (RawCornerSteps + 1)];
     private bool scissorOn;
     private UiRect scissor;
+    // Per item, rebuilt each frame (see UiOcclusion): where it can draw, what it paints opaquely, whether a
+    // later panel hides it wholly, and the later panel's opaque middle over most of it.
+    private UiRect[] reach = new UiRect[64], core = new UiRect[64], covered = new UiRect[64];
+    private bool[] hidden = new bool[64];
+    private readonly UiRect[] parts = new UiRect[4];
+    private static readonly UiRect Everywhere = new(-1e9f, -1e9f, 2e9f, 2e9f);
 
     public void Load()
     {
@@ -51,15 +57,16 @@ internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
         UiCollector.Collect(items);
         if (items.Count == 0) return;
         Raylib.SetShapesTexture(textures.ForUi(shapes!), WhiteArea);
+        FindCovered();
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
-            if (it.Alpha <= 0f) continue;
+            if (it.Alpha <= 0f || hidden[i]) continue;
             SetClip(it.Clipped, it.Clip);
             switch (it.Graphic)
             {
                 case UiImage img:
-                    DrawImage(img, it);
+                    DrawImage(img, it, covered[i]);
                     break;
                 case Text text:
                     DrawText(text, it);
@@ -110,6 +117,56 @@ internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
         Raylib.DrawRectangleRoundedLinesEx(Rl(outer), roundness, 12, thick, color);
     }
 
+    // ---- what later panels cover ----
+
+    private void FindCovered()
+    {
+        int n = items.Count;
+        if (reach.Length < n)
+        {
+            int size = Math.Max(n, reach.Length * 2);
+            reach = new UiRect[size];
+            core = new UiRect[size];
+            covered = new UiRect[size];
+            hidden = new bool[size];
+        }
+        for (int i = 0; i < n; i++) (reach[i], core[i]) = Extent(items[i]);
+        UiOcclusion.Find(reach.AsSpan(0, n), core.AsSpan(0, n), hidden.AsSpan(0, n), covered.AsSpan(0, n));
+    }
+
+    // Where an item can put a pixel, and what it paints wholly opaquely (a plain panel's middle, inside its corners).
+    private static (UiRect Reach, UiRect Core) Extent(in UiItem it)
+    {
+        var rect = it.ScreenRect;
+        switch (it.Graphic)
+        {
+            case UiImage img:
+            {
+                if (it.Alpha <= 0f || rect.Width <= 0 || rect.Height <= 0) return (default, default);
+                float unit = MathF.Abs(img.RectTransform.Mapping.ScaleY);
+                var area = rect;
+                if (img.Picture is not null) area = Union(area, img.DrawRect(rect));
+                if (img.ShadowColor.A > 0) area = Union(area, ShadowRect(img.Picture is null ? rect : img.DrawRect(rect), img.ShadowOffset * unit));
+                if (img.Picture is not null || img.Type == ImageType.Filled || Rl(img.EffectiveColor, it.Alpha).A != 255) return (area, default);
+                float radius = MathF.Min(img.CornerRadius * unit, MathF.Min(rect.Width, rect.Height) * 0.5f);
+                var middle = radius < 0.75f ? rect : Inset(rect, radius);
+                return (area, it.Clipped ? middle.Intersect(it.Clip) : middle);
+            }
+            case Text text:
+            {
+                // Glyphs may run past the text's box: twice the font's size round it is well clear of them.
+                float grow = 2f * text.Layout.FontSize * MathF.Abs(text.RectTransform.Mapping.ScaleY) + text.ShadowOffset.Length();
+                return (new UiRect(rect.X - grow, rect.Y - grow, rect.Width + 2f * grow, rect.Height + 2f * grow), default);
+            }
+            case RawImage:
+                return (rect, default);
+            default:
+                return (Everywhere, default);
+        }
+    }
+
+    private static UiRect Union(UiRect a, UiRect b) => UiRect.FromMinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
+
     // ---- clipping ----
 
     private void SetClip(bool on, UiRect r)
@@ -130,7 +187,8 @@ internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
 
     // ---- images ----
 
-    private void DrawImage(UiImage img, in UiItem it)
+    /// <param name="later">A later panel's opaque middle over part of this one, or an empty rect.</param>
+    private void DrawImage(UiImage img, in UiItem it, UiRect later)
     {
         var rect = it.ScreenRect;
         if (rect.Width <= 0 || rect.Height <= 0) return;
@@ -167,7 +225,7 @@ internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
         {
             // Under an opaque, unfilled panel the shadow's middle never shows: inside the panel's corners it is all covered.
             var covered = color.A == 255 && img.Type != ImageType.Filled ? Inset(rect, radius) : default;
-            DrawShadow(rect, radius, img.ShadowOffset * unit, img.ShadowColor, it.Alpha * img.Color.A * img.Tint.A * img.Tint.A, covered);
+            DrawShadow(rect, radius, img.ShadowOffset * unit, img.ShadowColor, it.Alpha * img.Color.A * img.Tint.A * img.Tint.A, covered, later);
         }
         float outline = img.OutlineWidth * unit;
         if (img.Type == ImageType.Filled)
@@ -181,46 +239,57 @@ internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
         {
             // An opaque fill covers the outline's middle: only its rim needs drawing.
             var inner = Inset(rect, outline);
-            RoundedRect(rect, radius, Rl(img.OutlineColor * img.Tint, it.Alpha), color.A == 255 ? Inset(rect, MathF.Max(0, radius - 0.01f)) : default);
-            RoundedRect(inner, MathF.Max(0, radius - outline), color);
+            RoundedRect(rect, radius, Rl(img.OutlineColor * img.Tint, it.Alpha), color.A == 255 ? Inset(rect, MathF.Max(0, radius - 0.01f)) : default, later);
+            RoundedRect(inner, MathF.Max(0, radius - outline), color, default, later);
         }
         else
         {
-            RoundedRect(rect, radius, color);
+            RoundedRect(rect, radius, color, default, later);
         }
     }
 
     private static UiRect Inset(UiRect r, float d) => new(r.X + d, r.Y + d, MathF.Max(0, r.Width - 2 * d), MathF.Max(0, r.Height - 2 * d));
 
-    /// <param name="hidden">A part of the screen drawn over opaquely afterwards, or an empty rect.</param>
-    private void RoundedRect(UiRect r, float radius, RlColor color, UiRect hidden = default)
+    /// <param name="hidden">A part of the screen the item itself draws over opaquely afterwards, or an empty rect.</param>
+    /// <param name="later">A later panel's opaque middle, or an empty rect: nothing of this one is drawn under it.</param>
+    private void RoundedRect(UiRect r, float radius, RlColor color, UiRect hidden = default, UiRect later = default)
     {
         if (color.A == 0 || r.Width <= 0 || r.Height <= 0) return;
         if (radius < 0.75f)
         {
-            Raylib.DrawRectangleRec(Rl(r), color);
+            int n = UiOcclusion.Around(r, later, parts);
+            for (int i = 0; i < n; i++) Raylib.DrawRectangleRec(Rl(parts[i]), color);
             return;
         }
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
         var tex = textures.ForUi(shapes!);
         var b = new Vector4(MaskRadius, MaskRadius, MaskRadius, MaskRadius);
-        NineSlice(tex, MaskArea, b, r, new Vector4(radius), color, hidden);
+        NineSlice(tex, MaskArea, b, r, new Vector4(radius), color, hidden, later);
     }
 
     /// <param name="hidden">A part of the screen the shadow's caster covers opaquely, or an empty rect.</param>
-    private void DrawShadow(UiRect r, float radius, Vector2 offset, EngineColor shadow, float alpha, UiRect hidden = default)
+    /// <param name="later">A later panel's opaque middle, or an empty rect.</param>
+    private void DrawShadow(UiRect r, float radius, Vector2 offset, EngineColor shadow, float alpha, UiRect hidden = default, UiRect later = default)
     {
+        var sr = ShadowRect(r, offset);
         float blur = ShadowBlur * MathF.Max(1f, offset.Length() / 4f);
-        var sr = new UiRect(r.X + offset.X - blur * 0.5f, r.Y + offset.Y - blur * 0.25f, r.Width + blur, r.Height + blur * 0.75f);
         var tex = textures.ForUi(shapes!);
         float corner = MathF.Min(radius + blur, MathF.Min(sr.Width, sr.Height) * 0.5f);
         float half = ShadowArea.Width * 0.5f;
-        NineSlice(tex, ShadowArea, new Vector4(half), sr, new Vector4(corner), Rl(shadow, alpha), hidden);
+        NineSlice(tex, ShadowArea, new Vector4(half), sr, new Vector4(corner), Rl(shadow, alpha), hidden, later);
+    }
+
+    // A soft shadow's rectangle: the caster's, moved by the offset and widened by the blur.
+    private static UiRect ShadowRect(UiRect r, Vector2 offset)
+    {
+        float blur = ShadowBlur * MathF.Max(1f, offset.Length() / 4f);
+        return new UiRect(r.X + offset.X - blur * 0.5f, r.Y + offset.Y - blur * 0.25f, r.Width + blur, r.Height + blur * 0.75f);
     }
 
     /// <summary>Nine quads: corners keep <paramref name="dstBorder"/>, edges stretch one way, the middle both.</summary>
-    /// <remarks>The middle quad is left out when it lies wholly inside <paramref name="hidden"/> (something opaque drawn over it).</remarks>
-    private static void NineSlice(Texture2D tex, Rectangle src, Vector4 srcBorder, UiRect dst, Vector4 dstBorder, RlColor color, UiRect hidden = default)
+    /// <remarks>The middle quad is left out when it lies wholly inside <paramref name="hidden"/> (something opaque
+    /// the item draws over it), and any quad that lies wholly inside <paramref name="later"/> (a later panel's middle).</remarks>
+    private static void NineSlice(Texture2D tex, Rectangle src, Vector4 srcBorder, UiRect dst, Vector4 dstBorder, RlColor color, UiRect hidden = default, UiRect later = default)
     {
         // Borders larger than the target shrink together.
         float sx = dstBorder.X + dstBorder.Z > dst.Width ? dst.Width / MathF.Max(dstBorder.X + dstBorder.Z, 1e-3f) : 1f;
@@ -230,21 +299,24 @@ internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
         float y0 = dst.Y, y1 = dst.Y + t, y2 = dst.YMax - bb, y3 = dst.YMax;
         float u0 = src.X, u1 = src.X + srcBorder.X, u2 = src.X + src.Width - srcBorder.Z, u3 = src.X + src.Width;
         float v0 = src.Y, v1 = src.Y + srcBorder.Y, v2 = src.Y + src.Height - srcBorder.W, v3 = src.Y + src.Height;
-        Quad(tex, u0, v0, u1, v1, x0, y0, x1, y1, color);
-        Quad(tex, u1, v0, u2, v1, x1, y0, x2, y1, color);
-        Quad(tex, u2, v0, u3, v1, x2, y0, x3, y1, color);
-        Quad(tex, u0, v1, u1, v2, x0, y1, x1, y2, color);
-        bool middleHidden = hidden.Width > 0 && x1 >= hidden.X && x2 <= hidden.XMax && y1 >= hidden.Y && y2 <= hidden.YMax;
-        if (!middleHidden) Quad(tex, u1, v1, u2, v2, x1, y1, x2, y2, color);
-        Quad(tex, u2, v1, u3, v2, x2, y1, x3, y2, color);
-        Quad(tex, u0, v2, u1, v3, x0, y2, x1, y3, color);
-        Quad(tex, u1, v2, u2, v3, x1, y2, x2, y3, color);
-        Quad(tex, u2, v2, u3, v3, x2, y2, x3, y3, color);
+        bool middleHidden = Inside(hidden, x1, y1, x2, y2);
+        Quad(tex, u0, v0, u1, v1, x0, y0, x1, y1, color, later);
+        Quad(tex, u1, v0, u2, v1, x1, y0, x2, y1, color, later);
+        Quad(tex, u2, v0, u3, v1, x2, y0, x3, y1, color, later);
+        Quad(tex, u0, v1, u1, v2, x0, y1, x1, y2, color, later);
+        if (!middleHidden) Quad(tex, u1, v1, u2, v2, x1, y1, x2, y2, color, later);
+        Quad(tex, u2, v1, u3, v2, x2, y1, x3, y2, color, later);
+        Quad(tex, u0, v2, u1, v3, x0, y2, x1, y3, color, later);
+        Quad(tex, u1, v2, u2, v3, x1, y2, x2, y3, color, later);
+        Quad(tex, u2, v2, u3, v3, x2, y2, x3, y3, color, later);
     }
 
-    private static void Quad(Texture2D tex, float u0, float v0, float u1, float v1, float x0, float y0, float x1, float y1, RlColor color)
+    private static bool Inside(UiRect r, float x0, float y0, float x1, float y1) =>
+        r.Width > 0 && x0 >= r.X && x1 <= r.XMax && y0 >= r.Y && y1 <= r.YMax;
+
+    private static void Quad(Texture2D tex, float u0, float v0, float u1, float v1, float x0, float y0, float x1, float y1, RlColor color, UiRect later = default)
     {
-        if (x1 - x0 <= 0.01f || y1 - y0 <= 0.01f) return;
+        if (x1 - x0 <= 0.01f || y1 - y0 <= 0.01f || Inside(later, x0, y0, x1, y1)) return;
         Raylib.DrawTexturePro(tex, new Rectangle(u0, v0, u1 - u0, v1 - v0), new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, color);
     }
 
