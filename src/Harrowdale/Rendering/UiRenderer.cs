@@ -14,7 +14,8 @@ namespace Harrowdale.App.Rendering;
 /// first, then overlay canvases, each in its sorting order and hierarchy order. Plain panels get smooth
 /// rounded corners and soft shadows from two small generated textures drawn as nine slices; pictures come
 /// from the texture store shared with the scene renderer, uploaded once and again when they change; text comes from multi-size font atlases. Scroll views are
-/// clipped with scissor rectangles. A steady UI allocates nothing per frame.
+/// clipped with scissor rectangles. What a later panel paints over opaquely is not drawn (see
+/// <see cref="UiOcclusion"/>). A steady UI allocates nothing per frame.
 /// </summary>
 internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
 {
