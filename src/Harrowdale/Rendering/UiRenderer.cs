@@ -225,8 +225,8 @@ internal sealed class UiRenderer(GpuTextureStore textures) : IAppRenderer
         if (img.ShadowColor.A > 0)
         {
             // Under an opaque, unfilled panel the shadow's middle never shows: inside the panel's corners it is all covered.
-            var covered = color.A == 255 && img.Type != ImageType.Filled ? Inset(rect, radius) : default;
-            DrawShadow(rect, radius, img.ShadowOffset * unit, img.ShadowColor, it.Alpha * img.Color.A * img.Tint.A * img.Tint.A, covered, later);
+            var underPanel = color.A == 255 && img.Type != ImageType.Filled ? Inset(rect, radius) : default;
+            DrawShadow(rect, radius, img.ShadowOffset * unit, img.ShadowColor, it.Alpha * img.Color.A * img.Tint.A * img.Tint.A, underPanel, later);
         }
         float outline = img.OutlineWidth * unit;
         if (img.Type == ImageType.Filled)
