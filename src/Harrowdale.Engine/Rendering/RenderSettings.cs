@@ -24,13 +24,10 @@ public static class RenderSettings
     public static float FogDensity { get => State.FogDensity; set => State.FogDensity = value; }
 
     /// <summary>
-    /// Sun shadows from renderers that cast them, within <see cref="ShadowDistance"/> of the camera.
-    /// Off by default: the extra pass costs about a third of the frame on software GL; small scenes switch it on.
+    /// Sun shadows from renderers that cast them, over the whole scene. Off by default: on software GL every
+    /// pixel that takes shadows pays for a lookup in the shadow map; scenes that want them switch them on.
     /// </summary>
     public static bool Shadows { get => State.Shadows; set => State.Shadows = value; }
-
-    /// <summary>Metres in front of the camera that the sun's shadow map covers.</summary>
-    public static float ShadowDistance { get => State.ShadowDistance; set => State.ShadowDistance = value; }
 
     /// <summary>Back to the defaults (scenes that set their own look start from here).</summary>
     public static void Reset() => State.ResetLook();

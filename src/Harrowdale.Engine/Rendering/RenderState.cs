@@ -29,7 +29,6 @@ internal sealed class RenderState
     public Color FogColor { get; set; }
     public float FogDensity { get; set; }
     public bool Shadows { get; set; }
-    public float ShadowDistance { get; set; }
 
     public void ResetLook()
     {
@@ -41,6 +40,5 @@ internal sealed class RenderState
         FogColor = SkyHorizonColor;
         FogDensity = 0.0055f;
         Shadows = false;
-        ShadowDistance = 60f;
     }
 }

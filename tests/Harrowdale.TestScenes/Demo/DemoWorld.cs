@@ -27,7 +27,6 @@ public static class DemoWorld
         var random = new Random(20240611);
         RenderSettings.Reset();
         RenderSettings.Shadows = true;
-        RenderSettings.ShadowDistance = 70f;
 
         var sun = new GameObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -140f, 0f);

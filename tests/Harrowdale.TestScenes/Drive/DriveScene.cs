@@ -35,7 +35,6 @@ public static class DriveScene
         // A small scene: sun shadows keep the tractor on the ground.
         RenderSettings.Reset();
         RenderSettings.Shadows = true;
-        RenderSettings.ShadowDistance = 50f;
 
         var sun = new GameObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);

@@ -27,7 +27,6 @@ public static class TerrainBuilder
         RenderSettings.FogColor = Art.Hex("#CFE2EC");
         RenderSettings.FogDensity = 0.0014f;
         RenderSettings.Shadows = true;
-        RenderSettings.ShadowDistance = 70f;
 
         var sun = new GameObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50f, -35f, 0f);
