@@ -7,22 +7,18 @@ namespace Harrowdale.TestScenes;
 
 /// <summary>
 /// The shipped menu opened at one of its screens, for looking at it in the real window at any size:
-/// "Menu.Main" (without the start's pop-ups), "Menu.AfterPlay" (PLAY pressed at once), "Menu.Garage", "Menu.Levels", "Menu.LevelPanel",
-/// "Menu.Settings", "Menu.Controls", "Menu.Quit", "Menu.Unlock".
+/// "Menu.Main", "Menu.AfterPlay" (PLAY pressed at once), "Menu.Garage", "Menu.Levels", "Menu.LevelPanel",
+/// "Menu.Settings", "Menu.Controls", "Menu.Quit", "Menu.Unlock". The main menu's screens are shown without
+/// what a first start puts over them (the profile set-up, the day's reward).
 /// </summary>
 public static class MenuAt
 {
     public static IReadOnlyList<SceneEntry> Scenes { get; } =
     [
-        Entry("Menu.Main", EnableRespectivePanel.MainMenu, _ =>
-        {
-            ProfileBuilder.Current!.Setup.GameObject.SetActive(false);
-            DailyRewardBuilder.Current!.Daily.daily_rewardpannel.SetActive(false);
-        }),
+        Entry("Menu.Main", EnableRespectivePanel.MainMenu, _ => HideStartPopUps()),
         Entry("Menu.AfterPlay", EnableRespectivePanel.MainMenu, r =>
         {
-            ProfileBuilder.Current!.Setup.GameObject.SetActive(false);
-            DailyRewardBuilder.Current!.Daily.daily_rewardpannel.SetActive(false);
+            HideStartPopUps();
             r.MainMenu.Play();
         }),
         Entry("Menu.Garage", EnableRespectivePanel.Garage, null),
@@ -33,17 +29,30 @@ public static class MenuAt
             r.Levels.ModeSelected(1);
             r.Levels.rewardedBtns[8].GetComponent<Harrowdale.Engine.UI.Button>()!.Press();
         }),
-        Entry("Menu.Settings", EnableRespectivePanel.MainMenu, r => r.MainMenu.Settings()),
+        Entry("Menu.Settings", EnableRespectivePanel.MainMenu, r =>
+        {
+            HideStartPopUps();
+            r.MainMenu.Settings();
+        }),
         Entry("Menu.Controls", EnableRespectivePanel.MainMenu, r =>
         {
-            // Over whatever a first start shows (the profile set-up, the day's reward).
-            ProfileBuilder.Current?.Setup.GameObject.SetActive(false);
-            DailyRewardBuilder.Current?.Daily.daily_rewardpannel.SetActive(false);
+            HideStartPopUps();
             r.MainMenu.Settings();
             r.ControlsPage.Open();
         }),
-        Entry("Menu.Quit", EnableRespectivePanel.MainMenu, r => r.MainMenu.Exit()),
+        Entry("Menu.Quit", EnableRespectivePanel.MainMenu, r =>
+        {
+            HideStartPopUps();
+            r.MainMenu.Exit();
+        }),
     ];
+
+    // A first start shows the profile set-up and the day's reward over the main menu; a screen opened from it is looked at without them.
+    private static void HideStartPopUps()
+    {
+        ProfileBuilder.Current?.Setup.GameObject.SetActive(false);
+        DailyRewardBuilder.Current?.Daily.daily_rewardpannel.SetActive(false);
+    }
 
     private static SceneEntry Entry(string name, int panel, Action<MenuRefs>? open) => new(name, scene =>
     {
