@@ -198,7 +198,8 @@ public static class ProfileBuilder
         profile.DisplayText.BestFit = true;
         profile.DisplayText.MinFontSize = NameMinFontSize;
 
-        UiKit.Label(card, "NameLabel", "FARM NAME", 20f, Anchor.Center, V(-10, 150), V(200, 26), Palette.Muted, bold: true, align: TextAnchor.MiddleLeft);
+        // Flush with the field it names.
+        UiKit.Label(card, "NameLabel", "FARM NAME", 20f, Anchor.Center, V(82, 150), V(200, 26), Palette.Muted, bold: true, align: TextAnchor.MiddleLeft);
         var field = UiBuilder.InputField(card, "UserName", "Name your farm", PlayerName.MaxLength);
         UiKit.Place(RectTransform.Of(field.GameObject), Anchor.Center, V(180, 108), V(400, 58));
         field.Filter = PlayerName.Clean;
