@@ -5,7 +5,6 @@ using EngineCamera = Harrowdale.Engine.Rendering.Camera;
 using EngineColor = Harrowdale.Engine.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
-using RlTexture = Raylib_cs.Texture2D;
 
 namespace Harrowdale.App.Rendering;
 
@@ -18,13 +17,9 @@ namespace Harrowdale.App.Rendering;
 /// </summary>
 internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 {
-    // The map covers every still caster in the scene at once; 4096 texels keep about 13 cm of ground
-    // per texel over a level's 520 m (32 MB of 16-bit depth).
-    private const int ShadowMapSize = 4096;
-    private const int DrawQuads = 0x0007;
     // The ground plane movers' shadows fall on: just over the yard's gravel and the tracks.
     private const float FlatShadowPlane = 0.045f;
-    private const int ShadowMapSlot = 10; // a material map slot Raylib binds for us on each draw
+    internal const int ShadowMapSlot = 10; // a material map slot Raylib binds for us on each draw
 
     private readonly RenderBatcher batcher = new();
     private readonly GpuMeshStore meshes = new();
@@ -35,21 +30,11 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
 
     // Surface shaders by [shadowed, unlit, textured].
     private readonly LitShader[,,] surfaces = new LitShader[2, 2, 2];
-    private Shader depth, particles, sky, sun, flatShadow;
-    // Coarse enough that the rasteriser's cost per triangle stays small (a 32x48 grid cost it about 2 ms a
-    // frame more), fine enough that the gradient strays at most about ten levels from the exact one.
-    private const int SkyColumns = 12, SkyRows = 24;
-    private RlMaterial litMaterial, depthMaterial, particleMaterial, skyMaterial, flatShadowMaterial;
-    private RlMesh particleQuad, skyGrid;
-    private RenderTexture2D shadowTarget;
-    // What the shadow map was last drawn for: the sun, the groups and their still members.
-    private bool stillValid;
-    private Vector3 stillSunDir;
-    private int stillRebuilds = -1, stillChangeSum = -1, stillStamp;
-    private readonly Dictionary<RenderBatch, StillShot> stillDrawn = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<StillShot> spareShots = new();
-    private Box2 dirty;
-    private float shadowBias;
+    private Shader depth, particles, flatShadow;
+    private readonly SkyPainter sky = new();
+    private RlMaterial litMaterial, depthMaterial, particleMaterial, flatShadowMaterial;
+    private RlMesh particleQuad;
+    private readonly StillShadowMap still = new();
     private int locFlatSunDir, locFlatPlaneY, locFlatLightVp, locFlatBias, locFlatTint;
     private bool loaded;
     private const long SoftwareViewPixels = 1280 * 720;
@@ -57,14 +42,10 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     private RenderTexture2D viewTarget;
 
     private int locPSunColor, locPAmbSky, locPViewPos, locPFogColor, locPFogDensity;
-    private int locSunRight, locSunUp, locSunForward, locSunDir, locSunColor;
-    private int locSkyRight, locSkyUp, locSkyForward, locSkyTop, locSkyHorizon, locSkyGround, locSkySunDir, locSkySunColor;
 
     private Vector3 sunDir = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
     private Vector3 sunColor;
     private bool shadowsThisFrame;
-    private Matrix4x4 lightViewProj = Matrix4x4.Identity;
-    private float shadowOffset; // how far along its normal a surface is moved before its shadow lookup (metres)
     private Frustum frustum;
     private HashSet<MeshRenderer>? hidden; // what the camera being drawn leaves out
     private DetailScale detailScale;
@@ -77,7 +58,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     public DrawCounts Counts => counts;
 
     /// <summary>How many times the still casters' shadow map was drawn, wholly or in part (the benchmark reports it).</summary>
-    public int StillShadowRedraws { get; private set; }
+    public int StillShadowRedraws => still.Redraws;
 
     /// <summary>How many renderers cast their shadow as movers.</summary>
     public int Movers
@@ -85,7 +66,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         get
         {
             int n = 0;
-            foreach (var b in batcher.Batches) n += IsCaster(b) ? b.MoverCount : 0;
+            foreach (var b in batcher.Batches) n += StillShadowMap.IsCaster(b) ? b.MoverCount : 0;
             return n;
         }
     }
@@ -118,21 +99,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         locPFogColor = Raylib.GetShaderLocation(particles, "fogColor");
         locPFogDensity = Raylib.GetShaderLocation(particles, "fogDensity");
 
-        sky = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
-        locSkyRight = Raylib.GetShaderLocation(sky, "rayRight");
-        locSkyUp = Raylib.GetShaderLocation(sky, "rayUp");
-        locSkyForward = Raylib.GetShaderLocation(sky, "rayForward");
-        locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
-        locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
-        locSkyGround = Raylib.GetShaderLocation(sky, "skyGround");
-        locSkySunDir = Raylib.GetShaderLocation(sky, "sunDir");
-        locSkySunColor = Raylib.GetShaderLocation(sky, "sunColor");
-        sun = Raylib.LoadShaderFromMemory(SceneShaders.SunVertex, SceneShaders.SunFragment);
-        locSunRight = Raylib.GetShaderLocation(sun, "rayRight");
-        locSunUp = Raylib.GetShaderLocation(sun, "rayUp");
-        locSunForward = Raylib.GetShaderLocation(sun, "rayForward");
-        locSunDir = Raylib.GetShaderLocation(sun, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(sun, "sunColor");
+        sky.Load();
 
         flatShadow = Raylib.LoadShaderFromMemory(SceneShaders.FlatShadowVertex, SceneShaders.FlatShadowFragment);
         flatShadow.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(flatShadow, "instanceTransform");
@@ -149,16 +116,13 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         depthMaterial.Shader = depth;
         particleMaterial = Raylib.LoadMaterialDefault();
         particleMaterial.Shader = particles;
-        skyMaterial = Raylib.LoadMaterialDefault();
-        skyMaterial.Shader = sky;
         flatShadowMaterial = Raylib.LoadMaterialDefault();
         flatShadowMaterial.Shader = flatShadow;
 
         software = SoftwareRenderer.IsActive(out _);
         particleQuad = MakeQuad();
-        skyGrid = MakeSkyGrid();
-        shadowTarget = LoadShadowTarget(ShadowMapSize);
-        if (shadowTarget.Id != 0) flatShadowMaterial.Maps[ShadowMapSlot].Texture = shadowTarget.Depth;
+        still.Load();
+        if (still.Available) flatShadowMaterial.Maps[ShadowMapSlot].Texture = still.Depth;
         int stencil = GlStencil.WindowStencilBits();
         if (stencil == 0) Harrowdale.Engine.Log.Warning("The window has no stencil buffer; where moving things' shadows overlap they darken twice");
         loaded = true;
@@ -314,7 +278,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Vector3 eye = cam.Transform.Position;
 
         // Below the horizon the sky fades into the ground colour; the clear leaves that, and the sky grid draws the rest.
-        Raylib.ClearBackground(cam.ClearFlags == CameraClearFlags.Skybox ? ToColor(SkyGroundColor()) : GpuMeshStore.ToRaylib(cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : RenderSettings.SkyHorizonColor));
+        Raylib.ClearBackground(cam.ClearFlags == CameraClearFlags.Skybox ? ToColor(SkyPainter.GroundColor()) : GpuMeshStore.ToRaylib(cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : RenderSettings.SkyHorizonColor));
 
         BeginScene(proj, view);
         int shadowed = shadowsThisFrame ? 1 : 0;
@@ -338,7 +302,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
             {
                 // The sky fills what the solid surfaces left (unblended, but for the sun's disc), before
                 // the movers' shadows and anything see-through are blended over the picture.
-                if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect);
+                if (cam.ClearFlags == CameraClearFlags.Skybox) sky.Draw(cam, aspect, sunDir, sunColor, ref counts);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
                 DrawMoverShadows();
@@ -388,7 +352,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         return drawOrder;
     }
 
-    private static void BeginScene(Matrix4x4 proj, Matrix4x4 view)
+    internal static void BeginScene(Matrix4x4 proj, Matrix4x4 view)
     {
         // BeginMode3D saves the 2D projection and turns depth testing on; the matrices are then ours.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -407,15 +371,15 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         {
             for (int unlit = 0; unlit < 2; unlit++)
             {
-                for (int textured = 0; textured < 2; textured++) surfaces[v, unlit, textured].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, lightViewProj, shadowOffset, shadowBias);
+                for (int textured = 0; textured < 2; textured++) surfaces[v, unlit, textured].SetScene(sunDir, sunColor, ambSky, ambGround, eye, fogColor, fog, still.LightViewProj, still.Offset, still.Bias);
             }
         }
         if (shadowed == 1)
         {
             Raylib.SetShaderValue(flatShadow, locFlatSunDir, sunDir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(flatShadow, locFlatPlaneY, FlatShadowPlane, ShaderUniformDataType.Float);
-            Raylib.SetShaderValueMatrix(flatShadow, locFlatLightVp, lightViewProj);
-            Raylib.SetShaderValue(flatShadow, locFlatBias, shadowBias, ShaderUniformDataType.Float);
+            Raylib.SetShaderValueMatrix(flatShadow, locFlatLightVp, still.LightViewProj);
+            Raylib.SetShaderValue(flatShadow, locFlatBias, still.Bias, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(flatShadow, locFlatTint, FlatShadowTint(), ShaderUniformDataType.Vec3);
         }
 
@@ -433,7 +397,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         var m = b.Material;
         litMaterial.Shader = lit.Shader;
         // Raylib binds every map that has a texture on each draw: the shadow map only for the variant that reads it.
-        litMaterial.Maps[ShadowMapSlot].Texture = lit.Shadowed ? shadowTarget.Depth : default;
+        litMaterial.Maps[ShadowMapSlot].Texture = lit.Shadowed ? still.Depth : default;
         ref var albedo = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = GpuMeshStore.ToRaylib(m.Color);
         // A plain material's variant reads no texture, so none is bound for it.
@@ -488,199 +452,8 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
     private void PrepareShadows(EngineCamera cam, int height)
     {
         // An orthographic camera is a map seen from above: shadows would cost a whole pass and show little.
-        shadowsThisFrame = RenderSettings.Shadows && shadowTarget.Id != 0 && sunColor != Vector3.Zero && !cam.Orthographic;
-        if (shadowsThisFrame) UpdateStillShadow();
-    }
-
-    private static bool IsCaster(RenderBatch b) => b.CastShadows && !b.Material.Transparent && !b.Material.Unlit;
-
-    /// <summary>
-    /// The shadow map holds the still casters of the whole scene, seen along the sun, and is drawn when the
-    /// scene's casters are first seen and again only where one of them changed (moved for the first time,
-    /// came or went), or wholly when the sun turns: a software renderer pays dearly for a depth texture
-    /// written and sampled in the same frame. Movers cast flattened shadows instead (DrawMoverShadows).
-    /// </summary>
-    private void UpdateStillShadow()
-    {
-        var list = batcher.Batches;
-        int changes = 0;
-        for (int i = 0; i < list.Count; i++) changes += list[i].StillChanges;
-        bool full = !stillValid || sunDir != stillSunDir;
-        if (!full && stillRebuilds == batcher.Rebuilds && stillChangeSum == changes) return;
-        stillRebuilds = batcher.Rebuilds;
-        stillChangeSum = changes;
-        if (!full)
-        {
-            dirty = Box2.Empty;
-            stillStamp++;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var b = list[i];
-                if (!IsCaster(b)) continue;
-                if (!stillDrawn.TryGetValue(b, out var shot)) shot = null;
-                DiffStill(b, shot);
-                if (shot is not null) shot.Stamp = stillStamp;
-            }
-            foreach (var shot in stillDrawn.Values)
-            {
-                if (shot.Stamp == stillStamp) continue;
-                for (int j = 0; j < shot.Count; j++) dirty = dirty.Grow(MapBox(shot.Spheres[j]));
-            }
-            if (dirty.IsEmpty)
-            {
-                Snapshot(list);
-                return;
-            }
-            // Something new outside the map, or changes all over it: everything afresh.
-            full = dirty.Min.X < -1f || dirty.Min.Y < -1f || dirty.Max.X > 1f || dirty.Max.Y > 1f || dirty.Area > 1.6f;
-        }
-        if (full) FitStillShadow(list);
-        DrawStillShadow(list, full ? Box2.All : dirty);
-        Snapshot(list);
-        StillShadowRedraws++;
-    }
-
-    // Marks where the still members now differ from those last drawn: members keep their order, so a
-    // walk along both lists finds the ones that came, went or moved.
-    private void DiffStill(RenderBatch b, StillShot? shot)
-    {
-        var spheres = b.Spheres;
-        var moving = b.MovingMembers;
-        int i = 0, n = shot?.Count ?? 0;
-        for (int j = 0; j < spheres.Length; j++)
-        {
-            if (moving[j]) continue;
-            var s = spheres[j];
-            if (i < n && shot!.Spheres[i] == s)
-            {
-                i++;
-                continue;
-            }
-            if (i + 1 < n && shot!.Spheres[i + 1] == s)
-            {
-                dirty = dirty.Grow(MapBox(shot.Spheres[i]));
-                i += 2;
-                continue;
-            }
-            dirty = dirty.Grow(MapBox(s));
-        }
-        for (; i < n; i++) dirty = dirty.Grow(MapBox(shot!.Spheres[i]));
-    }
-
-    private void Snapshot(IReadOnlyList<RenderBatch> list)
-    {
-        foreach (var old in stillDrawn.Values) spareShots.Push(old);
-        stillDrawn.Clear();
-        for (int i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (!IsCaster(b)) continue;
-            var shot = spareShots.Count > 0 ? spareShots.Pop() : new StillShot();
-            shot.Take(b);
-            stillDrawn[b] = shot;
-        }
-        foreach (var shot in stillDrawn.Values) shot.Stamp = stillStamp;
-    }
-
-    /// <summary>Where a sphere lands in the map's device coordinates (-1..1 across the map).</summary>
-    private Box2 MapBox(Vector4 s)
-    {
-        var m = lightViewProj;
-        var c = new Vector3(s.X, s.Y, s.Z);
-        float x = m.M11 * c.X + m.M12 * c.Y + m.M13 * c.Z + m.M14;
-        float y = m.M21 * c.X + m.M22 * c.Y + m.M23 * c.Z + m.M24;
-        float rx = s.W * new Vector3(m.M11, m.M12, m.M13).Length(), ry = s.W * new Vector3(m.M21, m.M22, m.M23).Length();
-        return new Box2(new Vector2(x - rx, y - ry), new Vector2(x + rx, y + ry));
-    }
-
-    /// <summary>
-    /// The map's projection: a point goes along the sun's ray to where it meets the ground (y = 0), and
-    /// that spot, within the box round all still casters, is its place in the map; its depth is its height
-    /// (the highest caster on a ray is nearest the sun). Every texel then covers the same patch of ground.
-    /// </summary>
-    private void FitStillShadow(IReadOnlyList<RenderBatch> list)
-    {
-        float sx = -sunDir.X / sunDir.Y, sz = -sunDir.Z / sunDir.Y; // ground spot = (x + y sx, z + y sz)
-        float spread = 1f + MathF.Sqrt(sx * sx + sz * sz);
-        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
-        float top = 1f, bottom = -1f;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (!IsCaster(b)) continue;
-            var spheres = b.Spheres;
-            var moving = b.MovingMembers;
-            for (int j = 0; j < spheres.Length; j++)
-            {
-                if (moving[j]) continue;
-                var s = spheres[j];
-                float gx = s.X + s.Y * sx, gz = s.Z + s.Y * sz, r = s.W * spread;
-                minX = MathF.Min(minX, gx - r);
-                maxX = MathF.Max(maxX, gx + r);
-                minZ = MathF.Min(minZ, gz - r);
-                maxZ = MathF.Max(maxZ, gz + r);
-                top = MathF.Max(top, s.Y + s.W);
-                bottom = MathF.Min(bottom, s.Y - s.W);
-            }
-        }
-        if (minX > maxX) (minX, maxX, minZ, maxZ) = (-1f, 1f, -1f, 1f);
-        // A margin of a tenth round the casters, so a caster a little beyond them changes only its corner.
-        float mx = (maxX - minX) * 0.05f + 1f, mz = (maxZ - minZ) * 0.05f + 1f;
-        minX -= mx; maxX += mx; minZ -= mz; maxZ += mz;
-        top += 1f;
-        bottom -= 1f;
-        float ax = 2f / (maxX - minX), az = 2f / (maxZ - minZ), ay = 2f / (top - bottom);
-        var m = Matrix4x4.Identity;
-        m.M11 = ax; m.M12 = ax * sx; m.M13 = 0f; m.M14 = -1f - ax * minX;
-        m.M21 = 0f; m.M22 = az * sz; m.M23 = az; m.M24 = -1f - az * minZ;
-        m.M31 = 0f; m.M32 = -ay; m.M33 = 0f; m.M34 = ay * top - 1f;
-        lightViewProj = m;
-        stillSunDir = sunDir;
-        stillValid = true;
-        float texel = MathF.Max(maxX - minX, maxZ - minZ) / ShadowMapSize;
-        shadowOffset = texel * 2.5f;
-        // About a fifth of a metre of height, as a share of the map's depth range.
-        shadowBias = 0.2f / (top - bottom);
-    }
-
-    /// <summary>Draws the still casters' depth into the part of the map inside <paramref name="region"/> (device coordinates).</summary>
-    private void DrawStillShadow(IReadOnlyList<RenderBatch> list, Box2 region)
-    {
-        int x0 = 0, y0 = 0, x1 = ShadowMapSize, y1 = ShadowMapSize;
-        if (!region.IsAll)
-        {
-            // Whole texels, a couple beyond the region, so the lookups' blend at its edge reads fresh texels.
-            x0 = Math.Max(0, (int)MathF.Floor((region.Min.X + 1f) * 0.5f * ShadowMapSize) - 2);
-            y0 = Math.Max(0, (int)MathF.Floor((region.Min.Y + 1f) * 0.5f * ShadowMapSize) - 2);
-            x1 = Math.Min(ShadowMapSize, (int)MathF.Ceiling((region.Max.X + 1f) * 0.5f * ShadowMapSize) + 2);
-            y1 = Math.Min(ShadowMapSize, (int)MathF.Ceiling((region.Max.Y + 1f) * 0.5f * ShadowMapSize) + 2);
-        }
-        // Casters are culled against the redrawn part only.
-        float l = x0 * 2f / ShadowMapSize - 1f, r = x1 * 2f / ShadowMapSize - 1f, b0 = y0 * 2f / ShadowMapSize - 1f, t = y1 * 2f / ShadowMapSize - 1f;
-        var part = Matrix4x4.Identity;
-        part.M11 = 2f / (r - l); part.M14 = -(r + l) / (r - l);
-        part.M22 = 2f / (t - b0); part.M24 = -(t + b0) / (t - b0);
-        var box = Frustum.FromViewProjection(part * lightViewProj);
-
-        Raylib.BeginTextureMode(shadowTarget);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
-        Raylib.ClearBackground(Color.White);
-        BeginScene(lightViewProj, Matrix4x4.Identity);
-        for (int i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (!IsCaster(b)) continue;
-            var transforms = b.Split(movers: false, box, 1f, out int n);
-            if (n == 0 || !meshes.TryGet(b.Mesh, b.SubMesh, out var mesh)) continue;
-            if (b.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMeshInstanced(mesh, depthMaterial, transforms, n);
-            counts.MeshDraw(mesh.TriangleCount, n, 1);
-            if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
-        }
-        Raylib.EndMode3D();
-        Rlgl.DisableScissorTest();
-        Raylib.EndTextureMode();
+        shadowsThisFrame = RenderSettings.Shadows && still.Available && sunColor != Vector3.Zero && !cam.Orthographic;
+        if (shadowsThisFrame) still.Update(batcher, sunDir, meshes, depthMaterial, ref counts);
     }
 
     /// <summary>
@@ -697,7 +470,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.MoverCount == 0 || !IsCaster(b)) continue;
+            if (b.MoverCount == 0 || !StillShadowMap.IsCaster(b)) continue;
             var transforms = b.Split(movers: true, frustum, reach, out int n);
             if (n == 0 || !meshes.TryGet(b.Mesh, b.SubMesh, out var mesh)) continue;
             if (!begun)
@@ -728,124 +501,11 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         return new Vector3(shadowed.X / MathF.Max(light.X, 1e-4f), shadowed.Y / MathF.Max(light.Y, 1e-4f), shadowed.Z / MathF.Max(light.Z, 1e-4f));
     }
 
-    private static Vector3 SkyGroundColor() => Rgb(RenderSettings.AmbientGroundColor) * 0.9f + Rgb(RenderSettings.SkyHorizonColor) * 0.3f;
-
     private static Color ToColor(Vector3 c) => new(
         (byte)Math.Clamp((int)(c.X * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.Y * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.Z * 255f + 0.5f), 0, 255),
         (byte)255);
-
-    private void DrawSky(EngineCamera cam, float aspect)
-    {
-        var t = cam.Transform;
-        float tanY = cam.Orthographic ? 0f : MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
-        Vector3 right = t.Right * (tanY * aspect), up = t.Up * tanY, forward = t.Forward;
-        Vector3 toSun = -sunDir;
-
-        Raylib.SetShaderValue(sky, locSkyRight, right, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyUp, up, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyForward, forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyTop, Rgb(RenderSettings.SkyTopColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyHorizon, Rgb(RenderSettings.SkyHorizonColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyGround, SkyGroundColor(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkySunDir, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkySunColor, sunColor, ShaderUniformDataType.Vec3);
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        // The grid's rows are stored from the top down: the rows below the lowest one with any sky in it
-        // (plain ground colour, which the clear already left) are not drawn.
-        var rows = skyGrid;
-        rows.TriangleCount = SkyRowsNeeded(forward, right, up, toSun) * SkyColumns * 2;
-        if (rows.TriangleCount > 0)
-        {
-            Raylib.DrawMesh(rows, skyMaterial, Matrix4x4.Identity);
-            counts.MeshDraw(rows.TriangleCount, 1, 1);
-        }
-
-        // The sun disc, added over the sky: a quad round where the sun lands on screen, when it is in front.
-        Rlgl.EnableColorBlend();
-        float cz = Vector3.Dot(toSun, forward);
-        if (tanY > 0f && cz > 0.05f && sunColor != Vector3.Zero)
-        {
-            float nx = Vector3.Dot(toSun, t.Right) / (cz * tanY * aspect);
-            float ny = Vector3.Dot(toSun, t.Up) / (cz * tanY);
-            // The disc is about 3.2 degrees across at most; off centre the projection stretches it by up to 1/cz^2.
-            float ry = 1.6f * 0.056f / (tanY * cz * cz), rx = ry / aspect;
-            if (nx + rx > -1f && nx - rx < 1f && ny + ry > -1f && ny - ry < 1f)
-            {
-                Raylib.SetShaderValue(sun, locSunRight, right, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(sun, locSunUp, up, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(sun, locSunForward, forward, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(sun, locSunDir, sunDir, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(sun, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-                Raylib.BeginShaderMode(sun);
-                Raylib.BeginBlendMode(BlendMode.Additive);
-                Rlgl.Begin(DrawQuads);
-                Rlgl.Color4ub(255, 255, 255, 255);
-                Rlgl.Vertex3f(nx - rx, ny - ry, 0f);
-                Rlgl.Vertex3f(nx + rx, ny - ry, 0f);
-                Rlgl.Vertex3f(nx + rx, ny + ry, 0f);
-                Rlgl.Vertex3f(nx - rx, ny + ry, 0f);
-                Rlgl.End();
-                Raylib.EndBlendMode();
-                Raylib.EndShaderMode();
-                counts.BatchDraw(2);
-            }
-        }
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-    }
-
-    /// <summary>
-    /// How many of the sky grid's rows, counted from the top, hold any sky: a corner needs drawing when it
-    /// looks less than a little below the horizon or into the sun's glow (as the sky shader colours it).
-    /// </summary>
-    private int SkyRowsNeeded(Vector3 forward, Vector3 right, Vector3 up, Vector3 toSun)
-    {
-        float sunMax = MathF.Max(sunColor.X, MathF.Max(sunColor.Y, sunColor.Z));
-        for (int y = 0; y <= SkyRows; y++)
-        {
-            float ny = -1f + 2f * y / SkyRows;
-            for (int x = 0; x <= SkyColumns; x++)
-            {
-                Vector3 dir = Vector3.Normalize(forward + right * (-1f + 2f * x / SkyColumns) + up * ny);
-                float s = MathF.Max(Vector3.Dot(dir, toSun), 0f);
-                float glow = s * s;
-                glow *= glow;
-                glow *= glow;
-                if (dir.Y > -0.18f || glow * glow * 0.12f * sunMax > 0.001f) return SkyRows - Math.Max(0, y - 1);
-            }
-        }
-        return 0;
-    }
-
-    /// <summary>The sky's grid over the whole screen in device coordinates, its rows from the top down; the sky shader colours its corners.</summary>
-    private static RlMesh MakeSkyGrid()
-    {
-        const int vx = SkyColumns + 1;
-        var m = new RlMesh(vx * (SkyRows + 1), SkyColumns * SkyRows * 2);
-        m.AllocVertices();
-        m.AllocIndices();
-        var v = m.VerticesAs<Vector3>();
-        var idx = m.IndicesAs<ushort>();
-        for (int y = 0; y <= SkyRows; y++)
-        {
-            for (int x = 0; x <= SkyColumns; x++) v[y * vx + x] = new Vector3(-1f + 2f * x / SkyColumns, -1f + 2f * y / SkyRows, 0f);
-        }
-        int k = 0;
-        for (int y = SkyRows - 1; y >= 0; y--)
-        {
-            for (int x = 0; x < SkyColumns; x++)
-            {
-                ushort a = (ushort)(y * vx + x), b = (ushort)(a + 1), c = (ushort)(a + vx), d = (ushort)(c + 1);
-                idx[k++] = a; idx[k++] = b; idx[k++] = d;
-                idx[k++] = a; idx[k++] = d; idx[k++] = c;
-            }
-        }
-        Raylib.UploadMesh(ref m, false);
-        return m;
-    }
 
     private void DrawParticles(EngineCamera cam, Vector3 eye)
     {
@@ -904,142 +564,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         return m;
     }
 
-    private static RenderTexture2D LoadShadowTarget(int size)
-    {
-        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        if (target.Id == 0) return target;
-        Rlgl.EnableFramebuffer(target.Id);
-        target.Depth = new RlTexture
-        {
-            Id = Rlgl.LoadTextureDepth(size, size, false),
-            Width = size,
-            Height = size,
-            Mipmaps = 1,
-            Format = (PixelFormat)19,
-        };
-        target.Texture = new RlTexture { Id = 0, Width = size, Height = size, Mipmaps = 1 };
-        GlShadowSampler.TryUseSixteenBits(target.Depth.Id, size);
-        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool ok = Rlgl.FramebufferComplete(target.Id);
-        Rlgl.DisableFramebuffer();
-        // The surface shader reads the map through a comparing, blending sampler.
-        ok = ok && GlShadowSampler.TrySet(target.Depth.Id);
-        if (!ok)
-        {
-            Harrowdale.Engine.Log.Warning("Shadow map framebuffer is incomplete; drawing without shadows");
-            Rlgl.UnloadFramebuffer(target.Id);
-            return default;
-        }
-        return target;
-    }
-
-    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
-
-    /// <summary>A group's still members' bounds as they were when the shadow map was last drawn.</summary>
-    private sealed class StillShot
-    {
-        public Vector4[] Spheres = new Vector4[4];
-        public int Count;
-        public int Stamp;
-
-        public void Take(RenderBatch b)
-        {
-            var spheres = b.Spheres;
-            var moving = b.MovingMembers;
-            if (Spheres.Length < spheres.Length) Spheres = new Vector4[spheres.Length];
-            Count = 0;
-            for (int i = 0; i < spheres.Length; i++)
-            {
-                if (!moving[i]) Spheres[Count++] = spheres[i];
-            }
-        }
-    }
-
-    /// <summary>
-    /// One compiled variant of the lit shader with its uniform locations. Values are sent only when they
-    /// differ from what the program already holds (uniforms persist in a program between frames).
-    /// </summary>
-    private sealed unsafe class LitShader
-    {
-        private readonly int locUv, locSunDir, locSunColor, locAmbSky, locAmbGround, locViewPos, locFogColor, locFogDensity;
-        private readonly int locLightVp, locShadowOffset, locShadowBias;
-        private Vector4 uv = new(float.NaN);
-        private Vector3 sunDirSent = new(float.NaN), sunColorSent = new(float.NaN), ambSkySent = new(float.NaN), ambGroundSent = new(float.NaN);
-        private Vector3 eyeSent = new(float.NaN), fogColorSent = new(float.NaN);
-        private float fogSent = float.NaN, shadowOffsetSent = float.NaN, shadowBiasSent = float.NaN;
-        private Matrix4x4 lightVpSent = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
-
-        public LitShader(bool shadows, bool unlit, bool textured)
-        {
-            Shadowed = shadows && !unlit;
-            var (vs, fs) = SceneShaders.Lit(shadows, unlit, textured);
-            Shader = Raylib.LoadShaderFromMemory(vs, fs);
-            var sh = Shader;
-            sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(sh, "instanceTransform");
-            sh.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = Shadowed ? Raylib.GetShaderLocation(sh, "shadowMap") : -1;
-            locUv = Raylib.GetShaderLocation(sh, "uvTransform");
-            locSunDir = Raylib.GetShaderLocation(sh, "sunDir");
-            locSunColor = Raylib.GetShaderLocation(sh, "sunColor");
-            locAmbSky = Raylib.GetShaderLocation(sh, "ambientSky");
-            locAmbGround = Raylib.GetShaderLocation(sh, "ambientGround");
-            locViewPos = Raylib.GetShaderLocation(sh, "viewPos");
-            locFogColor = Raylib.GetShaderLocation(sh, "fogColor");
-            locFogDensity = Raylib.GetShaderLocation(sh, "fogDensity");
-            locLightVp = Raylib.GetShaderLocation(sh, "lightViewProj");
-            locShadowOffset = Raylib.GetShaderLocation(sh, "shadowOffset");
-            locShadowBias = Raylib.GetShaderLocation(sh, "shadowBias");
-        }
-
-        public Shader Shader { get; }
-
-        public bool Shadowed { get; }
-
-        public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambSky, Vector3 ambGround, Vector3 eye, Vector3 fogColor, float fog, Matrix4x4 lightVp, float shadowOffset, float shadowBias)
-        {
-            if (locShadowBias >= 0 && shadowBias != shadowBiasSent)
-            {
-                Raylib.SetShaderValue(Shader, locShadowBias, shadowBias, ShaderUniformDataType.Float);
-                shadowBiasSent = shadowBias;
-            }
-            Send(locSunDir, sunDir, ref sunDirSent);
-            Send(locSunColor, sunColor, ref sunColorSent);
-            Send(locAmbSky, ambSky, ref ambSkySent);
-            Send(locAmbGround, ambGround, ref ambGroundSent);
-            Send(locViewPos, eye, ref eyeSent);
-            Send(locFogColor, fogColor, ref fogColorSent);
-            if (fog != fogSent)
-            {
-                Raylib.SetShaderValue(Shader, locFogDensity, fog, ShaderUniformDataType.Float);
-                fogSent = fog;
-            }
-            if (locLightVp >= 0 && lightVp != lightVpSent)
-            {
-                Raylib.SetShaderValueMatrix(Shader, locLightVp, lightVp);
-                lightVpSent = lightVp;
-            }
-            if (locShadowOffset >= 0 && shadowOffset != shadowOffsetSent)
-            {
-                Raylib.SetShaderValue(Shader, locShadowOffset, shadowOffset, ShaderUniformDataType.Float);
-                shadowOffsetSent = shadowOffset;
-            }
-        }
-
-        public void SetUvTransform(Vector4 uvTransform)
-        {
-            if (uvTransform == uv) return;
-            Raylib.SetShaderValue(Shader, locUv, uvTransform, ShaderUniformDataType.Vec4);
-            uv = uvTransform;
-        }
-
-        private void Send(int loc, Vector3 value, ref Vector3 sent)
-        {
-            if (value == sent) return;
-            Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Vec3);
-            sent = value;
-        }
-
-        public void Unload() => Raylib.UnloadShader(Shader);
-    }
+    internal static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
     public unsafe void Dispose()
     {
@@ -1049,13 +574,8 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         foreach (var t in targets) t.Unload();
         if (viewTarget.Id != 0) Raylib.UnloadRenderTexture(viewTarget);
         targets.Clear();
-        if (shadowTarget.Id != 0)
-        {
-            Rlgl.UnloadTexture(shadowTarget.Depth.Id);
-            Rlgl.UnloadFramebuffer(shadowTarget.Id);
-        }
+        still.Dispose();
         Raylib.UnloadMesh(particleQuad);
-        Raylib.UnloadMesh(skyGrid);
         // The materials' map arrays are Raylib's; detach the shaders first so each is unloaded once.
         litMaterial.Maps[ShadowMapSlot].Texture = default;
         for (int textured = 0; textured < 2; textured++)
@@ -1067,8 +587,7 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         }
         Raylib.UnloadShader(depth);
         Raylib.UnloadShader(particles);
-        Raylib.UnloadShader(sky);
-        Raylib.UnloadShader(sun);
+        sky.Dispose();
         flatShadowMaterial.Maps[ShadowMapSlot].Texture = default;
         Raylib.UnloadShader(flatShadow);
         Raylib.MemFree(flatShadowMaterial.Maps);
@@ -1076,7 +595,6 @@ internal sealed class SceneRenderer(GpuTextureStore textures) : IAppRenderer
         Raylib.MemFree(litMaterial.Maps);
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.MemFree(particleMaterial.Maps);
-        Raylib.MemFree(skyMaterial.Maps);
 
     }
 }
