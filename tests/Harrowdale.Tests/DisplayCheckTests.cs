@@ -35,6 +35,22 @@ public sealed class DisplayCheckTests
         Assert.Contains("xvfb-run", run.StdErr);
     }
 
+    /// <summary>A DISPLAY that names no running X server (a closed session, a virtual display that has gone).</summary>
+    [Theory]
+    [InlineData(":64999")]
+    [InlineData("not-a-display")]
+    public void A_display_that_does_not_answer_is_explained_with_exit_code_one(string display)
+    {
+        var run = AppProcess.Run(["--frames", "5", "--no-audio"], env =>
+        {
+            env["DISPLAY"] = display;
+            env.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.StdErr}");
+        Assert.Contains($"the X display '{display}' (DISPLAY) does not answer", run.StdErr);
+        Assert.Contains("xvfb-run", run.StdErr);
+    }
+
     [Fact]
     public void BadArgumentsFromTheRealAppExitWithTwo()
     {
