@@ -41,14 +41,22 @@ public sealed class DisplayCheckTests
     [InlineData("not-a-display")]
     public void A_display_that_does_not_answer_is_explained_with_exit_code_one(string display)
     {
-        var run = AppProcess.Run(["--frames", "5", "--no-audio"], env =>
+        string data = Directory.CreateTempSubdirectory("harrowdale-display-").FullName;
+        try
         {
-            env["DISPLAY"] = display;
-            env.Remove("WAYLAND_DISPLAY");
-        });
-        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.StdErr}");
-        Assert.Contains($"the X display '{display}' (DISPLAY) does not answer", run.StdErr);
-        Assert.Contains("xvfb-run", run.StdErr);
+            var run = AppProcess.Run(["--frames", "5", "--no-audio", "--data-dir", data], env =>
+            {
+                env["DISPLAY"] = display;
+                env.Remove("WAYLAND_DISPLAY");
+            });
+            Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.StdErr}");
+            Assert.Contains($"the X display '{display}' (DISPLAY) does not answer", run.StdErr);
+            Assert.Contains("xvfb-run", run.StdErr);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     [Fact]
