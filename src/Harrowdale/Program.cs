@@ -30,7 +30,7 @@ internal static class Program
         }
 
         if (!options.Headless
-            && (DisplayCheck.Problem(Environment.GetEnvironmentVariable) ?? DisplayCheck.Unreachable(Environment.GetEnvironmentVariable("DISPLAY")!)) is { } noDisplay)
+            && (DisplayCheck.Problem(Environment.GetEnvironmentVariable) ?? DisplayCheck.Unusable(Environment.GetEnvironmentVariable("DISPLAY")!)) is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return DisplayCheck.NoDisplayExitCode;

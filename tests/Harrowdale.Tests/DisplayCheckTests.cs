@@ -59,6 +59,23 @@ public sealed class DisplayCheckTests
         }
     }
 
+    [XvfbFact]
+    public void A_display_without_OpenGL_is_explained_with_exit_code_one()
+    {
+        string data = Directory.CreateTempSubdirectory("harrowdale-display-").FullName;
+        try
+        {
+            var run = AppProcess.Run(["--frames", "5", "--no-audio", "--data-dir", data], _ => { },
+                XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24 -extension GLX"], TimeSpan.FromMinutes(1));
+            Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.StdErr}");
+            Assert.Contains("offers no OpenGL (its GLX extension is missing)", run.StdErr);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Fact]
     public void BadArgumentsFromTheRealAppExitWithTwo()
     {
