@@ -220,10 +220,10 @@ internal sealed class AppHost : Host
 
     protected override void BeginFrame()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        input.Read();
+        if (input.Pressed(KeyboardKey.F11)) ToggleFullscreen();
         ScreenSize.Apply(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SetFocus(Raylib.IsWindowFocused());
-        input.Read();
         meter?.AfterInput();
         timer?.AfterInput();
     }

@@ -29,7 +29,8 @@ internal static class Program
             return outcome.ExitCode;
         }
 
-        if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        if (!options.Headless
+            && (DisplayCheck.Problem(Environment.GetEnvironmentVariable) ?? DisplayCheck.Unusable(Environment.GetEnvironmentVariable("DISPLAY")!)) is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return DisplayCheck.NoDisplayExitCode;

@@ -54,6 +54,12 @@ internal sealed class RaylibInput
     // Keys pressed since the last frame, from Raylib's queue: a tap shorter than a frame is down for one frame.
     private readonly bool[] tapped = new bool[512];
 
+    /// <summary>
+    /// True when <paramref name="key"/> went down since the last frame, a tap shorter than a frame included
+    /// (Raylib's own "pressed" misses a press and release that reach it together). Valid after <see cref="Read"/>.
+    /// </summary>
+    public bool Pressed(KeyboardKey key) => (uint)key < (uint)tapped.Length && tapped[(int)key];
+
     public void Read()
     {
         InputState state = Input.Next;
@@ -82,7 +88,7 @@ internal sealed class RaylibInput
         }
 
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
+        if (ctrl && Pressed(KeyboardKey.V))
         {
             // Read only when pasting: asking X11 for the clipboard every frame is slow.
             state.ClipboardText = Raylib.GetClipboardText_() ?? "";

@@ -103,6 +103,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size 0x0", "--size 0x0 is out of range")]
     [InlineData("--size 100x100", "out of range")]
     [InlineData("--size 99999x720", "out of range")]
+    [InlineData("--size 99999999999x720", "--size 99999999999x720 is out of range")]
+    [InlineData("--size 1280x99999999999", "out of range")]
     [InlineData("--size abc", "--size must look like 1280x720, not 'abc'")]
     [InlineData("--size 1280x", "--size must look like")]
     [InlineData("--size -1280x720", "--size must look like")]
@@ -138,6 +140,43 @@ public sealed class CommandLineTests : IDisposable
         Assert.NotNull(outcome.Error);
         Assert.Contains(message, outcome.Error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', outcome.Error);
+    }
+
+    /// <summary>Every value an error line repeats is shown with its control characters escaped.</summary>
+    [Theory]
+    [InlineData("--level")]
+    [InlineData("--size")]
+    [InlineData("--seconds")]
+    [InlineData("--frames")]
+    [InlineData("--max-fps")]
+    [InlineData("--scene")]
+    [InlineData("--screenshot")]
+    public void A_bad_value_with_control_characters_is_shown_escaped(string option)
+    {
+        var outcome = AppCommandLine.Parse([option, "x\u001b[2J\u0007.bmp"]);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.DoesNotContain(outcome.Error!, char.IsControl);
+        Assert.Contains("x\\u001b[2J\\u0007.bmp", outcome.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help --level 99")]
+    [InlineData("--help --data-dir")]
+    [InlineData("-h --size 800x600")]
+    public void Help_before_other_options_shows_the_help(string line)
+    {
+        var outcome = AppCommandLine.Parse(Split(line));
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Contains("--data-dir", outcome.HelpText);
+    }
+
+    [Fact]
+    public void Version_with_other_options_says_it_stands_alone()
+    {
+        var outcome = AppCommandLine.Parse(["--version", "--level", "3"]);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains("--version", outcome.Error);
+        Assert.DoesNotContain("needs a value", outcome.Error);
     }
 
     [Fact]

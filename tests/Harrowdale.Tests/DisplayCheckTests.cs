@@ -35,6 +35,47 @@ public sealed class DisplayCheckTests
         Assert.Contains("xvfb-run", run.StdErr);
     }
 
+    /// <summary>A DISPLAY that names no running X server (a closed session, a virtual display that has gone).</summary>
+    [Theory]
+    [InlineData(":64999")]
+    [InlineData("not-a-display")]
+    public void A_display_that_does_not_answer_is_explained_with_exit_code_one(string display)
+    {
+        string data = Directory.CreateTempSubdirectory("harrowdale-display-").FullName;
+        try
+        {
+            var run = AppProcess.Run(["--frames", "5", "--no-audio", "--data-dir", data], env =>
+            {
+                env["DISPLAY"] = display;
+                env.Remove("WAYLAND_DISPLAY");
+            });
+            Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.StdErr}");
+            Assert.Contains($"the X display '{display}' (DISPLAY) does not answer", run.StdErr);
+            Assert.Contains("xvfb-run", run.StdErr);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [XvfbFact]
+    public void A_display_without_OpenGL_is_explained_with_exit_code_one()
+    {
+        string data = Directory.CreateTempSubdirectory("harrowdale-display-").FullName;
+        try
+        {
+            var run = AppProcess.Run(["--frames", "5", "--no-audio", "--data-dir", data], _ => { },
+                XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24 -extension GLX"], TimeSpan.FromMinutes(1));
+            Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.StdErr}");
+            Assert.Contains("offers no OpenGL (its GLX extension is missing)", run.StdErr);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Fact]
     public void BadArgumentsFromTheRealAppExitWithTwo()
     {

@@ -46,6 +46,22 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.EndsWith($"{ClickProbeScene.CountLine} {ClickProbeScene.Clicks} of {ClickProbeScene.Clicks}", line.TrimEnd());
     }
 
+    [XvfbFact]
+    public void A_tap_of_F11_shorter_than_a_frame_switches_to_full_screen()
+    {
+        if (!XvfbRun.HasXdotool) Assert.Fail("xdotool is needed for this test (apt-get install xdotool); .ci/run installs it");
+        string shot = Path.Combine(temp, "full.png");
+        // Inside the virtual display: once the window shows, the pointer goes over it (so the keys go to it)
+        // and xdotool's key sends F11's press and release back to back, as a quick tap reaches the window.
+        const string script = "\"$@\" & game=$!; xdotool search --sync --onlyvisible --name '^Harrowdale$' mousemove --window %1 100 100 sleep 2 key F11; wait $game";
+        var run = AppProcess.Run(["--size", "1280x720", "--seconds", "10", "--no-audio", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data")], _ => { },
+            XvfbRun.Path, ["-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"], TimeSpan.FromMinutes(2));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
+        var image = PngImage.Load(shot);
+        // Borderless full screen covers the desktop.
+        Assert.Equal((1920, 1080), (image.Width, image.Height));
+    }
+
     /// <summary>Drives the test track for some frames with one of the window's reports switched on; returns its line.</summary>
     private string? DriveReport(int frames, string variable, string linePrefix)
     {

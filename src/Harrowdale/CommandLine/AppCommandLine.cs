@@ -104,7 +104,8 @@ internal static class AppCommandLine
             names.Add(o.Name);
             foreach (string alias in o.Aliases) names.Add(alias);
         }
-        var valued = root.Options.Where(o => o.ValueType != typeof(bool)).ToArray();
+        // --help and --version take no value, whatever type the parser gives them.
+        var valued = root.Options.Where(o => o.ValueType != typeof(bool) && o is not (HelpOption or VersionOption)).ToArray();
         for (int i = 0; i + 1 < args.Count; i++)
         {
             if (args[i] == "--") break;
@@ -186,7 +187,7 @@ internal static class AppCommandLine
         {
             if (!int.TryParse(fpsText, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || (n != 0 && (n < AppOptions.MinFpsCap || n > AppOptions.MaxFpsCap)))
             {
-                throw new UsageException($"--max-fps must be 0 (no limit) or a whole number from {AppOptions.MinFpsCap} to {AppOptions.MaxFpsCap}, not '{fpsText}'");
+                throw new UsageException($"--max-fps must be 0 (no limit) or a whole number from {AppOptions.MinFpsCap} to {AppOptions.MaxFpsCap}, not '{Q(fpsText)}'");
             }
             maxFps = n;
         }
@@ -230,11 +231,12 @@ internal static class AppCommandLine
     private static (int Width, int Height) ParseSize(string text)
     {
         string[] parts = text.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        if (parts.Length == 2 && parts.All(p => p.Length > 0 && p.All(char.IsAsciiDigit)))
         {
-            if (w < AppOptions.MinWidth || h < AppOptions.MinHeight || w > AppOptions.MaxSize || h > AppOptions.MaxSize)
+            // Digits too many for a number are out of range too, not a wrong shape.
+            bool read = int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        & int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h);
+            if (!read || w < AppOptions.MinWidth || h < AppOptions.MinHeight || w > AppOptions.MaxSize || h > AppOptions.MaxSize)
             {
                 throw new UsageException($"--size {Q(text)} is out of range: from {AppOptions.MinWidth}x{AppOptions.MinHeight} to {AppOptions.MaxSize}x{AppOptions.MaxSize}");
             }
