@@ -1,5 +1,8 @@
 using Harrowdale.Engine;
 using Harrowdale.Game.Autoplay;
+using Harrowdale.Game.Level;
+using Harrowdale.Game.Tests.Level;
+using Harrowdale.Game.Scenes.GamePlay;
 using Harrowdale.Game.State;
 
 namespace Harrowdale.Game.Tests.Autoplay;
@@ -64,8 +67,38 @@ public class AutoplayScenarioTests
         Assert.True(outcome == AutoplayOutcome.Won, $"level 1 not won by rebound keys after {seconds:0} s: {activity}");
     }
 
+    /// <summary>
+    /// Playing on, as the app's autoplay does: the crop's last level is won and claimed, the coins land in the
+    /// balance, the way on leads through the level selection, and the pilot starts the next crop's first level.
+    /// </summary>
+    [Fact]
+    public void Playing_on_the_driver_claims_a_crops_last_level_and_the_menus_start_the_next_crop()
+    {
+        using var f = GamePlayFixture.Open(4, prefs: static () =>
+        {
+            // The crop's first four levels are won: their successors are open.
+            for (int level = 1; level <= 4; level++) Prefs.SetInt(PrefKeys.LockState(level), PrefKeys.UnlockedValue);
+        }, frameStep: AutoplayRun.Step);
+        Time.FixedDeltaTime = AutoplayRun.Step;
+        var driver = new AutoplayDriver { PlaysOn = true };
+        f.Host.AddSystem(driver);
+        var first = f.Ui;
+
+        Assert.True(f.Host.RunUntil(() => UIScript.instance is { } next && next != first && !next.IsDestroyed, Bound),
+            $"no next level after {driver.LevelsWon} won: {driver.Activity}");
+        Assert.Equal(1, driver.LevelsWon);
+        Assert.Equal(LevelContent.Coins()[4], Prefs.GetInt(PrefKeys.TotalScore, 0));
+        Assert.True(LevelProgress.IsWon(4));
+        Assert.Equal(5, General.CurrentLevel);
+        Assert.Equal(1, General.mode_no);
+        Assert.Equal(SceneNames.GamePlay, SceneManager.ActiveScene.Name);
+        f.Host.Step();
+        Assert.Equal(1, UIScript.instance!.curret_level);
+    }
+
     [Theory]
     [InlineData(0)]
+    [InlineData(3)]
     [InlineData(8)]
     public void Driving_into_the_pond_fails_the_level(int level)
     {
