@@ -8,7 +8,7 @@ namespace Harrowdale.TestScenes;
 /// <summary>
 /// The shipped menu opened at one of its screens, for looking at it in the real window at any size:
 /// "Menu.Main", "Menu.AfterPlay" (PLAY pressed at once), "Menu.Garage", "Menu.Levels", "Menu.LevelPanel",
-/// "Menu.Settings", "Menu.Controls", "Menu.PlayerCard", "Menu.Quit", "Menu.Unlock". The main menu's screens are shown without
+/// "Menu.Settings", "Menu.Controls", "Menu.DailyReward", "Menu.PlayerCard", "Menu.Quit", "Menu.Unlock". The main menu's screens are shown without
 /// what a first start puts over them (the profile set-up, the day's reward).
 /// </summary>
 public static class MenuAt
@@ -39,6 +39,11 @@ public static class MenuAt
             HideStartPopUps();
             r.MainMenu.Settings();
             r.ControlsPage.Open();
+        }),
+        Entry("Menu.DailyReward", EnableRespectivePanel.MainMenu, _ =>
+        {
+            ProfileBuilder.Current?.Setup.GameObject.SetActive(false);
+            DailyRewardBuilder.Current!.Daily.OpenPopup();
         }),
         Entry("Menu.PlayerCard", EnableRespectivePanel.MainMenu, _ =>
         {

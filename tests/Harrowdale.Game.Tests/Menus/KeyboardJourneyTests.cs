@@ -123,4 +123,45 @@ public class KeyboardJourneyTests
         Assert.False(EventSystem.Current!.NavigationOn);
         Assert.Null(Focus);
     }
+
+    [Fact]
+    public void With_no_focus_showing_Enter_alone_presses_each_first_start_dialogs_main_button()
+    {
+        using var host = TestHost.Create(SceneCatalog.BuildList, 1f / 30f, game: new GameServices());
+        EnableRespectivePanel.menuPanelNum = 0;
+        General.Reset();
+        host.LoadFirstScene(SceneNames.Splash);
+
+        // The privacy notice: OK, LET'S FARM.
+        Assert.True(host.RunUntil(() => SplashScene.Current is { PrivacyOpen: true }, 1));
+        host.RunFor(0.5);
+        Assert.Null(Focus);
+        Tap(host, Key.Enter);
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu, 30));
+        host.RunFor(1);
+
+        // The farmer's set-up over the day's reward: CONTINUE first, then the reward's CLAIM, then COLLECT.
+        var profile = ProfileBuilder.Current!;
+        var daily = DailyRewardBuilder.Current!.Daily;
+        Assert.True(host.RunUntil(() => profile.Setup.IsActiveAndEnabled, 5));
+        host.RunFor(0.5);
+        Assert.Null(Focus);
+        Tap(host, Key.Enter);
+        host.RunFor(0.5);
+        Assert.False(profile.Setup.IsActiveAndEnabled);
+        Assert.True(daily.daily_rewardpannel.ActiveInHierarchy);
+        int before = Prefs.GetInt(PrefKeys.TotalScore, 0);
+
+        Assert.Null(Focus);
+        Tap(host, Key.Enter);
+        host.RunFor(0.5);
+        Assert.False(daily.daily_rewardpannel.ActiveInHierarchy);
+        Assert.True(daily.rewardPannel.ActiveInHierarchy);
+        Assert.Equal(before + DailyRewardNew.DayCoins[0], Prefs.GetInt(PrefKeys.TotalScore, 0));
+
+        Tap(host, Key.Enter);
+        host.RunFor(0.5);
+        Assert.False(daily.rewardPannel.ActiveInHierarchy);
+        Assert.Equal(MenuScene.Current!.MainMenuPanel, EventSystem.Current!.NavigationScope?.GameObject);
+    }
 }

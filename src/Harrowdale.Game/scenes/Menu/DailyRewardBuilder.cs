@@ -76,7 +76,7 @@ public static class DailyRewardBuilder
         UiKit.Icon(next, "Coin", "coin", Anchor.Left, V(156, -18), V(38, 38));
 
         daily.timeDues = UiKit.Label(card, "TimeDues", DailyRewardNew.ReadyText, 28f, Anchor.Bottom, V(70, 92), V(320, 90), Palette.Ink, bold: true);
-        daily.popupClaim = UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(360, 92), V(220, 84), Palette.Leaf, daily.onCalim, 34f).GameObject;
+        daily.popupClaim = UiKit.Keyed(UiKit.Button(card, "BtnClaim", "CLAIM", Anchor.Bottom, V(360, 92), V(220, 84), Palette.Leaf, daily.onCalim, 34f), KeyAction.Confirm).GameObject;
         daily.popupClaim.SetActive(false);
         refs.PopupClaim = daily.popupClaim;
         return dim;
@@ -115,7 +115,7 @@ public static class DailyRewardBuilder
         UiKit.Icon(card, "Burst", "coins-burst", Anchor.Top, V(0, -100), V(150, 150));
         UiKit.Icon(card, "Coin", "coin", Anchor.Top, V(0, -100), V(70, 70));
         daily.rewardText = UiKit.Label(card, "RewardText", "", 32f, Anchor.Center, V(0, -40), V(520, 96), Palette.Ink, bold: true);
-        BackLayer.On(dim, UiKit.Button(card, "BtnCollect", "COLLECT", Anchor.Bottom, V(0, 60), V(240, 78), Palette.Leaf, daily.CloseReward, 32f));
+        BackLayer.On(dim, UiKit.Keyed(UiKit.Button(card, "BtnCollect", "COLLECT", Anchor.Bottom, V(0, 60), V(240, 78), Palette.Leaf, daily.CloseReward, 32f), KeyAction.Confirm));
         return dim;
     }
 }

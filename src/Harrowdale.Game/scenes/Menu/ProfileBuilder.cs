@@ -154,7 +154,7 @@ public static class ProfileBuilder
         avatar.tickcharct.Transform.SetAsFirstSibling();
         avatar.tickflag = Tick(flagButtons[0].Transform, "TickFlag", V(104, 74), V(40, -24));
 
-        var go = UiKit.Button(card, "BtnContinue", "CONTINUE", Anchor.BottomRight, V(-185, 64), V(280, 80), Palette.Leaf, avatar.ContinueAvatar, 32f);
+        var go = UiKit.Keyed(UiKit.Button(card, "BtnContinue", "CONTINUE", Anchor.BottomRight, V(-185, 64), V(280, 80), Palette.Leaf, avatar.ContinueAvatar, 32f), KeyAction.Confirm);
         avatar.ContinueBtn = go.GameObject;
         // The set-up closes by its CONTINUE once a choice is made; until then Escape does nothing.
         // The keys start in the name box, so a player who uses them can type a name straight away.
@@ -224,7 +224,7 @@ public static class ProfileBuilder
         }
         profile.SelectAvatarImage = normal;
         profile.SelectedGlowAvatarImage = glowing;
-        refs.ChooseButton = UiKit.Button(card, "BtnChoose", "CHOOSE", Anchor.BottomRight, V(-150, 52), V(220, 72), Palette.Leaf, profile.ChooseBtn_pressed, 30f);
+        refs.ChooseButton = UiKit.Keyed(UiKit.Button(card, "BtnChoose", "CHOOSE", Anchor.BottomRight, V(-150, 52), V(220, 72), Palette.Leaf, profile.ChooseBtn_pressed, 30f), KeyAction.Confirm);
         return profile;
     }
 }

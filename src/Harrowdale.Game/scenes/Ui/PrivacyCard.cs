@@ -2,6 +2,7 @@ using System.Numerics;
 using Harrowdale.Engine;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.UI;
+using Harrowdale.Game.Platform.Keys;
 using Harrowdale.Game.Platform.Sound;
 using Harrowdale.Game.Shell;
 
@@ -43,7 +44,8 @@ public static class PrivacyCard
         switcher.Panel = full.GameObject;
 
         UiKit.Button(card, LinkButtonName, PrivacyNotice.LinkCaption, Anchor.Bottom, new Vector2(-150, 62), new Vector2(260, 68), Palette.Wood, PrivacyLink, 24f);
-        closeButton = UiKit.Button(card, CloseButtonName, closeCaption, Anchor.Bottom, new Vector2(150, 62), new Vector2(260, 68), Palette.Leaf, close, 26f);
+        // Enter closes the notice too, as it presses the main button of every dialog.
+        closeButton = UiKit.Keyed(UiKit.Button(card, CloseButtonName, closeCaption, Anchor.Bottom, new Vector2(150, 62), new Vector2(260, 68), Palette.Leaf, close, 26f), KeyAction.Confirm);
         // The keys start on the button that closes the notice.
         var scope = parent.GameObject.GetComponent<NavigationScope>() ?? parent.GameObject.AddComponent<NavigationScope>();
         scope.Defaults = [closeButton];
