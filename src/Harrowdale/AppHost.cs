@@ -60,14 +60,26 @@ internal sealed class AppHost : Host
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // 4x multisampling smooths the low-poly edges for next to nothing on a graphics card, but a
         // software renderer pays for every sample (a third or more of the frame rate). It must be chosen
-        // before the window opens, and which renderer draws is known only once one is open: a small
-        // hidden window asks first.
-        bool msaa = !options.NoMsaa && !ProbeSoftwareRenderer();
-        // Raylib adds configuration flags up, so the probe's "hidden" is still set: it is cleared once the window is open.
+        // before the window opens, and which renderer draws is known only once one is open: the window opens
+        // hidden without it, and only when a graphics card draws is it opened again with it (on a software
+        // renderer the first window is kept, which spares about a tenth of a second of the start).
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (msaa) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
+        if (Raylib.IsWindowReady() && !options.NoMsaa)
+        {
+            if (SoftwareRenderer.IsActive(out string renderer))
+            {
+                Log.Info($"Drawing with the software renderer {renderer}: anti-aliasing is off for a smoother frame rate.");
+            }
+            else
+            {
+                Raylib.CloseWindow();
+                // Raylib adds configuration flags up, so "hidden" is still set: it is cleared once the window is open.
+                Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+                Raylib.InitWindow(options.Width, options.Height, Title);
+            }
+        }
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (no usable OpenGL 3.3 display?).");
@@ -120,18 +132,6 @@ internal sealed class AppHost : Host
         }
         cap.Apply(frameRate);
         cap.Pacer?.Wait();
-    }
-
-    /// <summary>Opens and closes a tiny hidden window to learn whether the CPU draws; logs it when so.</summary>
-    private static bool ProbeSoftwareRenderer()
-    {
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, Title);
-        if (!Raylib.IsWindowReady()) return false; // the real window reports the failure
-        bool software = SoftwareRenderer.IsActive(out string renderer);
-        Raylib.CloseWindow();
-        if (software) Log.Info($"Drawing with the software renderer {renderer}: anti-aliasing is off for a smoother frame rate.");
-        return software;
     }
 
     private int Loop()
