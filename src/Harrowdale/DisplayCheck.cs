@@ -64,7 +64,10 @@ internal static class DisplayCheck
         int opcode, firstEvent, firstError;
         bool glx;
         fixed (byte* name = "GLX\0"u8) glx = queryExtension(connection, name, &opcode, &firstEvent, &firstError) != 0;
+        // Raylib asks for an OpenGL 3.3 context and crashes when the driver cannot give one.
+        string? gl = glx ? OpenGlCheck.Problem(xlib, connection) : null;
         close(connection);
+        if (gl is not null) return $"Harrowdale cannot open its window on the X display '{shown}': {gl}.";
         if (!glx)
         {
             return $"Harrowdale cannot open its window: the X display '{shown}' offers no OpenGL (its GLX extension is missing). "

@@ -76,6 +76,24 @@ public sealed class DisplayCheckTests
         }
     }
 
+    /// <summary>A driver older than the OpenGL 3.3 the game draws with (Mesa told to offer 2.1 stands in for one).</summary>
+    [XvfbFact]
+    public void An_OpenGL_older_than_3_3_is_explained_with_exit_code_one()
+    {
+        string data = Directory.CreateTempSubdirectory("harrowdale-display-").FullName;
+        try
+        {
+            var run = AppProcess.Run(["--frames", "5", "--no-audio", "--data-dir", data], env => env["MESA_GL_VERSION_OVERRIDE"] = "2.1",
+                XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(1));
+            Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.StdErr}");
+            Assert.Contains("its OpenGL is older than the version 3.3 the game draws with", run.StdErr);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Fact]
     public void BadArgumentsFromTheRealAppExitWithTwo()
     {
