@@ -58,6 +58,8 @@ internal sealed class AppHost : Host
         ArgumentNullException.ThrowIfNull(services);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The UI's glyphs need no window: they are rasterised while it opens.
+        UiFonts.StartRasterising();
         // 4x multisampling smooths the low-poly edges for next to nothing on a graphics card, but a
         // software renderer pays for every sample (a third or more of the frame rate). It must be chosen
         // before the window opens, and which renderer draws is known only once one is open: the window opens

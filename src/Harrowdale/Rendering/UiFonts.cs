@@ -5,6 +5,7 @@ using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using RlImage = Raylib_cs.Image;
 
 namespace Harrowdale.App.Rendering;
 
@@ -20,17 +21,50 @@ internal sealed class UiFonts : IDisposable
     private readonly List<Atlas> regular = [];
     private readonly List<Atlas> bold = [];
 
+    // The glyphs are rasterised on worker threads from the start of the process (they need no graphics
+    // context), so the window's opening hides their cost; only the atlases' upload waits for the window.
+    private static Task<Raster[]>? rasterising;
+
+    /// <summary>
+    /// Starts rasterising every atlas in the background (once per process); <see cref="Load"/> then only
+    /// uploads them. Rasterising all ten took about 75 ms of the start on the calling thread.
+    /// </summary>
+    public static void StartRasterising() => rasterising ??= Task.Run(RasteriseAll);
+
     public void Load()
     {
+        StartRasterising();
+        var rasters = rasterising!.GetAwaiter().GetResult();
+        // Every atlas is used once only: a later load (a test's second renderer) rasterises afresh.
+        rasterising = null;
+        for (int i = 0; i < rasters.Length; i++) (i % 2 == 0 ? regular : bold).Add(Atlas.Upload(rasters[i]));
+    }
+
+    private static Raster[] RasteriseAll()
+    {
         int[] codepoints = FontMetrics.Codepoints.ToArray();
-        // Never from the working directory: a planted "fc-match" there must not run.
-        string? fcMatch = HelperPrograms.Find("fc-match");
-        string? regularPath = Find(fcMatch, "DejaVu Sans", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
-        string? boldPath = Find(fcMatch, "DejaVu Sans:bold", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf") ?? regularPath;
-        foreach (int size in AtlasSizes)
+        string? regularPath = Find("DejaVu Sans", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
+        string? boldPath = Find("DejaVu Sans:bold", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf") ?? regularPath;
+        byte[]? regularData = Read(regularPath), boldData = Read(boldPath);
+        var rasters = new Raster[AtlasSizes.Length * 2];
+        Parallel.For(0, rasters.Length, i =>
         {
-            regular.Add(Atlas.Load(regularPath, size, codepoints));
-            bold.Add(Atlas.Load(boldPath, size, codepoints));
+            bool isBold = i % 2 == 1;
+            rasters[i] = Raster.Make(isBold ? boldPath : regularPath, isBold ? boldData : regularData, AtlasSizes[i / 2], codepoints);
+        });
+        return rasters;
+    }
+
+    private static byte[]? Read(string? path)
+    {
+        if (path is null) return null;
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 
@@ -46,9 +80,13 @@ internal sealed class UiFonts : IDisposable
         return list[^1];
     }
 
-    private static string? Find(string? fcMatch, string pattern, string fallback)
+    private static string? Find(string pattern, string usual)
     {
-        if (fcMatch is null) return File.Exists(fallback) ? fallback : null;
+        // The usual place first: asking fontconfig starts a program, about 10 ms each time.
+        if (File.Exists(usual)) return usual;
+        // Never from the working directory: a planted "fc-match" there must not run.
+        string? fcMatch = HelperPrograms.Find("fc-match");
+        if (fcMatch is null) return null;
         try
         {
             var psi = new ProcessStartInfo(fcMatch, ["-f", "%{file}", pattern])
@@ -67,9 +105,54 @@ internal sealed class UiFonts : IDisposable
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            // No fontconfig: use the usual location.
+            // No fontconfig.
         }
-        return File.Exists(fallback) ? fallback : null;
+        return null;
+    }
+
+    /// <summary>One font rasterised at one size, ready to go up as a texture: its glyphs, their boxes and the atlas image.</summary>
+    internal readonly unsafe struct Raster
+    {
+        public readonly string? Path;
+        public readonly int Size;
+        public readonly int Count;
+        public readonly GlyphInfo* Glyphs;
+        public readonly Rectangle* Recs;
+        public readonly RlImage Image;
+
+        private Raster(string? path, int size, int count, GlyphInfo* glyphs, Rectangle* recs, RlImage image)
+        {
+            Path = path;
+            Size = size;
+            Count = count;
+            Glyphs = glyphs;
+            Recs = recs;
+            Image = image;
+        }
+
+        public const int Padding = 4; // what Raylib's own font loading leaves round each glyph
+
+        /// <summary>What Raylib's font loading does before the upload, on the calling thread; no glyphs when the font cannot be read.</summary>
+        public static Raster Make(string? path, byte[]? data, int size, int[] codepoints)
+        {
+            if (data is null || data.Length == 0) return new Raster(path, size, 0, null, null, default);
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* cp = codepoints)
+            {
+                glyphs = Raylib.LoadFontData(d, data.Length, size, cp, codepoints.Length, FontType.Default);
+            }
+            if (glyphs == null) return new Raster(path, size, 0, null, null, default);
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+            // Each glyph keeps its picture cut from the atlas, as Raylib's loading leaves it.
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            return new Raster(path, size, codepoints.Length, glyphs, recs, atlas);
+        }
     }
 
     public void Dispose()
@@ -92,14 +175,24 @@ internal sealed class UiFonts : IDisposable
         public float Size { get; private set; }
         public int Padding { get; private set; }
 
-        public static unsafe Atlas Load(string? path, int size, int[] codepoints)
+        public static unsafe Atlas Upload(Raster raster)
         {
             var a = new Atlas();
             Font font = default;
-            if (path is not null) font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            if (raster.Glyphs != null)
+            {
+                font.BaseSize = raster.Size;
+                font.GlyphCount = raster.Count;
+                font.GlyphPadding = Raster.Padding;
+                font.Glyphs = raster.Glyphs;
+                font.Recs = raster.Recs;
+                font.Texture = Raylib.LoadTextureFromImage(raster.Image);
+                Raylib.UnloadImage(raster.Image);
+            }
             if (font.Texture.Id == 0)
             {
-                Log.Warning($"UI font {path ?? "(none found)"} could not be loaded at {size} px; using the built-in font");
+                Log.Warning($"UI font {raster.Path ?? "(none found)"} could not be loaded at {raster.Size} px; using the built-in font");
+                if (font.Glyphs != null) Raylib.UnloadFont(font);
                 font = Raylib.GetFontDefault();
             }
             else
