@@ -21,23 +21,38 @@ internal static class GlShadowSampler
 
     private const int DepthComponent = 0x1902, DepthComponent16 = 0x81A5, UnsignedShort = 0x1403;
 
+    [DllImport("libGL.so.1", EntryPoint = "glGenTextures")]
+    private static extern void GenTextures(int n, out uint id);
+
+    [DllImport("libGL.so.1", EntryPoint = "glBindTexture")]
+    private static extern void BindTexture(int target, uint id);
+
+    private const int WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F;
+
     /// <summary>
-    /// Gives the depth texture 16-bit texels: a map read every pixel halves its memory traffic, and 16 bits
-    /// of height along the sun still resolve millimetres. False when OpenGL cannot be reached.
+    /// A depth texture with 16-bit texels: a map read every pixel halves its memory traffic, and 16 bits of
+    /// height along the sun still resolve millimetres. Made at that size straight away, as a software
+    /// renderer fills every new texture's memory (a 24-bit map made first and then changed cost about 45 ms
+    /// of the start). Null when OpenGL cannot be reached.
     /// </summary>
-    public static bool TryUseSixteenBits(uint depthTexture, int size)
+    public static uint? CreateSixteenBitDepth(int size)
     {
-        if (!OperatingSystem.IsLinux()) return false;
+        if (!OperatingSystem.IsLinux()) return null;
         try
         {
-            Rlgl.EnableTexture(depthTexture);
+            Rlgl.DrawRenderBatchActive();
+            GenTextures(1, out uint id);
+            if (id == 0) return null;
+            BindTexture(Texture2D, id);
             TexImage2D(Texture2D, 0, DepthComponent16, size, size, 0, DepthComponent, UnsignedShort, 0);
-            Rlgl.DisableTexture();
-            return true;
+            TexParameter(Texture2D, WrapS, ClampToEdge);
+            TexParameter(Texture2D, WrapT, ClampToEdge);
+            BindTexture(Texture2D, 0);
+            return id;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return null;
         }
     }
 

@@ -245,14 +245,13 @@ internal sealed class StillShadowMap : IDisposable
         Rlgl.EnableFramebuffer(target.Id);
         target.Depth = new RlTexture
         {
-            Id = Rlgl.LoadTextureDepth(size, size, false),
+            Id = GlShadowSampler.CreateSixteenBitDepth(size) ?? Rlgl.LoadTextureDepth(size, size, false),
             Width = size,
             Height = size,
             Mipmaps = 1,
             Format = (PixelFormat)19,
         };
         target.Texture = new RlTexture { Id = 0, Width = size, Height = size, Mipmaps = 1 };
-        GlShadowSampler.TryUseSixteenBits(target.Depth.Id, size);
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool ok = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
