@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Fieldwork;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Rendering;
@@ -74,6 +75,50 @@ public class FieldAreaTests
         f.Place(f.Tractor(), f.Refs.FieldAreas[2].Transform.Position);
         f.Place(f.Tractor(), Vector3.Zero);
         Assert.True(f.Refs.FieldProgressPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Any_collider_leaving_the_area_hides_the_bar_even_with_the_tractor_still_inside()
+    {
+        using var f = FieldworkScene.Playing(1);
+        f.Attach();
+        var area = f.Refs.FieldAreas[0].Transform.Position;
+        f.Place(f.Tractor(), area);
+        Assert.True(f.Refs.FieldProgressPanel.ActiveSelf);
+
+        // A stray body (a cart, a bale rolling off) goes in and comes out again.
+        var cart = new GameObject("Cart");
+        var body = cart.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        cart.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
+        cart.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        f.Host.Step(2);
+        body.MovePosition(area + new Vector3(6f, 0.5f, 6f));
+        f.Host.Step(2);
+        Assert.True(f.Refs.FieldProgressPanel.ActiveSelf);
+        body.MovePosition(new Vector3(0f, 0.5f, 0f));
+        f.Host.Step(2);
+        Assert.False(f.Refs.FieldProgressPanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public void A_hitched_machine_works_the_patches_it_passes_raised_or_lowered(int level, bool lowered)
+    {
+        using var f = FieldworkScene.Playing(level);
+        f.Attach();
+        var panel = f.Fw().Panels[level % 5];
+        if (lowered) FieldworkScene.Click(panel.btnDown);
+        Assert.Equal(lowered, panel.machineDownStatus);
+        var manager = Manager.instance!;
+        Assert.Equal(0f, manager.patchesDone);
+        f.Place(f.Tractor(), manager.patches[0].Transform.Position + new Vector3(0f, 0f, 4f));
+        Assert.True(manager.patchesDone >= 1f);
+        Assert.Equal(lowered, panel.machineDownStatus);
     }
 
     [Fact]
