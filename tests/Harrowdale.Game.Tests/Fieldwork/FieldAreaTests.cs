@@ -7,6 +7,7 @@ using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
 
@@ -135,5 +136,21 @@ public class FieldAreaTests
         Assert.True(manager.patchesDone >= 1f);
         Assert.Equal(manager.patchesDone / manager.totalPatches, fill.FillAmount, 5);
         Assert.Same(f.Refs.FieldProgressPanel, fill.Transform.Parent!.GameObject);
+
+        // 80 % of 121 patches is 96.8 in 32-bit floats: the 97th worked patch wins the level, once.
+        manager.patchesDone = 96f;
+        f.Host.Step(3);
+        Assert.False(manager.areaCompleted);
+        manager.patchesDone = 97f;
+        f.Host.Step();
+        Assert.True(manager.areaCompleted);
+        Assert.True(FieldworkScene.Played(SoundNames.Success));
+        f.Host.RunFor(2);
+        Assert.True(f.Ui.dia_success.ActiveSelf);
+        int completions = f.Analytics.Events.Count(e => e.Name == "LevelComplete");
+        Assert.Equal(1, completions);
+        manager.patchesDone = manager.totalPatches;
+        f.Host.RunFor(2);
+        Assert.Equal(completions, f.Analytics.Events.Count(e => e.Name == "LevelComplete"));
     }
 }
