@@ -167,11 +167,6 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
     private GameObject? Panel(int t) => (uint)t < (uint)BtnsPanel.Length ? BtnsPanel[t] : null;
 
     /// <summary>
-    /// The follow camera's look point while the seeder or sprayer is hitched: lower and further ahead, so
-    /// the view tips down over the wide machine right in front of it and shows it at work, with the
-    /// tractor and the way ahead above it.
-    /// </summary>
-    /// <summary>
     /// The follow camera behind a tractor of the standard size (the settings' scale grows it for a bigger
     /// one): far and high enough that the tractor takes a modest part of the picture, the way ahead the rest;
     /// further back with the trailer, so the load stays in view.
@@ -184,6 +179,11 @@ public sealed class EnableRespectiveMachine : Behaviour, ITriggerEnterHandler, I
     /// <summary>The point the follow camera looks at: well ahead of the tractor, so it sits low in the picture under the way ahead.</summary>
     public static readonly Vector3 ChaseLookOffset = new(0f, 1.2f, 8f);
 
+    /// <summary>
+    /// The follow camera's look point while the seeder or sprayer is hitched: lower and further ahead, so
+    /// the view tips down over the wide machine right in front of it and shows it at work, with the
+    /// tractor and the way ahead above it.
+    /// </summary>
     public static readonly Vector3 WorkingLookOffset = new(0f, -0.8f, 4.5f);
 
     private void LookAtWork(bool working)

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Harrowdale.Engine;
+using Harrowdale.Engine.Physics;
 using Harrowdale.Game.Fieldwork;
 using Harrowdale.Engine.Audio;
 using Harrowdale.Engine.Rendering;
 using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.Platform.Sound;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
 
@@ -77,6 +79,50 @@ public class FieldAreaTests
     }
 
     [Fact]
+    public void Any_collider_leaving_the_area_hides_the_bar_even_with_the_tractor_still_inside()
+    {
+        using var f = FieldworkScene.Playing(1);
+        f.Attach();
+        var area = f.Refs.FieldAreas[0].Transform.Position;
+        f.Place(f.Tractor(), area);
+        Assert.True(f.Refs.FieldProgressPanel.ActiveSelf);
+
+        // A stray body (a cart, a bale rolling off) goes in and comes out again.
+        var cart = new GameObject("Cart");
+        var body = cart.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        cart.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
+        cart.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        f.Host.Step(2);
+        body.MovePosition(area + new Vector3(6f, 0.5f, 6f));
+        f.Host.Step(2);
+        Assert.True(f.Refs.FieldProgressPanel.ActiveSelf);
+        body.MovePosition(new Vector3(0f, 0.5f, 0f));
+        f.Host.Step(2);
+        Assert.False(f.Refs.FieldProgressPanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public void A_hitched_machine_works_the_patches_it_passes_raised_or_lowered(int level, bool lowered)
+    {
+        using var f = FieldworkScene.Playing(level);
+        f.Attach();
+        var panel = f.Fw().Panels[level % 5];
+        if (lowered) FieldworkScene.Click(panel.btnDown);
+        Assert.Equal(lowered, panel.machineDownStatus);
+        var manager = Manager.instance!;
+        Assert.Equal(0f, manager.patchesDone);
+        f.Place(f.Tractor(), manager.patches[0].Transform.Position + new Vector3(0f, 0f, 4f));
+        Assert.True(manager.patchesDone >= 1f);
+        Assert.Equal(lowered, panel.machineDownStatus);
+    }
+
+    [Fact]
     public void Working_the_real_field_fills_the_bar_and_wins_at_eighty_percent()
     {
         using var f = FieldworkScene.Playing(0);
@@ -90,5 +136,21 @@ public class FieldAreaTests
         Assert.True(manager.patchesDone >= 1f);
         Assert.Equal(manager.patchesDone / manager.totalPatches, fill.FillAmount, 5);
         Assert.Same(f.Refs.FieldProgressPanel, fill.Transform.Parent!.GameObject);
+
+        // 80 % of 121 patches is 96.8 in 32-bit floats: the 97th worked patch wins the level, once.
+        manager.patchesDone = 96f;
+        f.Host.Step(3);
+        Assert.False(manager.areaCompleted);
+        manager.patchesDone = 97f;
+        f.Host.Step();
+        Assert.True(manager.areaCompleted);
+        Assert.True(FieldworkScene.Played(SoundNames.Success));
+        f.Host.RunFor(2);
+        Assert.True(f.Ui.dia_success.ActiveSelf);
+        int completions = f.Analytics.Events.Count(e => e.Name == "LevelComplete");
+        Assert.Equal(1, completions);
+        manager.patchesDone = manager.totalPatches;
+        f.Host.RunFor(2);
+        Assert.Equal(completions, f.Analytics.Events.Count(e => e.Name == "LevelComplete"));
     }
 }

@@ -156,4 +156,38 @@ public class MachineControlTests
         var lines = f.Log.Lines.Select(l => l.Message).ToList();
         Assert.True(lines.IndexOf("Steering Moving") < lines.IndexOf("Steering Stopped"));
     }
+
+    [Fact]
+    public void A_swipe_while_the_steering_is_held_leaves_the_camera_and_after_release_turns_it()
+    {
+        using var f = FieldworkScene.Playing(0);
+        var camera = f.Ui._tpsCam.GetComponent<FollowCamera>()!;
+        var controls = f.Fw().Controls;
+        var input = new InputScript(f.Host);
+        // Over the field of view, clear of every widget of the driving display.
+        var (x, y) = (Camera.ScreenSize.X * 0.5f, Camera.ScreenSize.Y * 0.4f);
+        input.MoveTo(x, y).Step(2);
+        Assert.False(EventSystem.IsPointerOverGameObject());
+
+        float Swipe()
+        {
+            float before = camera.OrbitYaw;
+            input.MoveTo(x, y).PressMouse().Step();
+            input.MoveTo(x + 60f, y).Step();
+            float turned = camera.OrbitYaw - before;
+            input.ReleaseMouse().MoveTo(x, y).Step();
+            return turned;
+        }
+
+        // The steering is held (a second finger on the on-screen control) while the swipe goes on.
+        controls.SteerLeftDown();
+        f.Host.Step();
+        Assert.True(f.Ui._steeringMoving);
+        Assert.Equal(0f, Swipe());
+
+        controls.SteerUp();
+        f.Host.Step();
+        Assert.False(f.Ui._steeringMoving);
+        Assert.Equal(60f * camera.OrbitSensitivity, Swipe(), 3);
+    }
 }

@@ -9,6 +9,9 @@ using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Vehicles;
 using Harrowdale.Game.Tests.Level;
 using Harrowdale.Game.Scenes.GamePlay;
+using Harrowdale.Game.Level;
+using Harrowdale.Game.State;
+using Harrowdale.Game.Tests.Support;
 
 namespace Harrowdale.Game.Tests.Fieldwork;
 
@@ -121,5 +124,42 @@ public class TransportTests
         f.Fw().Controls.GasDown();
         f.Host.RunFor(2);
         Assert.Equal(before, f.Tractor().Transform.Position);
+    }
+    [Theory]
+    [InlineData(4)]
+    [InlineData(9)]
+    [InlineData(24)]
+    public void A_level_root_without_bundles_goes_straight_to_the_delivery_at_its_first_frame(int level)
+    {
+        int mode = level / 5;
+        UIScript.instance = null;
+        General.CurrentLevel = level;
+        using var host = TestHost.Create([new SceneEntry("Test", _ =>
+        {
+            var note = new GameObject("Note");
+            note.SetActive(false);
+            var text = new GameObject("NoteText");
+            text.AddComponent<Text>();
+            var trails = Enumerable.Range(0, 5).Select(m => { var t = new GameObject("Trail" + m); t.SetActive(false); return t; }).ToArray();
+            var arrow = new GameObject(TransportManager.ArrowObject).AddComponent<DirectionArrow>();
+            arrow.targetsAreas = [.. Enumerable.Range(0, 10).Select(i => new GameObject("Target" + i))];
+            var root = new GameObject("Level");
+            var manager = root.AddComponent<TransportManager>();
+            manager.NotePanel = note;
+            manager.noteText = text;
+            manager.guideArrows = trails;
+            manager.guide = arrow;
+        })], 1f / 30f);
+        host.LoadFirstScene("Test");
+        var manager = GameObject.Find("Level")!.GetComponent<TransportManager>()!;
+        Assert.Equal(0, manager.totalBundles);
+        Assert.False(manager.flag);
+
+        host.Step();
+        Assert.True(manager.flag);
+        Assert.True(GameObject.Find("Note")!.ActiveSelf);
+        Assert.Equal(TransportManager.DeliveryNote, GameObject.Find("NoteText")!.GetComponent<Text>()!.Value);
+        for (int m = 0; m < 5; m++) Assert.Equal(m == mode, manager.guideArrows[m]!.ActiveSelf);
+        Assert.Same(manager.guide!.targetsAreas[mode + 5], manager.guide.target);
     }
 }
