@@ -66,7 +66,7 @@ public sealed class DisplayCheckTests
         try
         {
             var run = AppProcess.Run(["--frames", "5", "--no-audio", "--data-dir", data], _ => { },
-                XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24 -extension GLX"], TimeSpan.FromMinutes(1));
+                XvfbRun.Path, XvfbRun.Args("-screen 0 1280x720x24 -extension GLX"), TimeSpan.FromMinutes(1));
             Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.StdErr}");
             Assert.Contains("offers no OpenGL (its GLX extension is missing)", run.StdErr);
         }
@@ -84,7 +84,7 @@ public sealed class DisplayCheckTests
         try
         {
             var run = AppProcess.Run(["--frames", "5", "--no-audio", "--data-dir", data], env => env["MESA_GL_VERSION_OVERRIDE"] = "2.1",
-                XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(1));
+                XvfbRun.Path, XvfbRun.Args("-screen 0 1280x720x24"), TimeSpan.FromMinutes(1));
             Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.StdErr}");
             Assert.Contains("its OpenGL is older than the version 3.3 the game draws with", run.StdErr);
         }

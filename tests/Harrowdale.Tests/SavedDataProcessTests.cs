@@ -36,7 +36,7 @@ public sealed class SavedDataProcessTests : IDisposable
         var run = AppProcess.Run(
             ["--frames", "30", "--no-audio", "--no-msaa", "--data-dir", Path.Combine(temp, "data"), "--screenshot", shot],
             env => env["PATH"] = ":.:bin:" + Environment.GetEnvironmentVariable("PATH"),
-            XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2), workingDirectory: planted);
+            XvfbRun.Path, XvfbRun.Args("-screen 0 1280x720x24"), TimeSpan.FromMinutes(2), workingDirectory: planted);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {Tail(run.StdErr)}");
         Assert.False(File.Exists(marker), File.Exists(marker) ? File.ReadAllText(marker) : "");
         Assert.True(File.Exists(shot));

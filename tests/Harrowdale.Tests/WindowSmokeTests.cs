@@ -10,11 +10,11 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(temp, recursive: true);
 
     private static AppProcess.Result RunInXvfb(params string[] args) =>
-        AppProcess.Run(args, _ => { }, XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
+        AppProcess.Run(args, _ => { }, XvfbRun.Path, XvfbRun.Args("-screen 0 1280x720x24"), TimeSpan.FromMinutes(2));
 
     /// <summary>Runs the test app (the app's window loop with the test scenes added) in a virtual display.</summary>
     private static AppProcess.Result RunTestAppInXvfb(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null) =>
-        AppProcess.RunDll(AppProcess.TestAppDll, args, XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2), environment);
+        AppProcess.RunDll(AppProcess.TestAppDll, args, XvfbRun.Path, XvfbRun.Args("-screen 0 1280x720x24"), TimeSpan.FromMinutes(2), environment);
 
     [XvfbFact]
     public void RunsFramesAndWritesAScreenshotThatIsNotBlank()
@@ -55,7 +55,7 @@ public sealed class WindowSmokeTests : IDisposable
         // and xdotool's key sends F11's press and release back to back, as a quick tap reaches the window.
         const string script = "\"$@\" & game=$!; xdotool search --sync --onlyvisible --name '^Harrowdale$' mousemove --window %1 100 100 sleep 2 key F11; wait $game";
         var run = AppProcess.Run(["--size", "1280x720", "--seconds", "10", "--no-audio", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data")], _ => { },
-            XvfbRun.Path, ["-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"], TimeSpan.FromMinutes(2));
+            XvfbRun.Path, XvfbRun.Args("-screen 0 1920x1080x24", "sh", "-c", script, "sh"), TimeSpan.FromMinutes(2));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
         var image = PngImage.Load(shot);
         // Borderless full screen covers the desktop.
@@ -92,7 +92,7 @@ public sealed class WindowSmokeTests : IDisposable
         // The real level under the driver, uncapped so it gets through the intro, the objective, the drive
         // past the farm (scenery coming into view for the first time) and into the field in a few seconds.
         var run = AppProcess.Run(["--level", "1", "--autoplay", "--frames", "900", "--max-fps", "0", "--no-audio", "--data-dir", Path.Combine(temp, "data")],
-            env => env["HARROWDALE_FRAME_ALLOC"] = "1", XvfbRun.Path, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
+            env => env["HARROWDALE_FRAME_ALLOC"] = "1", XvfbRun.Path, XvfbRun.Args("-screen 0 1280x720x24"), TimeSpan.FromMinutes(2));
         // 3: the frames ran out before the level was won.
         Assert.True(run.ExitCode is 0 or 3, $"exit {run.ExitCode}: {run.StdErr}");
         var line = run.StdErr.Split('\n').SingleOrDefault(l => l.StartsWith("Frame allocations over", StringComparison.Ordinal));

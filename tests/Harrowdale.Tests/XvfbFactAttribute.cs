@@ -14,6 +14,14 @@ internal static class XvfbRun
 {
     public static string? Path { get; } = Find("xvfb-run");
 
+    // Where this process's displays start: tests run side by side, and two xvfb-run -a started at once can
+    // pick the same free number, so each run starts its search from a number of its own.
+    private static int nextDisplay = 100 + Environment.ProcessId % 2000 * 16;
+
+    /// <summary>xvfb-run's arguments for a virtual display with <paramref name="screen"/>, then the command, if any.</summary>
+    public static string[] Args(string screen, params string[] command) =>
+        ["-a", "-n", Interlocked.Add(ref nextDisplay, 3).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", screen, .. command];
+
     /// <summary>True when xdotool, which sends clicks into the virtual display, is on the path.</summary>
     public static bool HasXdotool { get; } = Find("xdotool") is not null;
 

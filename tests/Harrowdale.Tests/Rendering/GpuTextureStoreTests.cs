@@ -14,7 +14,7 @@ public sealed class GpuTextureStoreTests : IDisposable
     public void Scene_and_ui_copies_stay_apart_follow_changes_and_are_freed_when_unused()
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Harrowdale.RenderProbe.dll");
-        var run = AppProcess.RunDll(dll, [temp], XvfbRun.Path!, ["-a", "-s", "-screen 0 1280x720x24"], TimeSpan.FromMinutes(2));
+        var run = AppProcess.RunDll(dll, [temp], XvfbRun.Path!, XvfbRun.Args("-screen 0 1280x720x24"), TimeSpan.FromMinutes(2));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
         var seen = new Dictionary<string, string>();
         foreach (string line in run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))

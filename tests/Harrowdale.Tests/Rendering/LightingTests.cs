@@ -69,7 +69,7 @@ public sealed class LightingTests : IDisposable
     private static Probe ProbeRun(string dir)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Harrowdale.RenderProbe.dll");
-        var run = AppProcess.RunDll(dll, [dir], XvfbRun.Path!, ["-a", "-s", "-screen 0 1920x1080x24"], TimeSpan.FromMinutes(2));
+        var run = AppProcess.RunDll(dll, [dir], XvfbRun.Path!, XvfbRun.Args("-screen 0 1920x1080x24"), TimeSpan.FromMinutes(2));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
         var points = new Dictionary<string, (int, int)>();
         var cover = new List<(string, string)>();
