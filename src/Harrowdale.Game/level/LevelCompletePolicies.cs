@@ -117,7 +117,8 @@ public sealed class LevelCompletePolicies : Behaviour
         claimbtn.Interactable = false;
         yield return new WaitForSecondsRealtime(coinsanimationSpeed);
         levelcoins += incdcrement;
-        int total = totelcoins + levelcoins;
+        // A balance near the top stops at the largest value instead of wrapping round to a debt.
+        int total = CoinBalance.Add(totelcoins, levelcoins);
         totalcoinstxt.Value = Decimal(total);
         Prefs.SetInt(playerprefscoinsname, total);
         backwardcoins -= incdcrement;

@@ -75,6 +75,26 @@ public class LevelCompletePanelTests
     }
 
     [Fact]
+    public void A_balance_near_the_top_stops_at_the_largest_value_instead_of_wrapping()
+    {
+        // 12 coins in steps of 5: the second step would carry the balance past the top.
+        using var f = WonAgain(12, balance: int.MaxValue - 7);
+        var panel = f.Refs.LevelComplete;
+        f.Host.RunUntil(() => panel.claimbtn.Interactable, 200);
+        panel.claim_btn_pressed();
+        var totals = new List<string>();
+        var scene = SceneManager.ActiveScene;
+        for (int i = 0; i < 2000 && ReferenceEquals(scene, SceneManager.ActiveScene) && panel.earnedcoinstxt.Value != "0"; i++)
+        {
+            f.Host.Step();
+            if (totals.Count == 0 || totals[^1] != panel.totalcoinstxt.Value) totals.Add(panel.totalcoinstxt.Value);
+        }
+        Assert.Equal(int.MaxValue, Prefs.GetInt(PrefKeys.TotalScore, 0));
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.totalcoinstxt.Value);
+        Assert.DoesNotContain(totals, t => t.StartsWith('-'));
+    }
+
+    [Fact]
     public void A_card_closed_early_leaves_the_claim_usable_and_doubles_nothing()
     {
         var house = new HouseAdvertising();

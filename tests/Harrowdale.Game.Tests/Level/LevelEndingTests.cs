@@ -28,7 +28,9 @@ public class LevelEndingTests
         Assert.True(ui.dia_success.ActiveSelf);
         Assert.False(ui.dimPanel.ActiveSelf);
         Assert.False(ui.btn_pause.ActiveSelf);
+        // Unlike the failure dialog, the success dialog leaves game time and sound running.
         Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioListener.Pause);
         Assert.Equal(1000 + coins, Prefs.GetInt(PrefKeys.TotalScore));
         Assert.Equal((1000 + coins).ToString(System.Globalization.CultureInfo.InvariantCulture), ui.TotalEarning.Value);
         Assert.Equal(0, Prefs.GetInt(PrefKeys.LockState(8), 1));

@@ -46,6 +46,52 @@ public class LevelExitTests
         Assert.Equal("777", ui.TotalEarning.Value);
     }
 
+    [Theory]
+    // coins, coins a step, the labels shown one a step after the claim
+    [InlineData(100, 5, "95 90 85 80 75 70 65 60 55 50 45 40 35 30 25 20 15 10 5 0")]
+    [InlineData(12, 5, "7 2 0")]
+    [InlineData(10, 5, "5 0")]
+    [InlineData(5, 5, "0")]
+    [InlineData(0, 5, "0")]
+    public void The_count_shows_one_label_a_step_and_the_claim_works_once(int coins, int step, string labels)
+    {
+        using var f = Won(5);
+        var ui = f.Ui;
+        ui.score = coins;
+        ui.incdcrement = step;
+        ui.coinsanimationSpeed = 0.1f;
+        ui.loadingwaittime = 0.5f;
+        f.Host.FrameStep = 0.05f;
+        var scene = SceneManager.ActiveScene;
+        string last = ui.scoreText.Value;
+        var shown = new List<string>();
+        var stepTimes = new List<double>();
+        double claimed = Time.RealTimeAsDouble;
+        ui.claim_btn.Press();
+        for (int frame = 0; frame < 200 && ReferenceEquals(scene, SceneManager.ActiveScene); frame++)
+        {
+            // A second press while the count runs neither restarts nor doubles it.
+            ui.claim_btn.Press();
+            Assert.False(ui.claim_btn.Interactable);
+            f.Host.Step();
+            if (ui.scoreText.Value != last)
+            {
+                shown.Add(last = ui.scoreText.Value);
+                stepTimes.Add(Time.RealTimeAsDouble - claimed);
+            }
+        }
+        Assert.Equal(labels.Split(' '), shown);
+        // One step every coinsanimationSpeed of real time (to within a frame).
+        for (int i = 0; i < stepTimes.Count; i++)
+        {
+            double gap = stepTimes[i] - (i == 0 ? 0 : stepTimes[i - 1]);
+            Assert.InRange(gap, 0.1 - 1e-3, 0.15 + 1e-3);
+        }
+        Assert.Equal(SceneNames.GamePlay, SceneManager.ActiveScene.Name);
+        Assert.NotSame(ui, UIScript.instance);
+        Assert.Equal(6, General.CurrentLevel);
+    }
+
     [Fact]
     public void The_frames_of_the_coin_count_allocate_nothing()
     {

@@ -121,6 +121,26 @@ public class LevelSetupTests
     }
 
     [Fact]
+    public void A_store_without_the_levels_keys_plays_tractor_0_silently_with_no_hint_learnt()
+    {
+        using var f = GamePlayFixture.Open(2, prefs: Prefs.DeleteAll);
+        var ui = f.Ui;
+        Assert.True(ui.tractorArr[0].ActiveSelf);
+        for (int v = 1; v < ui.tractorArr.Length; v++) Assert.False(ui.tractorArr[v].ActiveSelf);
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.Equal(0f, GameObject.Find(SoundNames.Music)!.GetComponent<AudioSource>()!.Volume);
+        Assert.Equal("0", ui.TotalEarningpaused.Value);
+        Assert.Equal("0", ui.TotalEarningsetting.Value);
+        // No hint is learnt: the camera hint is up, and the steering hint follows the first use of VIEW.
+        Assert.True(ui._camTutorialImage.ActiveSelf);
+        Assert.False(ui._SteerTutorialImage.ActiveSelf);
+        f.ToPlaying();
+        f.Refs.Controls.ViewSwitch.Switch();
+        Assert.True(ui._SteerTutorialImage.ActiveSelf);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.TutorialCam, 0));
+    }
+
+    [Fact]
     public void First_frame_sends_level_start_and_clears_the_objective_until_it_is_typed()
     {
         using var f = GamePlayFixture.Open(7);
