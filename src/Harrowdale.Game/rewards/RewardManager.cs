@@ -99,7 +99,7 @@ public sealed class RewardManager : Behaviour
 
     private void GrantCoins()
     {
-        Prefs.SetInt(PrefKeys.TotalScore, Prefs.GetInt(PrefKeys.TotalScore, 0) + CoinsGranted);
+        Prefs.SetInt(PrefKeys.TotalScore, CoinBalance.Add(Prefs.GetInt(PrefKeys.TotalScore, 0), CoinsGranted));
         Prefs.Save();
         if (coinText is not null && !coinText.IsDestroyed) coinText.Value = Decimal(Prefs.GetInt(PrefKeys.TotalScore, 0));
     }
@@ -108,7 +108,7 @@ public sealed class RewardManager : Behaviour
     {
         // Twice the level's coins on top of the single credit of the success dialog; needs the level controller.
         if (UIScript.instance is not { } level) return;
-        int total = Prefs.GetInt(PrefKeys.TotalScore, 0) + 2 * level.score;
+        int total = CoinBalance.Add(CoinBalance.Add(Prefs.GetInt(PrefKeys.TotalScore, 0), level.score), level.score);
         Prefs.SetInt(PrefKeys.TotalScore, total);
         Prefs.Save();
         if (level.TotalEarning is { } text) text.Value = Decimal(total);

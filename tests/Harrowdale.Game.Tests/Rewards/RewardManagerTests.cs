@@ -191,6 +191,34 @@ public class RewardManagerTests
         Assert.Equal("1600", f.Ui.TotalEarning.Value);
     }
 
+    [Theory]
+    // reward, balance before, level coins, balance after
+    [InlineData(RewardManager.Coins, int.MaxValue - 500, 0, int.MaxValue)]
+    [InlineData(RewardManager.Coins, int.MaxValue - 100, 0, int.MaxValue)]
+    [InlineData(RewardManager.Coins, int.MaxValue, 0, int.MaxValue)]
+    [InlineData(RewardManager.DoubleLevelCoins, int.MaxValue - 600, 300, int.MaxValue)]
+    [InlineData(RewardManager.DoubleLevelCoins, int.MaxValue - 301, 300, int.MaxValue)]
+    [InlineData(RewardManager.DoubleLevelCoins, int.MaxValue, 8000, int.MaxValue)]
+    public void A_coin_grant_near_the_top_of_the_balance_stops_there_instead_of_wrapping(int id, int balance, int score, int expected)
+    {
+        void Stored() => Prefs.SetInt(PrefKeys.TotalScore, balance);
+        if (id == RewardManager.DoubleLevelCoins)
+        {
+            using var level = GamePlayFixture.Open(2, prefs: Stored).ToPlaying();
+            level.Ui.score = score;
+            Grant(id);
+            Assert.Equal(expected, Prefs.GetInt(PrefKeys.TotalScore, 0));
+            Assert.Equal(Decimal(expected), level.Ui.TotalEarning.Value);
+            return;
+        }
+        using var menu = MenuFixture.Open(1, prefs: Stored);
+        Grant(id);
+        Assert.Equal(expected, Prefs.GetInt(PrefKeys.TotalScore, 0));
+        Assert.Equal(Decimal(expected), menu.Refs.Rewards.coinText!.Value);
+    }
+
+    private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     [Fact]
     public void Doubling_without_a_level_controller_grants_nothing()
     {
