@@ -34,17 +34,24 @@ public class KeyboardJourneyTests
         Tap(host, Key.Enter);
     }
 
-    [Fact]
-    public void From_an_empty_data_folder_the_keyboard_alone_reaches_level_1()
+    /// <summary>The game started on an empty data folder, its privacy notice shown.</summary>
+    private static HeadlessHost FirstStart()
     {
-        using var host = TestHost.Create(SceneCatalog.BuildList, 1f / 30f, game: new GameServices());
+        var host = TestHost.Create(SceneCatalog.BuildList, 1f / 30f, game: new GameServices());
         EnableRespectivePanel.menuPanelNum = 0;
         General.Reset();
         host.LoadFirstScene(SceneNames.Splash);
-
-        // The privacy notice: the first Tab shows the focus on its closing button.
         Assert.True(host.RunUntil(() => SplashScene.Current is { PrivacyOpen: true }, 1));
         host.RunFor(0.5);
+        return host;
+    }
+
+    [Fact]
+    public void From_an_empty_data_folder_the_keyboard_alone_reaches_level_1()
+    {
+        using var host = FirstStart();
+
+        // The privacy notice: the first Tab shows the focus on its closing button.
         Tap(host, Key.Tab);
         Assert.Equal(SplashScene.Current!.closeButton, Focus);
         Tap(host, Key.Enter);
@@ -127,14 +134,9 @@ public class KeyboardJourneyTests
     [Fact]
     public void With_no_focus_showing_Enter_alone_presses_each_first_start_dialogs_main_button()
     {
-        using var host = TestHost.Create(SceneCatalog.BuildList, 1f / 30f, game: new GameServices());
-        EnableRespectivePanel.menuPanelNum = 0;
-        General.Reset();
-        host.LoadFirstScene(SceneNames.Splash);
+        using var host = FirstStart();
 
         // The privacy notice: OK, LET'S FARM.
-        Assert.True(host.RunUntil(() => SplashScene.Current is { PrivacyOpen: true }, 1));
-        host.RunFor(0.5);
         Assert.Null(Focus);
         Tap(host, Key.Enter);
         Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu, 30));
