@@ -59,34 +59,25 @@ public sealed class DisplayCheckTests
         }
     }
 
-    [XvfbFact]
-    public void A_display_without_OpenGL_is_explained_with_exit_code_one()
+    /// <summary>
+    /// A display the window library cannot draw on: an X server without OpenGL, and a driver older than the
+    /// OpenGL 3.3 the game draws with (Mesa told to offer 2.1 stands in for one).
+    /// </summary>
+    [XvfbTheory]
+    [InlineData(" -extension GLX", "", "offers no OpenGL (its GLX extension is missing)")]
+    [InlineData("", "2.1", "its OpenGL is older than the version 3.3 the game draws with")]
+    public void A_display_without_a_usable_OpenGL_is_explained_with_exit_code_one(string serverOptions, string glVersion, string message)
     {
         string data = Directory.CreateTempSubdirectory("harrowdale-display-").FullName;
         try
         {
-            var run = AppProcess.Run(["--frames", "5", "--no-audio", "--data-dir", data], _ => { },
-                XvfbRun.Path, XvfbRun.Args("-screen 0 1280x720x24 -extension GLX"), TimeSpan.FromMinutes(1));
+            var run = AppProcess.Run(["--frames", "5", "--no-audio", "--data-dir", data], env =>
+                {
+                    if (glVersion.Length > 0) env["MESA_GL_VERSION_OVERRIDE"] = glVersion;
+                },
+                XvfbRun.Path, XvfbRun.Args("-screen 0 1280x720x24" + serverOptions), TimeSpan.FromMinutes(1));
             Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.StdErr}");
-            Assert.Contains("offers no OpenGL (its GLX extension is missing)", run.StdErr);
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
-    }
-
-    /// <summary>A driver older than the OpenGL 3.3 the game draws with (Mesa told to offer 2.1 stands in for one).</summary>
-    [XvfbFact]
-    public void An_OpenGL_older_than_3_3_is_explained_with_exit_code_one()
-    {
-        string data = Directory.CreateTempSubdirectory("harrowdale-display-").FullName;
-        try
-        {
-            var run = AppProcess.Run(["--frames", "5", "--no-audio", "--data-dir", data], env => env["MESA_GL_VERSION_OVERRIDE"] = "2.1",
-                XvfbRun.Path, XvfbRun.Args("-screen 0 1280x720x24"), TimeSpan.FromMinutes(1));
-            Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.StdErr}");
-            Assert.Contains("its OpenGL is older than the version 3.3 the game draws with", run.StdErr);
+            Assert.Contains(message, run.StdErr);
         }
         finally
         {
