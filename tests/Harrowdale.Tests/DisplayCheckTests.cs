@@ -59,6 +59,9 @@ public sealed class DisplayCheckTests
         }
     }
 
+    // Runs the game inside the virtual display and writes its exit code where the test reads it.
+    private const string ReportExit = "\"$@\"; echo \"game exit $?\" >&2; sleep 0.3";
+
     /// <summary>
     /// A display the window library cannot draw on: an X server without OpenGL, and a driver older than the
     /// OpenGL 3.3 the game draws with (Mesa told to offer 2.1 stands in for one).
@@ -75,8 +78,9 @@ public sealed class DisplayCheckTests
                 {
                     if (glVersion.Length > 0) env["MESA_GL_VERSION_OVERRIDE"] = glVersion;
                 },
-                XvfbRun.Path, XvfbRun.Args("-screen 0 1280x720x24" + serverOptions), TimeSpan.FromMinutes(1));
-            Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.StdErr}");
+                XvfbRun.Path, XvfbRun.Args("-screen 0 1280x720x24" + serverOptions, "sh", "-c", ReportExit, "sh"), TimeSpan.FromMinutes(1));
+            // The game's own exit code: xvfb-run answers 5 for itself when its clean-up after so short a run fails.
+            Assert.True(System.Text.RegularExpressions.Regex.IsMatch(run.StdErr, @"game exit 1\b"), $"exit {run.ExitCode}: {run.StdErr}");
             Assert.Contains(message, run.StdErr);
         }
         finally
