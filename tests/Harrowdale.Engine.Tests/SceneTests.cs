@@ -230,6 +230,54 @@ public sealed class SceneTests
         Assert.Equal("Menu", SceneManager.ActiveScene.Name);
     }
 
+    /// <summary>How a background load that has built its scene can be given up before it switches.</summary>
+    public static TheoryData<string> GivingUpAStagedLoad => ["plain load", "another background load", "host ends"];
+
+    [Theory]
+    [MemberData(nameof(GivingUpAStagedLoad))]
+    public void AStagedSceneThatNeverSwitchesIsLetGo(string how)
+    {
+        int letGo = 0;
+        GameObject staged = null!;
+        var h = ThreeScenes(play: scene =>
+        {
+            staged = EngineHarness.Make("Staged");
+            scene.WhenUnloaded(() => letGo++);
+        });
+        try
+        {
+            var op = SceneManager.LoadSceneAsync("GamePlay");
+            op.AllowSceneActivation = false;
+            h.Step();
+            Assert.Equal(0.9f, op.Progress);
+            Assert.Equal(0, letGo);
+
+            switch (how)
+            {
+                case "plain load":
+                    SceneManager.LoadScene("Menu");
+                    h.Step();
+                    break;
+                case "another background load":
+                    SceneManager.LoadSceneAsync("Menu");
+                    h.Step(2);
+                    break;
+                default:
+                    h.Dispose();
+                    break;
+            }
+
+            // Its builders' handles are released once, and its objects are gone without ever having woken.
+            Assert.Equal(1, letGo);
+            Assert.True(staged.IsDestroyed);
+            Assert.Empty(Journal.Of("GamePlayProbe"));
+        }
+        finally
+        {
+            h.Dispose();
+        }
+    }
+
     private static class PlayState
     {
         public static int CurrentLevel;

@@ -64,11 +64,7 @@ internal sealed class SceneSystem
     {
         Check(index);
         pendingLoad = index;
-        if (pendingAsync is not null)
-        {
-            pendingAsync.Cancelled = true;
-            pendingAsync = null;
-        }
+        GiveUpBackgroundLoad();
     }
 
     public AsyncOperation LoadAsync(string name) => LoadAsync(Resolve(name));
@@ -76,7 +72,7 @@ internal sealed class SceneSystem
     public AsyncOperation LoadAsync(int index)
     {
         Check(index);
-        if (pendingAsync is not null) pendingAsync.Cancelled = true;
+        GiveUpBackgroundLoad();
         pendingLoad = -1;
         var op = new AsyncOperation(index);
         pendingAsync = op;
@@ -113,8 +109,23 @@ internal sealed class SceneSystem
     public void UnloadActive()
     {
         pendingLoad = -1;
-        pendingAsync = null;
+        GiveUpBackgroundLoad();
         Unload(active);
+    }
+
+    /// <summary>
+    /// Drops the pending background load. A scene it already built never woke, but its builders may have
+    /// pointed at it (<see cref="Scene.WhenUnloaded"/>): it goes now, before anything else is built.
+    /// </summary>
+    private void GiveUpBackgroundLoad()
+    {
+        if (pendingAsync is not { } op) return;
+        pendingAsync = null;
+        op.Cancelled = true;
+        if (op.Staged is not { } staged) return;
+        op.Staged = null;
+        DestroyRoots(staged);
+        staged.RunUnloadActions();
     }
 
     /// <summary>Runs at the end of the frame: background building, activation, plain switches.</summary>
@@ -169,11 +180,9 @@ internal sealed class SceneSystem
         Loaded?.Invoke(next);
     }
 
-    private void Unload(Scene scene)
+    // OnDisable and OnDestroy may create objects in the scene that is going; they go with it.
+    private static void DestroyRoots(Scene scene)
     {
-        if (!scene.IsLoaded) return;
-        Unloading?.Invoke(scene);
-        // OnDisable and OnDestroy may create objects in the scene that is going; they go with it.
         while (scene.Roots.Count > 0)
         {
             var roots = scene.RootsSnapshot();
@@ -183,6 +192,13 @@ internal sealed class SceneSystem
                 Runtime.Lifecycle.DestroyNow(root, detach: false);
             }
         }
+    }
+
+    private void Unload(Scene scene)
+    {
+        if (!scene.IsLoaded) return;
+        Unloading?.Invoke(scene);
+        DestroyRoots(scene);
         scene.Live = false;
         scene.IsLoaded = false;
         scene.RunUnloadActions();
