@@ -279,23 +279,47 @@ public sealed class TimeTests
         Assert.Equal(["after inner@4"], log);
     }
 
-    [Fact]
-    public void ExceptionInARoutineEndsOnlyThatRoutine()
+    /// <summary>Where a routine can fail: its own code, or the condition it waits on (checked at once or on a later frame).</summary>
+    public static TheoryData<string> RoutineFailures => ["body", "condition at once", "condition later"];
+
+    [Theory]
+    [MemberData(nameof(RoutineFailures))]
+    public void ExceptionInARoutineEndsOnlyThatRoutine(string where)
     {
         var (h, c) = Setup(playOnFaults: true);
         using var _ = h;
-        int good = 0;
+        int good = 0, lateUpdates = 0;
+        bool after = false;
+        static bool Fail() => throw new InvalidOperationException("routine failed");
         IEnumerator Bad()
         {
             yield return null;
-            throw new InvalidOperationException("routine failed");
+            switch (where)
+            {
+                case "body":
+                    Fail();
+                    break;
+                case "condition at once":
+                    yield return new WaitWhile(Fail);
+                    break;
+                default:
+                    yield return new WaitUntil(() => Time.FrameCount >= 3 && Fail());
+                    break;
+            }
+            after = true;
         }
+        var late = EngineHarness.MakeProbe("Late");
+        late.RecordUpdates = false;
+        late.OnLateUpdate = _ => lateUpdates++;
         var bad = c.StartCoroutine(Bad());
         c.StartCoroutine(Count(() => good++));
-        h.Step(3);
+        h.Step(5);
         Assert.False(bad.IsRunning);
-        Assert.Equal(4, good);
-        Assert.Contains(h.LogSink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("routine failed", StringComparison.Ordinal));
+        Assert.False(after);
+        // The rest of every frame still ran: the other routine and the late updates.
+        Assert.Equal(6, good);
+        Assert.Equal(5, lateUpdates);
+        Assert.Single(h.LogSink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("routine failed", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -171,8 +171,23 @@ internal sealed class Scheduler
         if (Time.RealTimeAsDouble < c.ResumeRealTime) return false;
         if (c.WaitingOn is { IsRunning: true }) return false;
         if (c.WaitingOnLoad is { IsDone: false }) return false;
-        if (c.Until is not null && c.Until() != c.UntilValue) return false;
+        if (c.Until is not null && !ConditionMet(c)) return false;
         return true;
+    }
+
+    // The condition is the routine's own code: one that throws ends that routine, not the frame.
+    private static bool ConditionMet(Coroutine c)
+    {
+        try
+        {
+            return c.Until!() == c.UntilValue;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, c.Owner);
+            c.IsRunning = false;
+            return false;
+        }
     }
 
     private static void Advance(Coroutine c)
@@ -218,12 +233,12 @@ internal sealed class Scheduler
                 case WaitUntil w:
                     c.Until = w.Condition;
                     c.UntilValue = true;
-                    if (w.Condition()) continue;
+                    if (ConditionMet(c)) continue;
                     return;
                 case WaitWhile w:
                     c.Until = w.Condition;
                     c.UntilValue = false;
-                    if (!w.Condition()) continue;
+                    if (ConditionMet(c)) continue;
                     return;
                 case Coroutine other:
                     if (!other.IsRunning) continue;
