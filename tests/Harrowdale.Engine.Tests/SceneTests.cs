@@ -278,6 +278,37 @@ public sealed class SceneTests
         }
     }
 
+    /// <summary>The scene events a game can listen to, each of which may fail.</summary>
+    public static TheoryData<string> FailingSceneListeners => ["unloading", "loaded", "completed"];
+
+    [Theory]
+    [MemberData(nameof(FailingSceneListeners))]
+    public void AFailingSceneListenerIsLoggedAndTheSwitchStillHappens(string which)
+    {
+        Probe s = null!;
+        var h = new EngineHarness([Entry("splash", _ => s = EngineHarness.MakeProbe("S")), Entry("Menu")], playOnFaults: true);
+        using var _ = h;
+        var heard = new List<string>();
+        void Listen(string name, Action<Action<Scene>> subscribe)
+        {
+            if (which == name) subscribe(_ => throw new InvalidOperationException(name + " listener failed"));
+            subscribe(scene => heard.Add(name + " " + scene.Name));
+        }
+        Listen("unloading", a => SceneManager.SceneUnloading += a);
+        Listen("loaded", a => SceneManager.SceneLoaded += a);
+        var op = SceneManager.LoadSceneAsync("Menu");
+        if (which == "completed") op.Completed += _ => throw new InvalidOperationException("completed listener failed");
+        op.Completed += _ => heard.Add("completed");
+        h.Step(3);
+
+        Assert.Equal("Menu", SceneManager.ActiveScene.Name);
+        Assert.True(op.IsDone);
+        Assert.True(s.IsDestroyed);
+        Assert.Contains("MenuProbe.Start@3", Journal.Lines);
+        Assert.Equal(["unloading splash", "loaded Menu", "completed"], heard);
+        Assert.Single(h.LogSink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(which + " listener failed", StringComparison.Ordinal));
+    }
+
     private static class PlayState
     {
         public static int CurrentLevel;

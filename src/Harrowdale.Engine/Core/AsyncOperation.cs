@@ -23,6 +23,18 @@ public sealed class AsyncOperation : YieldInstruction
     {
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        if (Completed is not { } handlers) return;
+        // A listener that fails is logged and the others still hear.
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<AsyncOperation>)d)(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
     }
 }

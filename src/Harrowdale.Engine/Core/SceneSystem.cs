@@ -177,7 +177,24 @@ internal sealed class SceneSystem
         next.Live = true;
         next.IsLoaded = true;
         Runtime.Lifecycle.ActivateScene(next);
-        Loaded?.Invoke(next);
+        Raise(Loaded, next);
+    }
+
+    // A listener that fails is logged and the others still hear, so the switch itself always completes.
+    private static void Raise(Action<Scene>? handlers, Scene scene)
+    {
+        if (handlers is null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene>)d)(scene);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
     }
 
     // OnDisable and OnDestroy may create objects in the scene that is going; they go with it.
@@ -197,7 +214,7 @@ internal sealed class SceneSystem
     private void Unload(Scene scene)
     {
         if (!scene.IsLoaded) return;
-        Unloading?.Invoke(scene);
+        Raise(Unloading, scene);
         DestroyRoots(scene);
         scene.Live = false;
         scene.IsLoaded = false;
