@@ -13,7 +13,8 @@ namespace Harrowdale.Game.Level;
 /// and once its entrance has played offers to claim them or to double them for a rewarded advertisement
 /// (only while the internet is reachable). The coins are counted over into the balance in steps, the
 /// balance stored at every step; then the next level is chosen against the stored progress, recorded,
-/// and the gameplay scene loads again. It reads only the play state and the store.
+/// and the gameplay scene loads again. It reads only the play state and the store. When CLAIM comes on, the
+/// keyboard's focus moves to it from DOUBLE.
 /// </summary>
 public sealed class LevelCompletePolicies : Behaviour
 {
@@ -83,6 +84,9 @@ public sealed class LevelCompletePolicies : Behaviour
     {
         yield return new WaitForSecondsRealtime(wait_time_claim_active);
         claimbtn.Interactable = true;
+        // Until now DOUBLE was the panel's only live button, so the keys' focus went there; it moves to the
+        // panel's main button, so Enter claims rather than asking for an advertisement.
+        if (EventSystem.Current is { } ui && (ui.FocusedSelectable is null || ui.FocusedSelectable == doublecoinsbtn)) ui.Select(claimbtn);
     }
 
     public void claim_btn_pressed()

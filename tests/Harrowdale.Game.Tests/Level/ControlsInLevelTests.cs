@@ -1,5 +1,6 @@
 using Harrowdale.Engine;
 using Harrowdale.Engine.UI;
+using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Platform.Keys;
 using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.Tests.Fieldwork;
@@ -56,5 +57,47 @@ public class ControlsInLevelTests
         Assert.False(erm.isAttached);
         input.Tap(Key.K);
         Assert.True(erm.isAttached);
+    }
+
+    public static TheoryData<string> CoveringDialogs => ["objective", "pause", "pause settings", "a key being bound"];
+
+    /// <summary>The view key acts as a click on VIEW would: not through a dialog, nor as the key the Controls page is binding.</summary>
+    [Theory]
+    [MemberData(nameof(CoveringDialogs))]
+    public void The_view_key_leaves_the_camera_alone_under_a_dialog(string dialog)
+    {
+        using var f = GamePlayFixture.Open(1).ToObjective();
+        var ui = f.Ui;
+        var input = new InputScript(f.Host);
+        var camera = ui._tpsCam.GetComponent<FollowCamera>()!;
+        if (dialog != "objective")
+        {
+            f.Host.RunUntil(() => GamePlayFixture.Button(ui.btn_okay).Interactable, 60);
+            ui.BtnOk();
+            f.Host.Step();
+            // Driving, the key switches the view.
+            var before = camera.View;
+            input.Tap(Key.C);
+            Assert.NotEqual(before, camera.View);
+            input.Tap(Key.Escape);
+            Assert.True(ui.dia_pause.ActiveSelf);
+        }
+        if (dialog is "pause settings" or "a key being bound")
+        {
+            Find(ui.dia_pause, "BtnSettings").Press();
+            f.Host.Step();
+        }
+        if (dialog == "a key being bound")
+        {
+            Find(ui.dia_settings, ControlsPageBuilder.OpenButtonName).Press();
+            f.Host.Step();
+            Find(f.Refs.ControlsPage.GameObject, ControlsPageBuilder.RowPrefix + KeyAction.Couple).Press();
+            f.Host.Step();
+        }
+
+        var view = camera.View;
+        input.Tap(Key.C);
+        Assert.Equal(view, camera.View);
+        if (dialog == "a key being bound") Assert.Equal(Key.C, Services.Get<KeyBindings>()[KeyAction.Couple]);
     }
 }

@@ -75,6 +75,29 @@ public class LevelCompletePanelTests
     }
 
     [Fact]
+    public void With_the_keys_in_use_the_focus_ends_on_CLAIM_and_Enter_claims_without_an_advertisement()
+    {
+        var house = new HouseAdvertising();
+        using var f = WonAgain(12, ads: house);
+        var panel = f.Refs.LevelComplete;
+        var input = new InputScript(f.Host);
+        // A player who moves in the panel by key: DOUBLE comes on a second before CLAIM.
+        input.Tap(Key.Tab);
+        f.Host.RunUntil(() => panel.doublecoinsbtn.Interactable, 200);
+        f.Host.RunUntil(() => panel.claimbtn.Interactable, 200);
+        f.Host.Step();
+        var ui = EventSystem.Current!;
+        Assert.True(ui.FocusVisible);
+        Assert.Equal(panel.claimbtn, ui.FocusedSelectable);
+
+        input.Tap(Key.Enter);
+        Assert.NotEqual(HouseCardKind.Rewarded, house.Card);
+        Assert.False(panel.claimbtn.Interactable);
+        CountUntilLoad(f, panel);
+        Assert.Equal(1015, Prefs.GetInt(PrefKeys.TotalScore, 0));
+    }
+
+    [Fact]
     public void A_balance_near_the_top_stops_at_the_largest_value_instead_of_wrapping()
     {
         // 12 coins in steps of 5: the second step would carry the balance past the top.

@@ -48,6 +48,11 @@ public sealed class VehicleControls : Behaviour
     /// <summary>The camera the view key cycles (optional).</summary>
     public CameraViewSwitch? ViewSwitch { get; set; }
 
+    /// <summary>The on-screen VIEW button: the view key acts only while no dialog lies over it, as a click would (optional).</summary>
+    public Button? ViewButton { get; set; }
+
+    private bool ViewCovered => ViewButton is { IsDestroyed: false } b && Services.TryGet<Keys.BackKeys>(out var keys) && keys.Covered(b.Transform);
+
     public SteeringMode SteeringMode { get; set; } = SteeringMode.Buttons;
 
     /// <summary>Raised when the player takes hold of the on-screen steering, and when they let go.</summary>
@@ -147,7 +152,8 @@ public sealed class VehicleControls : Behaviour
         bool brakeKey = Bindings.Held(Keys.KeyAction.Brake) || (Input.GamepadConnected && Input.GetGamepadButton(GamepadButton.East));
         Brake = (brakeHeld && !pedalReversing) || brakeKey ? 1f : 0f;
 
-        if (Bindings.Down(Keys.KeyAction.CameraView) || (Input.GamepadConnected && Input.GetGamepadButtonDown(GamepadButton.North)))
+        // Under a dialog (paused, the objective, a key being bound on the Controls page) the view stays as it is.
+        if ((Bindings.Down(Keys.KeyAction.CameraView) || (Input.GamepadConnected && Input.GetGamepadButtonDown(GamepadButton.North))) && !ViewCovered)
         {
             ViewSwitch?.Switch();
         }

@@ -80,6 +80,7 @@ public static class VehicleControlsUi
         // The view and steering-type switches side by side under the minimap's corner, hints to their left.
         var viewButton = UiBuilder.Button(root, "CameraView", "VIEW", Neutral, view.Switch, 24f);
         viewButton.RectTransform().Place(TopRight, new Vector2(-Margin - SwitchSize.X - 10f, SwitchesTop), SwitchSize, TopRight);
+        controls.ViewButton = viewButton;
         var steerButton = UiBuilder.Button(root, "SteeringType", "STEER", Neutral, steerSwitch.Switch, 24f);
         steerButton.RectTransform().Place(TopRight, new Vector2(-Margin, SwitchesTop), SwitchSize, TopRight);
         float hintRight = -Margin - SwitchSize.X * 2f - 10f - 12f;
