@@ -192,4 +192,32 @@ public class SplashTests
         Assert.True(f.Splash.Loading);
         f.SecondsToMenu();
     }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("click")]
+    public void A_key_or_a_click_on_the_credits_hands_over_to_the_splash_at_once(string how)
+    {
+        using var f = SplashFixture.Launch(prefs: () =>
+        {
+            FirstRun.Apply();
+            Prefs.SetInt(PrefKeys.PrivacyPolicy, 1);
+        }, scene: SceneNames.Menu);
+        f.Host.Step();
+        MenuScene.Current!.MainMenu.Credits();
+        f.Host.Step();
+        Assert.Equal(SceneNames.Credits, f.Scene);
+        f.Host.RunFor(1);
+        double start = Time.GameTimeAsDouble;
+        if (how == "escape") Input.Next.SetKey(Key.Escape, true);
+        else Input.Next.SetMouseButton(0, true);
+        f.Host.Step();
+        Input.Next.SetKey(Key.Escape, false);
+        Input.Next.SetMouseButton(0, false);
+        f.Host.Step();
+        Assert.Equal(SceneNames.Splash, f.Scene);
+        Assert.InRange(Time.GameTimeAsDouble - start, 0, 0.2);
+        Assert.True(f.Splash.Loading);
+        f.SecondsToMenu();
+    }
 }

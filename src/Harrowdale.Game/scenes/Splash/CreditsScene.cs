@@ -24,7 +24,7 @@ public static class CreditsScene
         var bg = UiKit.Panel(canvas, "Background", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.WoodDark);
         UiKit.Label(bg.Transform, "Title", "CREDITS", 64f, Anchor.Top, new Vector2(0, -110), new Vector2(900, 90), Palette.Sun, bold: true);
         UiKit.Label(bg.Transform, "Lines", Lines, 30f, Anchor.Center, new Vector2(0, -20), new Vector2(1000, 360), Palette.Cream);
-        UiKit.Label(bg.Transform, "Hint", "Back to the title in a moment...", 20f, Anchor.Bottom, new Vector2(0, 60), new Vector2(800, 30), Palette.Paper);
+        UiKit.Label(bg.Transform, "Hint", "Back to the title in a moment, or press any key...", 20f, Anchor.Bottom, new Vector2(0, 60), new Vector2(800, 30), Palette.Paper);
         new GameObject("HandOver").AddComponent<LoadLevel>();
     }
 }
