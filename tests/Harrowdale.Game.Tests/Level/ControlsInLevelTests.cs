@@ -100,4 +100,31 @@ public class ControlsInLevelTests
         Assert.Equal(view, camera.View);
         if (dialog == "a key being bound") Assert.Equal(Key.C, Services.Get<KeyBindings>()[KeyAction.Couple]);
     }
+
+    /// <summary>From the cab's camera (the eye button), the view key comes back to the follow camera, in the view it had.</summary>
+    [Fact]
+    public void From_the_cab_camera_the_view_key_comes_back_to_the_follow_camera()
+    {
+        using var f = GamePlayFixture.Open(1).ToObjective();
+        var ui = f.Ui;
+        var input = new InputScript(f.Host);
+        var camera = ui._tpsCam.GetComponent<FollowCamera>()!;
+        f.Host.RunUntil(() => GamePlayFixture.Button(ui.btn_okay).Interactable, 60);
+        ui.BtnOk();
+        f.Host.Step();
+        GamePlayFixture.Button(ui._fpsCamButton).Press();
+        f.Host.Step();
+        Assert.True(ui._fpsCam.ActiveSelf);
+        var view = camera.View;
+
+        input.Tap(Key.C);
+        Assert.False(ui._fpsCam.ActiveSelf);
+        Assert.True(ui._tpsCam.ActiveSelf);
+        Assert.True(ui._fpsCamButton.ActiveSelf);
+        Assert.Equal(view, camera.View);
+
+        // Back on the follow camera, the key cycles its views again.
+        input.Tap(Key.C);
+        Assert.NotEqual(view, camera.View);
+    }
 }

@@ -51,6 +51,12 @@ public sealed class VehicleControls : Behaviour
     /// <summary>The on-screen VIEW button: the view key acts only while no dialog lies over it, as a click would (optional).</summary>
     public Button? ViewButton { get; set; }
 
+    /// <summary>
+    /// The button that brings the follow camera back while another camera (the cab's) is shown: the view key
+    /// presses it then, as cycling the hidden follow camera's views would change nothing that shows (optional).
+    /// </summary>
+    public Button? BackToFollowButton { get; set; }
+
     private bool ViewCovered => ViewButton is { IsDestroyed: false } b && Services.TryGet<Keys.BackKeys>(out var keys) && keys.Covered(b.Transform);
 
     public SteeringMode SteeringMode { get; set; } = SteeringMode.Buttons;
@@ -155,7 +161,8 @@ public sealed class VehicleControls : Behaviour
         // Under a dialog (paused, the objective, a key being bound on the Controls page) the view stays as it is.
         if ((Bindings.Down(Keys.KeyAction.CameraView) || (Input.GamepadConnected && Input.GetGamepadButtonDown(GamepadButton.North))) && !ViewCovered)
         {
-            ViewSwitch?.Switch();
+            if (BackToFollowButton is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } back) back.Press();
+            else ViewSwitch?.Switch();
         }
 
         if (vehicle is null) return;

@@ -40,6 +40,7 @@ public static class GamePlayScene
         var follow = BuildCameras(ctl, refs);
         BuildControls(ctl, refs, follow);
         GamePlayUiBuilder.Build(ctl, refs);
+        refs.Controls.Controls.BackToFollowButton = ctl._tpsCamButton.GetComponent<Button>();
         ctl._minimap = MinimapBuilder.Build(refs.Hud.Transform, ctl, refs.GuideArrow);
         CutSceneBuilder.Build(ctl, refs);
         Fieldwork.FieldworkBuilder.Build(ctl, refs);

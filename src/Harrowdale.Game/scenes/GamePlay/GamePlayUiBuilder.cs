@@ -92,8 +92,8 @@ public static class GamePlayUiBuilder
         // Camera view: one of the two buttons is shown, the one that switches to the other view.
         ctl._fpsCamButton = UiKit.Button(hud, "BtnFpsCam", "", Anchor.TopRight, V(-310, -64), V(84, 84), Palette.Wood, ctl.EnableFpsCam).GameObject;
         UiKit.Icon(ctl._fpsCamButton.Transform, "Icon", "eye", Anchor.Center, Vector2.Zero, V(48, 48), Palette.Cream);
-        // The vehicle controls switch the view on its key (and a pad's button); the badges name it.
-        UiKit.KeyHint(ctl._fpsCamButton.Transform, KeyAction.CameraView);
+        // The view key cycles the follow camera's views, so only the button back from the cab's camera names it
+        // (the vehicle controls press that one on the key while it shows).
         ctl._tpsCamButton = UiKit.Button(hud, "BtnTpsCam", "", Anchor.TopRight, V(-310, -64), V(84, 84), Palette.Wood, ctl.EnableTpsCam).GameObject;
         UiKit.Icon(ctl._tpsCamButton.Transform, "Icon", "camera", Anchor.Center, Vector2.Zero, V(48, 48), Palette.Cream);
         UiKit.KeyHint(ctl._tpsCamButton.Transform, KeyAction.CameraView);
