@@ -6,6 +6,7 @@ using Harrowdale.Engine.UI;
 using Harrowdale.Engine.Vehicles;
 using Harrowdale.Game.Level;
 using Harrowdale.Game.Platform.Vehicles;
+using Harrowdale.Game.Scenes.Ui;
 using Harrowdale.Game.State;
 using Harrowdale.Game.Fieldwork;
 using Harrowdale.Game.Scenes.Looks;
@@ -41,6 +42,8 @@ public static class GamePlayScene
         BuildControls(ctl, refs, follow);
         GamePlayUiBuilder.Build(ctl, refs);
         refs.Controls.Controls.BackToFollowButton = ctl._tpsCamButton.GetComponent<Button>();
+        // VIEW is what the view key does while the follow camera shows: its badge names the key.
+        if (refs.Controls.Controls.ViewButton is { } viewButton) UiKit.KeyHint(viewButton.Transform, Platform.Keys.KeyAction.CameraView);
         ctl._minimap = MinimapBuilder.Build(refs.Hud.Transform, ctl, refs.GuideArrow);
         CutSceneBuilder.Build(ctl, refs);
         Fieldwork.FieldworkBuilder.Build(ctl, refs);
