@@ -101,7 +101,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
         value = Clean(value);
         if (Filter is not null) value = Clean(Filter(value) ?? "");
         if (characterLimit > 0 && value.Length > characterLimit) value = value[..CutPoint(value, characterLimit)];
-        if (value == text) return;
+        // Clamped even when nothing changed: an edit moves the caret first, and a filter may swallow the edit.
+        if (value == text)
+        {
+            caret = Math.Clamp(caret, 0, text.Length);
+            return;
+        }
         text = value;
         caret = Math.Clamp(caret, 0, text.Length);
         Refresh();

@@ -131,6 +131,27 @@ public sealed class InputFieldTests
         Assert.Equal("Hi", f.Input.Text);
     }
 
+    // Filters that keep typing from changing the text: one that keeps single spaces (as a name does) and
+    // one that caps the length. The swallowed key leaves the caret in the text, and editing goes on.
+    [Theory]
+    [InlineData("single spaces", "Ann ", " ", "Ann")]
+    [InlineData("at most three", "Bob", "x", "Bo")]
+    public void Typing_a_filter_swallows_leaves_the_caret_inside_the_text(string filter, string first, string swallowed, string afterBackspace)
+    {
+        using var f = new Field();
+        f.Input.Filter = filter == "single spaces"
+            ? s => s.Replace("  ", " ")
+            : s => s.Length > 3 ? s[..3] : s;
+        f.Focus();
+        f.Ui.Script.Type(first);
+        f.Ui.Script.Type(swallowed);
+        Assert.Equal(first, f.Input.Text);
+        Assert.Equal(first.Length, f.Input.CaretPosition);
+        f.Tap(Key.Backspace);
+        Assert.Equal(afterBackspace, f.Input.Text);
+        Assert.Equal(afterBackspace.Length, f.Input.CaretPosition);
+    }
+
     [Fact]
     public void Click_elsewhere_ends_the_edit_and_escape_restores()
     {
