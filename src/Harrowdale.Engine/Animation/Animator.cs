@@ -11,8 +11,8 @@ public sealed class Animator : SwitchableComponent
 {
     private readonly List<AnimatorState> states = [];
     private readonly List<AnimatorTransition> transitions = [];
-    private readonly Dictionary<string, bool> parameters = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, bool> defaults = new(StringComparer.Ordinal);
+    private Dictionary<string, bool> parameters = new(StringComparer.Ordinal);
+    private Dictionary<string, bool> defaults = new(StringComparer.Ordinal);
     private HashSet<string>? warned;
     private AnimatorState? current;
     private double elapsed;
@@ -240,6 +240,10 @@ public sealed class Animator : SwitchableComponent
     internal override void EngineCloned(Component original)
     {
         base.EngineCloned(original);
+        // The copier shares what is not a list or an array: a copy's parameters are its own.
+        parameters = new Dictionary<string, bool>(parameters, StringComparer.Ordinal);
+        defaults = new Dictionary<string, bool>(defaults, StringComparer.Ordinal);
+        warned = null;
         Registered = false;
         current = null;
         elapsed = 0;

@@ -103,6 +103,22 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_has_its_own_parameters()
+    {
+        var copy = GameObject.Instantiate(animator.GameObject).GetComponent<Animator>()!;
+        copy.SetBool("show", true);
+        host.Step(2);
+        Assert.True(copy.GetCurrentStateInfo().IsName("PanelIn"));
+        Assert.False(animator.GetBool("show"));
+        Assert.True(animator.GetCurrentStateInfo().IsName("Idle"));
+
+        animator.SetBool("hide", true);
+        host.Step();
+        Assert.False(copy.GetBool("hide"));
+        Assert.True(copy.GetCurrentStateInfo().IsName("PanelIn"));
+    }
+
+    [Fact]
     public void An_unknown_parameter_warns_once_and_is_ignored()
     {
         using var log = new CapturedLog();
