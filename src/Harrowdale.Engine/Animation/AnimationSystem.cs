@@ -4,6 +4,7 @@ namespace Harrowdale.Engine.Animation;
 public sealed class AnimationSystem : EngineSystem
 {
     private readonly List<Animator> animators = [];
+    private readonly List<Animator> walk = [];
 
     public int AnimatorCount => animators.Count;
 
@@ -23,16 +24,21 @@ public sealed class AnimationSystem : EngineSystem
 
     public override void PostLateUpdate()
     {
-        // A callback may disable an animator; walking backwards keeps the index valid.
-        for (int i = animators.Count - 1; i >= 0; i--)
+        // A callback may switch animators on or off: walk a copy (newest first, as always), so each one
+        // still on moves once, and one switched on during the walk starts next frame.
+        walk.Clear();
+        walk.AddRange(animators);
+        for (int i = walk.Count - 1; i >= 0; i--)
         {
-            if (i < animators.Count) animators[i].Tick();
+            if (walk[i].Registered) walk[i].Tick();
         }
+        walk.Clear();
     }
 
     public override void Shutdown()
     {
         foreach (var a in animators) a.Registered = false;
         animators.Clear();
+        walk.Clear();
     }
 }

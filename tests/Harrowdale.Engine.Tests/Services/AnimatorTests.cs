@@ -119,6 +119,22 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void An_animator_that_hides_another_moves_on_once_that_frame()
+    {
+        var second = new GameObject("Second").AddComponent<Animator>();
+        second.AddState("Idle", 1f, loop: true);
+        var third = new GameObject("Third").AddComponent<Animator>();
+        var state = third.AddState("Idle", 1f, loop: true);
+        host.Step();
+        float before = third.GetCurrentStateInfo().NormalizedTime;
+        // The first animator, ticked after this one, is switched off from this one's callback.
+        state.Evaluated = _ => animator.Enabled = false;
+        host.Step();
+        Assert.Equal(1f / 60f, third.GetCurrentStateInfo().NormalizedTime - before, 4);
+        Assert.Equal(1f / 60f, second.GetCurrentStateInfo().NormalizedTime, 4);
+    }
+
+    [Fact]
     public void An_unknown_parameter_warns_once_and_is_ignored()
     {
         using var log = new CapturedLog();
