@@ -135,6 +135,7 @@ public sealed class PreferenceStore : IDisposable
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
+        key = WithoutLoneSurrogates(key);
         lock (gate)
         {
             if (entries.TryGetValue(key, out var e) && e.Type == PreferenceType.Int) return e.Int;
@@ -145,6 +146,7 @@ public sealed class PreferenceStore : IDisposable
     public float GetFloat(string key, float defaultValue = 0f)
     {
         ArgumentNullException.ThrowIfNull(key);
+        key = WithoutLoneSurrogates(key);
         lock (gate)
         {
             if (entries.TryGetValue(key, out var e) && e.Type == PreferenceType.Float) return e.Float;
@@ -155,6 +157,7 @@ public sealed class PreferenceStore : IDisposable
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
+        key = WithoutLoneSurrogates(key);
         lock (gate)
         {
             if (entries.TryGetValue(key, out var e) && e.Type == PreferenceType.String) return e.String!;
@@ -165,6 +168,7 @@ public sealed class PreferenceStore : IDisposable
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        key = WithoutLoneSurrogates(key);
         lock (gate) return entries.ContainsKey(key);
     }
 
@@ -172,6 +176,7 @@ public sealed class PreferenceStore : IDisposable
     public PreferenceType TypeOf(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        key = WithoutLoneSurrogates(key);
         lock (gate) return entries.TryGetValue(key, out var e) ? e.Type : PreferenceType.None;
     }
 
@@ -191,6 +196,7 @@ public sealed class PreferenceStore : IDisposable
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        key = WithoutLoneSurrogates(key);
         ObjectDisposedException.ThrowIf(disposed, this);
         lock (gate)
         {
@@ -205,6 +211,7 @@ public sealed class PreferenceStore : IDisposable
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        key = WithoutLoneSurrogates(key);
         ObjectDisposedException.ThrowIf(disposed, this);
         lock (gate)
         {
@@ -220,6 +227,7 @@ public sealed class PreferenceStore : IDisposable
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        key = WithoutLoneSurrogates(key);
         ArgumentNullException.ThrowIfNull(value);
         ObjectDisposedException.ThrowIf(disposed, this);
         lock (gate)
@@ -237,6 +245,7 @@ public sealed class PreferenceStore : IDisposable
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        key = WithoutLoneSurrogates(key);
         ObjectDisposedException.ThrowIf(disposed, this);
         lock (gate)
         {
@@ -571,16 +580,16 @@ public sealed class PreferenceStore : IDisposable
         foreach (var p in Section(root, "ints"))
         {
             if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i)) throw new FormatException($"'{p.Name}' is not a 32-bit integer");
-            into[p.Name] = new Entry { Type = PreferenceType.Int, Int = i };
+            into[WithoutLoneSurrogates(p.Name)] = new Entry { Type = PreferenceType.Int, Int = i };
         }
         foreach (var p in Section(root, "floats"))
         {
-            into[p.Name] = new Entry { Type = PreferenceType.Float, Float = ReadFloat(p) };
+            into[WithoutLoneSurrogates(p.Name)] = new Entry { Type = PreferenceType.Float, Float = ReadFloat(p) };
         }
         foreach (var p in Section(root, "strings"))
         {
             if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"'{p.Name}' is not a string");
-            into[p.Name] = new Entry { Type = PreferenceType.String, String = p.Value.GetString()! };
+            into[WithoutLoneSurrogates(p.Name)] = new Entry { Type = PreferenceType.String, String = p.Value.GetString()! };
         }
     }
 
@@ -612,7 +621,8 @@ public sealed class PreferenceStore : IDisposable
         throw new FormatException($"'{p.Name}' is not a 32-bit float");
     }
 
-    // A lone surrogate cannot be written as UTF-8; replacing it here keeps what is saved equal to what is held.
+    // A lone surrogate cannot be written as UTF-8; replacing it in keys and values as they come in keeps
+    // what is held equal to what is saved, so a key reads the same before and after a restart.
     private static string WithoutLoneSurrogates(string s)
     {
         int i = 0;

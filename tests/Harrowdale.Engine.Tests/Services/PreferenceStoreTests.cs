@@ -45,6 +45,32 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Half_a_character_in_a_key_or_value_reads_back_the_same_before_and_after_a_restart()
+    {
+        // A lone surrogate cannot be saved as UTF-8: the store holds what it will save.
+        using (var s = Open())
+        {
+            s.SetInt("score\uD83D", 5);
+            s.SetString("name\uDC00", "Bo\uD83D");
+            s.SetFloat("vol\uD800", 0.5f);
+            s.SetFloat("vol\uDBFF", 0.75f);
+            Assert.Equal(5, s.GetInt("score\uD83D"));
+            Assert.Equal("Bo\uFFFD", s.GetString("name\uDC00"));
+            // Both halves are the same replacement character on disk, so they are one key here too.
+            Assert.Equal(0.75f, s.GetFloat("vol\uD800"));
+            Assert.Equal(3, s.Count);
+        }
+        using var again = Open();
+        Assert.Equal(5, again.GetInt("score\uD83D"));
+        Assert.True(again.HasKey("name\uDC00"));
+        Assert.Equal("Bo\uFFFD", again.GetString("name\uDC00"));
+        Assert.Equal(0.75f, again.GetFloat("vol\uDBFF"));
+        Assert.Equal(3, again.Count);
+        again.DeleteKey("score\uD83D");
+        Assert.Equal(PreferenceType.None, again.TypeOf("score\uFFFD"));
+    }
+
+    [Fact]
     public void Keys_are_case_sensitive_and_absent_keys_read_their_default()
     {
         using var s = PreferenceStore.InMemory();
