@@ -506,6 +506,8 @@ public sealed class PhysicsSystem : EngineSystem
         }
     }
 
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
     // ---- step handlers ----
@@ -731,8 +733,16 @@ public sealed class PhysicsSystem : EngineSystem
     {
         hit = default;
         if (disposed) return false;
+        // A ray with a part that is not a number (a zero vector normalised) would report a hit at NaN.
+        if (!IsFinite(origin) || !IsFinite(direction) || !(maxDistance > 0f)) return false;
         float len = direction.Length();
-        if (len < 1e-9f || !(maxDistance > 0f)) return false;
+        if (float.IsPositiveInfinity(len))
+        {
+            // Finite parts whose squares overflow: scaled down, the direction is the same.
+            direction /= MathF.Max(MathF.Abs(direction.X), MathF.Max(MathF.Abs(direction.Y), MathF.Abs(direction.Z)));
+            len = direction.Length();
+        }
+        if (len < 1e-9f) return false;
         var dir = direction / len;
         // Scene changes made this frame count.
         for (int i = 0; i < dirty.Count; i++)

@@ -142,6 +142,24 @@ public sealed class BodyTests
         Assert.False(Engine.Physics.Physics.Raycast(new Ray(new Vector3(0f, 0f, -5f), Vector3.UnitZ), out _, maxDistance: 3f));
     }
 
+    // A direction made by normalising a zero vector, or a position gone bad, finds nothing.
+    [Theory]
+    [InlineData(float.NaN, 0f, 0f, 0f, 0f, 1f)]
+    [InlineData(0f, 0f, -20f, float.NaN, float.NaN, float.NaN)]
+    [InlineData(float.PositiveInfinity, 0f, -20f, 0f, 0f, 1f)]
+    [InlineData(0f, 0f, -20f, float.PositiveInfinity, 0f, 1f)]
+    public void A_ray_with_a_value_that_is_not_a_number_or_infinite_finds_nothing(float ox, float oy, float oz, float dx, float dy, float dz)
+    {
+        using var w = new PhysicsWorld();
+        PhysicsWorld.Box("wall", Vector3.Zero, new Vector3(10f));
+        PhysicsWorld.Box("volume", new Vector3(0f, 0f, 10f), new Vector3(4f), trigger: true);
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), out var hit, includeTriggers: true));
+        Assert.Null(hit.Collider);
+        // A direction too long to square still points somewhere.
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0f, 0f, -20f), new Vector3(0f, 0f, 1e30f), out hit));
+        Assert.Equal(15f, hit.Distance, 3);
+    }
+
     [Fact]
     public void The_physics_world_starts_empty_for_every_host()
     {
