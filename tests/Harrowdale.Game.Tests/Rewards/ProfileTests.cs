@@ -291,6 +291,19 @@ public class ProfileTests
         Assert.Same(ProfileArt.Flag(0), P.Header.flagimage.Picture);
     }
 
+    [Fact]
+    public void A_click_in_the_name_box_starts_typing_there()
+    {
+        using var f = MenuFixture.Open();
+        var field = P.Setup.InputField;
+        Assert.False(field.IsFocused);
+        Click(f, field.TargetGraphic!);
+        Assert.True(field.IsFocused);
+        Input.Next.TypeText("x");
+        f.Host.Step();
+        Assert.Equal("Orlanx", field.Text);
+    }
+
     private static void Click(MenuFixture f, Graphic target)
     {
         var r = target.ScreenRect;
