@@ -174,10 +174,10 @@ public class SplashTests
         Assert.False(full.ActiveSelf);
     }
 
-    [Fact]
-    public void The_credits_hand_over_to_the_splash_after_6_s_which_opens_the_menu_again()
+    /// <summary>A later launch's menu, its settings' credits opened.</summary>
+    private static SplashFixture OpenCredits()
     {
-        using var f = SplashFixture.Launch(prefs: () =>
+        var f = SplashFixture.Launch(prefs: () =>
         {
             FirstRun.Apply();
             Prefs.SetInt(PrefKeys.PrivacyPolicy, 1);
@@ -186,6 +186,13 @@ public class SplashTests
         MenuScene.Current!.MainMenu.Credits();
         f.Host.Step();
         Assert.Equal(SceneNames.Credits, f.Scene);
+        return f;
+    }
+
+    [Fact]
+    public void The_credits_hand_over_to_the_splash_after_6_s_which_opens_the_menu_again()
+    {
+        using var f = OpenCredits();
         double start = Time.GameTimeAsDouble;
         Assert.True(f.Host.RunUntil(() => f.Scene == SceneNames.Splash, 10));
         Assert.InRange(Time.GameTimeAsDouble - start, 5.99, 6.05);
@@ -198,15 +205,7 @@ public class SplashTests
     [InlineData("click")]
     public void A_key_or_a_click_on_the_credits_hands_over_to_the_splash_at_once(string how)
     {
-        using var f = SplashFixture.Launch(prefs: () =>
-        {
-            FirstRun.Apply();
-            Prefs.SetInt(PrefKeys.PrivacyPolicy, 1);
-        }, scene: SceneNames.Menu);
-        f.Host.Step();
-        MenuScene.Current!.MainMenu.Credits();
-        f.Host.Step();
-        Assert.Equal(SceneNames.Credits, f.Scene);
+        using var f = OpenCredits();
         f.Host.RunFor(1);
         double start = Time.GameTimeAsDouble;
         if (how == "escape") Input.Next.SetKey(Key.Escape, true);
